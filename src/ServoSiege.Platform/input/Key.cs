@@ -1,0 +1,36 @@
+namespace ServoSiege.Platform;
+
+/// <summary>The keyboard keys the game knows.</summary>
+public enum Key
+{
+    None,
+    W,
+    A,
+    S,
+    D,
+    Q,
+    E,
+    P,
+    R,
+    Up,
+    Down,
+    Left,
+    Right,
+    Space,
+    Escape,
+    Enter,
+    Tab,
+    Backspace,
+    Digit1,
+    Digit2,
+    Digit3,
+    Digit4,
+    Digit5,
+    Digit6,
+    Digit7,
+    Digit8,
+    Digit9,
+    F1,
+    F2,
+    LeftShift,
+}

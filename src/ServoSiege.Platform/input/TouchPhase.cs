@@ -1,0 +1,10 @@
+namespace ServoSiege.Platform;
+
+public enum TouchPhase
+{
+    Began,
+    Moved,
+    Stationary,
+    Ended,
+    Canceled,
+}

@@ -1,0 +1,7 @@
+namespace ServoSiege.Platform;
+
+public enum LightType
+{
+    Directional,
+    Point,
+}

@@ -1,0 +1,385 @@
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// Runs one frame in a fixed order: time, input, Start, physics, Update, routines and calls,
+/// LateUpdate, drawing with the GUI pass, end-of-frame routines, then delayed destruction.
+/// Scene loads happen between frames.
+/// </summary>
+public sealed class FrameLoop
+{
+    private const int MaxPhysicsStepsPerFrame = 8;
+
+    private readonly List<SceneObject> objects = new();
+    private readonly List<Component> components = new();
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> lateUpdaters = new();
+    private readonly List<Component> guiUsers = new();
+    private readonly List<Component> startQueue = new();
+    private readonly List<Component> startBatch = new();
+    private readonly List<SceneObject> destroyQueue = new();
+    private readonly List<Component> componentDestroyQueue = new();
+    private readonly List<Component> pendingAwake = new();
+    private readonly List<SceneObject> destroyScratch = new();
+    private int deferDepth;
+    private int nextOrder;
+    private float physicsAccumulator;
+    private bool componentsRemoved;
+
+    public FrameLoop()
+    {
+        Current = this;
+        GameTime.Reset();
+        Input.Reset();
+    }
+
+    /// <summary>The loop that new scene objects join.</summary>
+    public static FrameLoop? Current { get; private set; }
+
+    public IInputBackend InputBackend { get; set; } = new ScriptedInputBackend();
+
+    public IPhysicsStepper? Physics { get; set; }
+
+    public IFrameDrawer? Drawer { get; set; }
+
+    /// <summary>Runs between frames, where scene loads take effect.</summary>
+    public event Action? BetweenFrames;
+
+    public IReadOnlyList<SceneObject> Objects => objects;
+
+    internal RoutineScheduler Routines { get; } = new();
+
+    internal CallScheduler Calls { get; } = new();
+
+    internal bool IsDeferringAwake => deferDepth > 0;
+
+    public int RoutineCount => Routines.Count;
+
+    /// <summary>
+    /// Holds back Awake while a template or scene builds its objects, so that every component
+    /// wakes up with the fields its builder gave it. Dispose to wake them in creation order.
+    /// </summary>
+    public BuildScope BeginBuild()
+    {
+        deferDepth++;
+        return new BuildScope(this);
+    }
+
+    internal void EndBuild()
+    {
+        deferDepth--;
+        if (deferDepth > 0)
+        {
+            return;
+        }
+        // Components added during these Awakes are woken in the same sweep.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
+            {
+                c.RunAwake();
+            }
+        }
+        pendingAwake.Clear();
+    }
+
+    /// <summary>Advances the game by one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
+    public void RunFrame(float unscaledDeltaTime)
+    {
+        // 1. time
+        GameTime.Advance(unscaledDeltaTime);
+
+        // 2. input
+        Input.BeginFrame(InputBackend);
+
+        // 3. Start for everything enabled since the last frame
+        RunStarts();
+
+        // 4. physics in fixed steps of scaled time
+        StepPhysics();
+
+        // 5. Update
+        for (int i = 0; i < updaters.Count; i++)
+        {
+            Component c = updaters[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.SafeCall(Component.Hook.Update);
+            }
+        }
+
+        // 6. routines and calls that fell due
+        Routines.ResumeUpdatePass();
+        Calls.RunDue();
+
+        // 7. LateUpdate
+        for (int i = 0; i < lateUpdaters.Count; i++)
+        {
+            Component c = lateUpdaters[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.SafeCall(Component.Hook.LateUpdate);
+            }
+        }
+
+        // 8. drawing and the immediate-mode GUI pass
+        Drawer?.Draw(this);
+
+        // 9. end of frame
+        Routines.ResumeEndOfFrame();
+
+        // 10. delayed destruction
+        RunDestroys();
+
+        BetweenFrames?.Invoke();
+    }
+
+    /// <summary>Calls OnGUI on every active component that has it; the drawer calls this inside its GUI pass.</summary>
+    public void RunGuiPass()
+    {
+        for (int i = 0; i < guiUsers.Count; i++)
+        {
+            Component c = guiUsers[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.SafeCall(Component.Hook.Gui);
+            }
+        }
+    }
+
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T match && c.IsActiveAndEnabled)
+            {
+                return match;
+            }
+        }
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> results) where T : class
+    {
+        foreach (Component c in components)
+        {
+            if (c is T match && c.IsActiveAndEnabled)
+            {
+                results.Add(match);
+            }
+        }
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (SceneObject o in objects)
+        {
+            if (!o.IsDestroyed && o.Tag == tag && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (SceneObject o in objects)
+        {
+            if (!o.IsDestroyed && o.Name == name && o.ActiveInHierarchy)
+            {
+                return o;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Destroys every object not marked persistent at once, as a scene unload does.</summary>
+    public void UnloadSceneObjects()
+    {
+        destroyScratch.Clear();
+        foreach (SceneObject o in objects)
+        {
+            if (o.Transform.Parent == null && !o.Persistent && !o.IsDestroyed)
+            {
+                destroyScratch.Add(o);
+            }
+        }
+        foreach (SceneObject o in destroyScratch)
+        {
+            DestroyNow(o);
+        }
+        destroyScratch.Clear();
+        destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        physicsAccumulator = 0f;
+        Physics?.Clear();
+        Compact();
+    }
+
+    internal void RegisterObject(SceneObject obj) => objects.Add(obj);
+
+    internal void RegisterComponent(Component component)
+    {
+        component.Order = nextOrder++;
+        components.Add(component);
+        HookSet hooks = HookSet.Of(component.GetType());
+        if (hooks.Update)
+        {
+            updaters.Add(component);
+        }
+        if (hooks.LateUpdate)
+        {
+            lateUpdaters.Add(component);
+        }
+        if (hooks.Gui)
+        {
+            guiUsers.Add(component);
+        }
+        if (deferDepth > 0)
+        {
+            pendingAwake.Add(component);
+        }
+        else if (component.SceneObject.ActiveInHierarchy)
+        {
+            component.RunAwake();
+        }
+    }
+
+    internal void QueueStart(Component component)
+    {
+        component.StartQueued = true;
+        startQueue.Add(component);
+    }
+
+    internal void QueueDestroy(SceneObject obj)
+    {
+        if (!destroyQueue.Contains(obj))
+        {
+            destroyQueue.Add(obj);
+        }
+    }
+
+    internal void QueueDestroy(Component component)
+    {
+        if (!componentDestroyQueue.Contains(component))
+        {
+            componentDestroyQueue.Add(component);
+        }
+    }
+
+    internal void DeferAwake(Component component)
+    {
+        if (!pendingAwake.Contains(component))
+        {
+            pendingAwake.Add(component);
+        }
+    }
+
+    private void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            startBatch.AddRange(startQueue);
+            startQueue.Clear();
+            foreach (Component c in startBatch)
+            {
+                c.RunStart();
+            }
+            startBatch.Clear();
+        }
+    }
+
+    private void StepPhysics()
+    {
+        if (Physics == null || GameTime.DeltaTime <= 0f)
+        {
+            return;
+        }
+        float step = GameTime.FixedDeltaTime;
+        physicsAccumulator += GameTime.DeltaTime;
+        int steps = 0;
+        while (physicsAccumulator >= step - 1e-6f && steps < MaxPhysicsStepsPerFrame)
+        {
+            Physics.Step(step);
+            physicsAccumulator -= step;
+            steps++;
+        }
+        if (steps == MaxPhysicsStepsPerFrame)
+        {
+            // A very long frame: drop the backlog rather than spiral.
+            physicsAccumulator = 0f;
+        }
+    }
+
+    private void RunDestroys()
+    {
+        if (componentDestroyQueue.Count > 0)
+        {
+            foreach (Component c in componentDestroyQueue)
+            {
+                if (!c.IsDestroyed)
+                {
+                    c.RunDestroy(c.SceneObject.ActiveInHierarchy);
+                    c.SceneObject.RemoveComponent(c);
+                    componentsRemoved = true;
+                }
+            }
+            componentDestroyQueue.Clear();
+        }
+        if (destroyQueue.Count > 0)
+        {
+            float now = GameTime.Time;
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                SceneObject o = destroyQueue[i];
+                if (o.IsDestroyed)
+                {
+                    continue;
+                }
+                if (o.DestroyAt <= now)
+                {
+                    DestroyNow(o);
+                }
+            }
+            destroyQueue.RemoveAll(static o => o.IsDestroyed);
+        }
+        if (componentsRemoved)
+        {
+            Compact();
+        }
+    }
+
+    private void DestroyNow(SceneObject obj)
+    {
+        bool wasActive = obj.ActiveInHierarchy;
+        DestroyTree(obj, wasActive);
+        obj.Transform.DetachFromParentSilently();
+        componentsRemoved = true;
+    }
+
+    private static void DestroyTree(SceneObject obj, bool wasActive)
+    {
+        for (int i = 0; i < obj.Transform.ChildCount; i++)
+        {
+            SceneObject child = obj.Transform.GetChild(i).SceneObject;
+            DestroyTree(child, wasActive && child.ActiveSelf);
+        }
+        IReadOnlyList<Component> list = obj.Components;
+        for (int i = 0; i < list.Count; i++)
+        {
+            list[i].RunDestroy(wasActive);
+        }
+        obj.MarkDestroyed();
+    }
+
+    private void Compact()
+    {
+        componentsRemoved = false;
+        components.RemoveAll(static c => c.IsDestroyed);
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        lateUpdaters.RemoveAll(static c => c.IsDestroyed);
+        guiUsers.RemoveAll(static c => c.IsDestroyed);
+        startQueue.RemoveAll(static c => c.IsDestroyed);
+        objects.RemoveAll(static o => o.IsDestroyed);
+    }
+}

@@ -1,0 +1,9 @@
+namespace ServoSiege.Platform;
+
+/// <summary>Where debug-log lines go.</summary>
+public interface ILogSink
+{
+    void Info(string message);
+
+    void Error(string message);
+}

@@ -1,0 +1,33 @@
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// The platform services the game reaches globally. Hosts install the real ones; <see cref="Reset"/>
+/// puts back the headless forms that tests start from.
+/// </summary>
+public static class Services
+{
+    public static SettingsStore Settings { get; set; } = new MemorySettingsStore();
+
+    public static IRandomService Random { get; set; } = new SeededRandom(0);
+
+    public static IClock Clock { get; set; } = new SystemClock();
+
+    public static IAnalyticsService Analytics { get; set; } = new RecordingAnalytics();
+
+    public static ResourceLoader Resources { get; set; } = new();
+
+    /// <summary>Set by the host once its frame loop exists.</summary>
+    public static SceneManagerService? Scenes { get; set; }
+
+    public static void Reset()
+    {
+        Settings = new MemorySettingsStore();
+        Random = new SeededRandom(0);
+        Clock = new SystemClock();
+        Analytics = new RecordingAnalytics();
+        Resources = new ResourceLoader();
+        Scenes = null;
+        Screen.Width = 1280;
+        Screen.Height = 720;
+    }
+}

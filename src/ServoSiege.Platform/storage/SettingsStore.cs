@@ -1,0 +1,29 @@
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// The persistent key-value store of int, float and string values. Every set is visible to the
+/// next get at once; how and when it reaches the disk is the store's business. A get of a key
+/// stored with another type answers the default.
+/// </summary>
+public abstract class SettingsStore
+{
+    public abstract int GetInt(string key, int defaultValue = 0);
+
+    public abstract void SetInt(string key, int value);
+
+    public abstract float GetFloat(string key, float defaultValue = 0f);
+
+    public abstract void SetFloat(string key, float value);
+
+    public abstract string GetString(string key, string defaultValue = "");
+
+    public abstract void SetString(string key, string value);
+
+    /// <summary>Whether anything is stored under the key (for tests and tools; the game never asks).</summary>
+    public abstract bool HasKey(string key);
+
+    /// <summary>Writes pending changes now; hosts call it when the game exits or changes scene.</summary>
+    public virtual void Flush()
+    {
+    }
+}

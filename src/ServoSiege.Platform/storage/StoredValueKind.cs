@@ -1,0 +1,8 @@
+namespace ServoSiege.Platform;
+
+public enum StoredValueKind
+{
+    Int,
+    Float,
+    String,
+}
