@@ -1,0 +1,46 @@
+namespace ServoSiege.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+public sealed class LaunchOptions
+{
+    public bool Headless { get; set; }
+
+    public string Scene { get; set; } = "Start";
+
+    /// <summary>Null: seeded from the clock.</summary>
+    public int? Seed { get; set; }
+
+    /// <summary>Seconds each frame advances; null means 1/60 headless and real time in the window.</summary>
+    public float? FixedDt { get; set; }
+
+    /// <summary>Quit after this many frames; 0 runs until the window closes.</summary>
+    public int Frames { get; set; }
+
+    public bool UntilOutcome { get; set; }
+
+    public float MaxSeconds { get; set; } = 900f;
+
+    public bool Autopilot { get; set; }
+
+    public string? DataDir { get; set; }
+
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The frame whose picture is saved; defaults to the last frame of the run.</summary>
+    public int? ScreenshotFrame { get; set; }
+
+    public string? ReportPath { get; set; }
+
+    public bool Uncapped { get; set; }
+
+    public int Width { get; set; } = 1280;
+
+    public int Height { get; set; } = 720;
+
+    public bool Fullscreen { get; set; }
+
+    public bool Help { get; set; }
+
+    /// <summary>Options the game's test scenes read (robot types, held weapon groups and the like).</summary>
+    public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,85 @@
+namespace ServoSiege;
+
+/// <summary>
+/// Every key of the settings store in one place. Enumeration values are written by their names,
+/// never their numbers. Keys composed per robot are made once and cached, because the battle
+/// adds to the daily counters on every hit and must not build strings then.
+/// </summary>
+public static class SettingsKeys
+{
+    public const string currentRobotType = "current_robot_type";
+    public const string isMuted = "is_muted";
+    public const string isMusic = "is_music";
+    public const string sensitivity = "sensitivity";
+    public const string playerName = "player_name";
+    public const string playerSilver = "player_silver";
+    public const string playerGold = "player_gold";
+    public const string playerDiamonds = "player_diamonds";
+    public const string playerLevel = "player_level";
+    public const string currentDay = "current_day";
+    public const string playerDieCount = "player_die_count";
+    public const string qualityMode = "QualityManager_qualitymode";
+    public const string water = "Water";
+
+    private static readonly int RobotCount = Enum.GetValues<RobotType>().Length;
+    private static readonly int MaterialCount = Enum.GetValues<MaterialType>().Length;
+    private static readonly string[] bought = PerRobot(t => "player_" + t + "_bought");
+    private static readonly string[] material = PerRobot(t => "player_material_" + t);
+    private static readonly string[] damageSize = PerRobot(t => "damage_size_" + t);
+    private static readonly string[] destroyedCount = PerRobot(t => "destroyed_robot_count_" + t);
+    private static readonly string[,] materialBought = BuildMaterialBought();
+    private static readonly string[] taskIndex = PerSlot("actiev_task_index_");
+    private static readonly string[] taskClaimed = PerSlot("task_claimed_");
+
+    public static string robotBought(RobotType type) => InRange(type) ? bought[(int)type] : "player_" + type + "_bought";
+
+    public static string robotMaterial(RobotType type) => InRange(type) ? material[(int)type] : "player_material_" + type;
+
+    public static string robotMaterialBought(RobotType type, MaterialType materialType) =>
+        InRange(type) && (int)materialType >= 0 && (int)materialType < MaterialCount
+            ? materialBought[(int)type, (int)materialType]
+            : "player_material_" + type + "_" + materialType;
+
+    public static string damageSizeKey(RobotType type) => InRange(type) ? damageSize[(int)type] : "damage_size_" + type;
+
+    public static string destroyedRobotCountKey(RobotType type) => InRange(type) ? destroyedCount[(int)type] : "destroyed_robot_count_" + type;
+
+    public static string activeTaskIndexKey(int slot) => slot >= 0 && slot < taskIndex.Length ? taskIndex[slot] : "actiev_task_index_" + slot;
+
+    public static string taskClaimedKey(int slot) => slot >= 0 && slot < taskClaimed.Length ? taskClaimed[slot] : "task_claimed_" + slot;
+
+    private static bool InRange(RobotType type) => (int)type >= 0 && (int)type < RobotCount;
+
+    private static string[] PerRobot(Func<RobotType, string> make)
+    {
+        var keys = new string[RobotCount];
+        for (int i = 0; i < RobotCount; i++)
+        {
+            keys[i] = make((RobotType)i);
+        }
+        return keys;
+    }
+
+    private static string[] PerSlot(string prefix)
+    {
+        var keys = new string[5];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = prefix + i;
+        }
+        return keys;
+    }
+
+    private static string[,] BuildMaterialBought()
+    {
+        var keys = new string[RobotCount, MaterialCount];
+        for (int r = 0; r < RobotCount; r++)
+        {
+            for (int m = 0; m < MaterialCount; m++)
+            {
+                keys[r, m] = "player_material_" + (RobotType)r + "_" + (MaterialType)m;
+            }
+        }
+        return keys;
+    }
+}
