@@ -10,4 +10,7 @@ public abstract class Collider : Component
 
     /// <summary>Centre in the object's own space.</summary>
     public Vector3 Center { get; set; }
+
+    /// <summary>The body on this object or its nearest ancestor; null for a static collider.</summary>
+    public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
 }

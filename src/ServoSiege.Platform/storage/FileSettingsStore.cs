@@ -1,0 +1,257 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// The settings store kept in settings.json of the data folder. A set only touches memory (the
+/// battle adds to its counters on every hit); a background writer rewrites the file a moment
+/// later. Every rewrite goes to a temporary file that is synced and then renamed over the old one,
+/// so a crash or power cut leaves the old file or the new one whole, and costs at most the last
+/// fraction of a second of changes.
+/// </summary>
+public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
+{
+    public const string FileName = "settings.json";
+
+    private const int WriteIntervalMilliseconds = 250;
+
+    private static readonly Comparison<KeyValuePair<string, StoredValue>> ByKey =
+        static (a, b) => string.CompareOrdinal(a.Key, b.Key);
+
+    // Guards the values and the dirty flag; sets hold it for one dictionary store, the writer for one copy.
+    private readonly Lock gate = new();
+
+    // One rewrite at a time, whether the writer thread or a caller's Flush does it.
+    private readonly Lock fileGate = new();
+
+    private readonly string tempPath;
+    private readonly Func<DateTime> utcNow;
+    private readonly List<KeyValuePair<string, StoredValue>> snapshot = new();
+    private readonly ArrayBufferWriter<byte> buffer = new(4096);
+    private readonly Utf8JsonWriter json;
+    private readonly ManualResetEventSlim stopSignal = new();
+    private readonly Thread writer;
+    private bool dirty;
+    private bool failing;
+    private string? pendingError;
+    private int disposed;
+
+    /// <summary>Reads <c>folder/settings.json</c> (if any) and starts the background writer.</summary>
+    public FileSettingsStore(string folder)
+        : this(folder, static () => DateTime.UtcNow)
+    {
+    }
+
+    /// <summary>For tests: <paramref name="utcNow"/> stamps the name a corrupt file is moved to.</summary>
+    internal FileSettingsStore(string folder, Func<DateTime> utcNow)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(folder);
+        Folder = Path.GetFullPath(folder);
+        FilePath = Path.Combine(Folder, FileName);
+        tempPath = FilePath + ".tmp";
+        this.utcNow = utcNow;
+        // Player names may hold any letter; the file is never embedded in a page, so keep them legible.
+        json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping });
+        Load();
+        // Hosts flush on exit; this is the safety net for a host that forgets.
+        AppDomain.CurrentDomain.ProcessExit += OnProcessExit;
+        writer = new Thread(WriterLoop) { IsBackground = true, Name = "Settings writer" };
+        writer.Start();
+    }
+
+    public string Folder { get; }
+
+    public string FilePath { get; }
+
+    /// <summary>For tests: runs between the synced temporary file and the rename, to fake a crash there.</summary>
+    internal Action? BeforeReplace { get; set; }
+
+    /// <summary>Writes the file now if anything changed since the last write.</summary>
+    public override void Flush() => WritePending();
+
+    /// <summary>Stops the writer and flushes. Later sets stay in memory until the next Flush.</summary>
+    public void Dispose()
+    {
+        if (Interlocked.Exchange(ref disposed, 1) != 0)
+        {
+            return;
+        }
+
+        AppDomain.CurrentDomain.ProcessExit -= OnProcessExit;
+        stopSignal.Set();
+        writer.Join();
+        stopSignal.Dispose();
+        Flush();
+    }
+
+    protected override void Put(string key, StoredValue value)
+    {
+        lock (gate)
+        {
+            base.Put(key, value);
+            dirty = true;
+        }
+
+        if (Volatile.Read(ref pendingError) is not null)
+        {
+            EmitPendingError();
+        }
+    }
+
+    private void WriterLoop()
+    {
+        while (!stopSignal.Wait(WriteIntervalMilliseconds))
+        {
+            WritePending();
+        }
+    }
+
+    private void WritePending()
+    {
+        lock (fileGate)
+        {
+            if (TakeSnapshot())
+            {
+                try
+                {
+                    WriteFile();
+                    failing = false;
+                }
+                catch (Exception e)
+                {
+                    // Anything escaping the writer thread would end the game; the values stay in
+                    // memory and the next tick tries again.
+                    lock (gate)
+                    {
+                        dirty = true;
+                    }
+
+                    if (!failing)
+                    {
+                        failing = true;
+                        Volatile.Write(ref pendingError, "Settings could not be saved to " + FilePath + " (" + e.Message + "); they are kept in memory and saving is retried");
+                    }
+                }
+            }
+        }
+
+        // Log sinks are not thread-safe, so the writer thread leaves its line for the game's
+        // thread, which prints it at its next set or flush.
+        if (Thread.CurrentThread != writer && Volatile.Read(ref pendingError) is not null)
+        {
+            EmitPendingError();
+        }
+    }
+
+    private bool TakeSnapshot()
+    {
+        lock (gate)
+        {
+            if (!dirty)
+            {
+                return false;
+            }
+
+            snapshot.Clear();
+            foreach (KeyValuePair<string, StoredValue> pair in Values)
+            {
+                snapshot.Add(pair);
+            }
+
+            dirty = false;
+        }
+
+        // Sorted keys keep the file stable between writes, easy to read and to compare.
+        snapshot.Sort(ByKey);
+        return true;
+    }
+
+    private void WriteFile()
+    {
+        buffer.ResetWrittenCount();
+        json.Reset(buffer);
+        SettingsFileFormat.Write(json, snapshot);
+
+        Directory.CreateDirectory(Folder);
+        using (FileStream stream = new(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+        {
+            stream.Write(buffer.WrittenSpan);
+            stream.Flush(flushToDisk: true);
+        }
+
+        BeforeReplace?.Invoke();
+        // A rename within one folder replaces the old name atomically. The folder entry itself is
+        // not synced (.NET has no portable call for that): after a power cut the name points at the
+        // old file or the new one, both whole.
+        File.Move(tempPath, FilePath, overwrite: true);
+    }
+
+    private void Load()
+    {
+        try
+        {
+            Directory.CreateDirectory(Folder);
+            // Left by a crash before its rename: the file it was to replace is still whole.
+            if (File.Exists(tempPath))
+            {
+                File.Delete(tempPath);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            failing = true;
+            DebugLog.Error("Settings folder " + Folder + " cannot be used (" + e.Message + "); settings are kept in memory only");
+            return;
+        }
+
+        if (!File.Exists(FilePath))
+        {
+            return;
+        }
+
+        try
+        {
+            SettingsFileFormat.Read(File.ReadAllBytes(FilePath), Values);
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            MoveAside(e.Message);
+        }
+    }
+
+    /// <summary>Keeps an unreadable file for a person to look at and lets the game go on from defaults.</summary>
+    private void MoveAside(string reason)
+    {
+        string stamped = FilePath + ".corrupt-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = stamped;
+        for (int suffix = 1; File.Exists(target) || Directory.Exists(target); suffix++)
+        {
+            target = stamped + "-" + suffix.ToString(CultureInfo.InvariantCulture);
+        }
+
+        try
+        {
+            File.Move(FilePath, target);
+            DebugLog.Error("Settings file " + FilePath + " could not be read (" + reason + "); moved aside as " + target + ", starting from defaults");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugLog.Error("Settings file " + FilePath + " could not be read (" + reason + ") nor moved aside (" + e.Message + "); starting from defaults");
+        }
+    }
+
+    private void EmitPendingError()
+    {
+        string? line = Interlocked.Exchange(ref pendingError, null);
+        if (line is not null)
+        {
+            DebugLog.Error(line);
+        }
+    }
+
+    private void OnProcessExit(object? sender, EventArgs e) => Dispose();
+}

@@ -1,0 +1,14 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>Installs the game into a host: its content and its scenes.</summary>
+public static class ServoSiegeGame
+{
+    public const string StartScene = ShowroomScene.Name;
+
+    public static void Install(GameHost host)
+    {
+        host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+    }
+}

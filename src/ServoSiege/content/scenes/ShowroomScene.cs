@@ -1,0 +1,62 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>The start scene for now: the nine robots of the catalogue on a floor, under a slowly circling camera.</summary>
+public static class ShowroomScene
+{
+    public const string Name = "Start";
+
+    public static void Build()
+    {
+        RenderSettings.AmbientColor = new Color(0.32f, 0.35f, 0.42f);
+        RenderSettings.SkyTop = new Color(0.18f, 0.32f, 0.58f);
+        RenderSettings.SkyHorizon = new Color(0.70f, 0.78f, 0.88f);
+        RenderSettings.FogColor = RenderSettings.SkyHorizon;
+        RenderSettings.FogDensity = 0.004f;
+
+        var floor = new SceneObject("Floor");
+        floor.Transform.LocalScale = new Vector3(120f, 1f, 120f);
+        var floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.Mesh = Mesh.Plane;
+        floorRenderer.CastShadows = false;
+        floorRenderer.Material = new Material("ShowroomFloor", new Color(0.42f, 0.44f, 0.46f))
+        {
+            Pattern = SurfacePattern.Checker,
+            PatternColor = new Color(0.34f, 0.36f, 0.38f),
+            PatternScale = 0.25f,
+            Shininess = 0.1f,
+        };
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.Rotation = Rotations.LookRotation(new Vector3(-0.4f, -1f, 0.6f));
+        var light = sun.AddComponent<Light>();
+        light.Color = new Color(1f, 0.96f, 0.88f);
+        light.Intensity = 1.1f;
+
+        List<Robot> robots = Robots.instance.robots;
+        for (int i = 0; i < robots.Count; i++)
+        {
+            int column = i % 3;
+            int row = i / 3;
+            var position = new Vector3((column - 1) * 9f, 0f, (row - 1) * 9f);
+            SceneObject model = PlaceholderRobotBuilder.Build(robots[i], position);
+            model.Transform.Rotation = Rotations.Euler(0f, 180f + (column - 1) * 20f, 0f);
+        }
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 50f;
+        var orbit = cameraObject.AddComponent<OrbitCameraScript>();
+        orbit.center = Vector3.Zero;
+        orbit.radius = 32f;
+        orbit.height = 14f;
+
+        var title = new SceneObject("Title");
+        var text = title.AddComponent<ScreenText>();
+        text.Text = "ServoSiege  -  robot showroom";
+        text.FontSize = 28;
+        text.Position = new Vector2(24f, Screen.Height - 24f);
+    }
+}

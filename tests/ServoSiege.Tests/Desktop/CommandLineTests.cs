@@ -1,0 +1,53 @@
+using ServoSiege.Desktop;
+
+namespace ServoSiege.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_option_is_read()
+    {
+        LaunchOptions o = CommandLine.Parse([
+            "--headless", "--scene", "Start", "--seed", "-7", "--fixed-dt", "1/30", "--frames", "600",
+            "--data-dir", "/tmp/x", "--report=r.json", "--uncapped", "--width", "800", "--height", "600", "--fullscreen",
+        ]);
+        Assert.True(o.Headless);
+        Assert.Equal("Start", o.Scene);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal(1f / 30f, o.FixedDt!.Value, 6);
+        Assert.Equal(600, o.Frames);
+        Assert.Equal("/tmp/x", o.DataDir);
+        Assert.Equal("r.json", o.ReportPath);
+        Assert.True(o.Uncapped && o.Fullscreen);
+        Assert.Equal((800, 600), (o.Width, o.Height));
+
+        LaunchOptions shot = CommandLine.Parse(["--frames", "90", "--screenshot", "s.png", "--screenshot-frame", "60"]);
+        Assert.Equal(("s.png", 60), (shot.ScreenshotPath, shot.ScreenshotFrame!.Value));
+        Assert.True(CommandLine.Parse(["--help"]).Help);
+    }
+
+    [Theory]
+    [InlineData("unknown option --nope", "--nope")]
+    [InlineData("unexpected argument \"frames\"", "frames")]
+    [InlineData("--frames needs a value", "--frames")]
+    [InlineData("--frames: \"ten\" is not a whole number", "--frames", "ten")]
+    [InlineData("--frames: 0 is out of range", "--frames", "0")]
+    [InlineData("--seed needs a value", "--seed", "--headless")]
+    [InlineData("--fixed-dt: \"fast\" is not a number of seconds", "--fixed-dt", "fast")]
+    [InlineData("--fixed-dt: \"1/0\" is not a number of seconds", "--fixed-dt", "1/0")]
+    [InlineData("--fixed-dt: 2 must be above 0", "--fixed-dt", "2")]
+    [InlineData("--scene: unknown scene \"Moon\"", "--scene", "Moon")]
+    [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
+    [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
+    [InlineData("--headless needs --frames", "--headless")]
+    [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
+    [InlineData("--width: 10 is out of range", "--width", "10")]
+    [InlineData("--autopilot: not available yet", "--autopilot")]
+    [InlineData("--until-outcome: not available yet", "--until-outcome")]
+    public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
+    {
+        var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
+        Assert.Contains(expected, e.Message);
+        Assert.DoesNotContain('\n', e.Message);
+    }
+}
