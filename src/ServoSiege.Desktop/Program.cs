@@ -1,10 +1,92 @@
+using System.Diagnostics;
+using ServoSiege.Platform;
+
 namespace ServoSiege.Desktop;
 
+/// <summary>The executable: reads the command line, sets up the services and runs the game in a window or headless.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        _ = args;
-        return 0;
+        LaunchOptions options;
+        try
+        {
+            options = CommandLine.Parse(args);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("ServoSiege: " + e.Message + " (see --help)");
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        string dataDir;
+        try
+        {
+            dataDir = DataFolder.Prepare(options.DataDir);
+        }
+        catch (CommandLineException e)
+        {
+            Console.Error.WriteLine("ServoSiege: " + e.Message);
+            return 2;
+        }
+        return Run(options, dataDir);
+    }
+
+    private static int Run(LaunchOptions options, string dataDir)
+    {
+        GameStatics.Reset();
+        using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
+        DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
+        using var settings = new FileSettingsStore(dataDir);
+        int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
+        Services.Settings = settings;
+        Services.Analytics = analytics;
+        Services.Random = new SeededRandom(seed);
+        Services.Clock = new SystemClock();
+
+        var host = new GameHost();
+        int exitCode;
+        try
+        {
+            ServoSiegeGame.Install(host);
+            // Settings reach the disk whenever the scene changes, not only on the writer's tick.
+            host.Scenes.SceneUnloaded += _ => settings.Flush();
+            host.Scenes.LoadSceneNow(options.Scene);
+            if (options.Headless)
+            {
+                Screen.Width = options.Width;
+                Screen.Height = options.Height;
+                new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames);
+                exitCode = 0;
+            }
+            else
+            {
+                exitCode = new WindowHost(host, options).Run();
+            }
+        }
+        catch (Exception e)
+        {
+            DebugLog.Error("ServoSiege stopped on an error: " + e);
+            exitCode = 1;
+        }
+        settings.Flush();
+        if (options.ReportPath != null)
+        {
+            try
+            {
+                RunReport.Write(options.ReportPath, host, seed);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugLog.Error("could not write the report " + options.ReportPath + ": " + e.Message);
+                exitCode = exitCode == 0 ? 1 : exitCode;
+            }
+        }
+        return exitCode;
     }
 }

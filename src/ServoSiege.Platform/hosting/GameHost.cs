@@ -14,6 +14,7 @@ public sealed class GameHost
     public GameHost()
     {
         Loop = new FrameLoop();
+        Loop.Physics = new PhysicsWorld();
         Scenes = new SceneManagerService(Loop);
         Services.Scenes = Scenes;
         Scenes.SceneLoaded += _ => sceneLoadedThisFrame = true;

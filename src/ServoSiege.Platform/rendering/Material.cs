@@ -25,6 +25,15 @@ public sealed class Material(string name, Color color)
     /// <summary>0 is matte, 1 is a sharp highlight.</summary>
     public float Shininess { get; set; } = 0.3f;
 
+    /// <summary>Brightens the silhouette edge (force-field bubbles); 0 for none.</summary>
+    public float Rim { get; set; }
+
+    /// <summary>
+    /// Hit ripples on a surface (the shield): xyz in the renderer's object space, w the strength
+    /// from 0 to 1. The window host draws a ring where each live ripple is.
+    /// </summary>
+    public System.Numerics.Vector4[]? Ripples { get; set; }
+
     public Material Clone(string? newName = null) => new(newName ?? Name, Color)
     {
         Emission = Emission,
@@ -34,5 +43,6 @@ public sealed class Material(string name, Color color)
         PatternColor = PatternColor,
         PatternScale = PatternScale,
         Shininess = Shininess,
+        Rim = Rim,
     };
 }

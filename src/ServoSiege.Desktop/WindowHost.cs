@@ -1,0 +1,133 @@
+using System.Diagnostics;
+using Raylib_cs;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Runs the game in a window: opens it, installs the raylib drawer and input, drives one game
+/// frame per drawn frame, saves the screenshot asked for, and closes everything on the way out.
+/// </summary>
+public sealed class WindowHost(GameHost host, LaunchOptions options)
+{
+    /// <summary>Longest real frame fed to the game; a stall (dragging the window, a debugger) must not fling things across the arena.</summary>
+    public const float MaxFrameSeconds = 0.1f;
+
+    private const string Title = "ServoSiege";
+
+    /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
+    public int Run(Action<int>? afterFrame = null)
+    {
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
+        if (options.Fullscreen)
+        {
+            flags |= ConfigFlags.FullscreenMode;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        if (!Raylib.IsWindowReady())
+        {
+            DebugLog.Error("the window could not be opened: no display, or no OpenGL 3.3 driver");
+            return 1;
+        }
+        try
+        {
+            // Escape belongs to the game (pause); the window closes from its close button.
+            Raylib.SetExitKey(KeyboardKey.Null);
+            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+            using var drawer = new RaylibDrawer();
+            host.Loop.Drawer = drawer;
+            host.Loop.InputBackend = new RaylibInputBackend();
+            RunFrames(drawer, afterFrame);
+            host.Loop.Drawer = null;
+        }
+        finally
+        {
+            if (Raylib.IsAudioDeviceReady())
+            {
+                Raylib.CloseAudioDevice();
+            }
+            Raylib.CloseWindow();
+        }
+        return 0;
+    }
+
+    private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame)
+    {
+        string? screenshot = string.IsNullOrEmpty(options.ScreenshotPath) ? null : options.ScreenshotPath;
+        // Without a frame number the picture is of the last frame: known when the frame count is.
+        int captureFrame = options.ScreenshotFrame is int n ? Math.Max(1, n) : options.Frames;
+        bool captured = false;
+        int frame = 0;
+        while (!Raylib.WindowShouldClose())
+        {
+            Screen.Width = Raylib.GetRenderWidth();
+            Screen.Height = Raylib.GetRenderHeight();
+            frame++;
+            if (screenshot != null && !captured && frame == captureFrame)
+            {
+                drawer.PendingCapture = screenshot;
+            }
+            host.Frame(NextDelta());
+            if (screenshot != null && !captured && frame == captureFrame)
+            {
+                captured = CheckCapture(drawer);
+            }
+            if (frame == 1)
+            {
+                LogStartUp();
+            }
+            afterFrame?.Invoke(frame);
+            if (host.QuitRequested || (options.Frames > 0 && frame >= options.Frames))
+            {
+                break;
+            }
+        }
+        if (screenshot != null && !captured)
+        {
+            // The run ended before the frame asked for (or at a moment nobody could name in
+            // advance): picture the scene as it stands, without running another game frame.
+            if (captureFrame > 0)
+            {
+                DebugLog.Info("the run ended after " + frame + " frames, before frame " + captureFrame + "; saving the last picture");
+            }
+            drawer.PendingCapture = screenshot;
+            drawer.Draw(host.Loop);
+            CheckCapture(drawer);
+        }
+    }
+
+    private float NextDelta()
+    {
+        if (options.FixedDt is float fixedDt)
+        {
+            return fixedDt;
+        }
+        float real = Raylib.GetFrameTime();
+        // The very first frame has no measured time yet.
+        return real <= 0f ? 1f / 60f : MathF.Min(real, MaxFrameSeconds);
+    }
+
+    private static bool CheckCapture(RaylibDrawer drawer)
+    {
+        if (drawer.PendingCapture != null)
+        {
+            // The drawer was not called this frame; the picture is taken when the run ends instead.
+            drawer.PendingCapture = null;
+            return false;
+        }
+        if (drawer.CaptureError != null)
+        {
+            throw new IOException("the screenshot could not be saved: " + drawer.CaptureError.Message, drawer.CaptureError);
+        }
+        return true;
+    }
+
+    private static void LogStartUp()
+    {
+        using Process self = Process.GetCurrentProcess();
+        double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;
+        DebugLog.Info("first frame after " + (long)ms + " ms");
+    }
+}

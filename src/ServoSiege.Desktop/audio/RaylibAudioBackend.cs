@@ -1,0 +1,110 @@
+using Raylib_cs;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Plays the mixer through the sound device with one float stereo stream. The stream keeps two
+/// sub-buffers of <see cref="BufferFrames"/>; each pump (once per frame, on the main thread) mixes
+/// a fresh one for every sub-buffer the device has used up. With no device the game runs silent.
+/// </summary>
+public sealed class RaylibAudioBackend : IAudioBackend
+{
+    public const int SampleRate = 44100;
+
+    /// <summary>
+    /// Frames per sub-buffer: 2048 frames (46 ms) outlast a 60 FPS frame plus the device's own
+    /// read-ahead with room to spare, so an uneven frame does not starve the stream; sounds
+    /// start 46 to 93 ms after they are played.
+    /// </summary>
+    public const int BufferFrames = 2048;
+
+    /// <summary>More than two fills in one pump means the stream restarted after a stall; never loop for ever.</summary>
+    private const int MaxFillsPerPump = 4;
+
+    private readonly float[] buffer = new float[BufferFrames * 2];
+    private AudioMixer? mixer;
+    private AudioStream stream;
+    private bool deviceOpen;
+    private bool streaming;
+
+    /// <summary>True once a device opened and the stream plays; false when running silent.</summary>
+    public bool IsAudible => streaming;
+
+    /// <summary>Buffers mixed and handed to the device so far.</summary>
+    public long BuffersMixed { get; private set; }
+
+    public void Start(AudioMixer mixer)
+    {
+        ArgumentNullException.ThrowIfNull(mixer);
+        if (deviceOpen)
+        {
+            return;
+        }
+        this.mixer = mixer;
+        Raylib.InitAudioDevice();
+        if (!Raylib.IsAudioDeviceReady())
+        {
+            DebugLog.Info("audio: no device, running silent");
+            return;
+        }
+        deviceOpen = true;
+        Raylib.SetAudioStreamBufferSizeDefault(BufferFrames);
+        stream = Raylib.LoadAudioStream(SampleRate, 32, 2);
+        if (!Raylib.IsAudioStreamValid(stream))
+        {
+            DebugLog.Info("audio: no device, running silent");
+            Raylib.CloseAudioDevice();
+            deviceOpen = false;
+            return;
+        }
+        streaming = true;
+        // Both sub-buffers start out used up: fill them before the device asks.
+        Fill();
+        Raylib.PlayAudioStream(stream);
+    }
+
+    public void Pump()
+    {
+        if (!streaming)
+        {
+            // Without a device the voices still move on, so clips end on time.
+            mixer?.Advance(GameTime.UnscaledDeltaTime);
+            return;
+        }
+        Fill();
+        if (!Raylib.IsAudioStreamPlaying(stream))
+        {
+            Raylib.PlayAudioStream(stream);
+        }
+    }
+
+    public void Stop()
+    {
+        if (streaming)
+        {
+            Raylib.StopAudioStream(stream);
+            Raylib.UnloadAudioStream(stream);
+            streaming = false;
+        }
+        if (deviceOpen)
+        {
+            Raylib.CloseAudioDevice();
+            deviceOpen = false;
+        }
+        mixer = null;
+    }
+
+    private unsafe void Fill()
+    {
+        for (int fills = 0; fills < MaxFillsPerPump && Raylib.IsAudioStreamProcessed(stream); fills++)
+        {
+            mixer!.Mix(buffer, SampleRate);
+            fixed (float* samples = buffer)
+            {
+                Raylib.UpdateAudioStream(stream, samples, BufferFrames);
+            }
+            BuffersMixed++;
+        }
+    }
+}

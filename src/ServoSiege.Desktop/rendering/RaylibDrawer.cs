@@ -1,0 +1,361 @@
+using System.Numerics;
+using Raylib_cs;
+using ServoSiege.Platform;
+using BlendMode = ServoSiege.Platform.BlendMode;
+using Camera = ServoSiege.Platform.Camera;
+using Material = ServoSiege.Platform.Material;
+using Mesh = ServoSiege.Platform.Mesh;
+using Transform = ServoSiege.Platform.Transform;
+using PlatformColor = ServoSiege.Platform.Color;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Draws a frame with raylib: sky, the sun's shadow map, the meshes (opaque, then blended from
+/// far to near), 3D labels, screen texts and the GUI pass.
+/// Our world is left-handed and GL is right-handed, so the whole world is drawn mirrored in X
+/// (models, camera and light alike); the picture then matches what
+/// <see cref="Camera.WorldToScreenPoint"/> computes, and triangles keep their front faces.
+/// </summary>
+internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
+{
+    public const int ShadowMapSize = 2048;
+
+    private static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f);
+    private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
+    private static readonly PlatformColor TextShadow = new(0f, 0f, 0f, 0.6f);
+
+    // Cached delegates: sorting through an IComparer would allocate one every frame.
+    private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+    private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
+
+    private readonly MeshCache meshes = new();
+    private readonly LitShader lit = new();
+    private readonly DepthMaterial depth = new();
+    private readonly ShadowMap shadows = new(ShadowMapSize);
+    private readonly TextPainter text = new();
+    private readonly List<DrawItem> opaque = new(512);
+    private readonly List<DrawItem> blended = new(128);
+    private readonly List<LabelItem> labels = new(64);
+    private readonly List<ScreenText> screenTexts = new(32);
+    private Light? sun;
+
+    /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
+    public float ShadowDistance { get; set; } = 50f;
+
+    /// <summary>Filtered shadow edges; off gives hard, single-sample shadows.</summary>
+    public bool SoftShadows { get; set; } = true;
+
+    /// <summary>Set by the host for the frame whose picture is to be saved; cleared once saved.</summary>
+    public string? PendingCapture { get; set; }
+
+    /// <summary>Why the last capture failed, if it did.</summary>
+    public Exception? CaptureError { get; private set; }
+
+    public int FramesDrawn { get; private set; }
+
+    /// <summary>Meshes drawn in the last frame (both passes), for measuring.</summary>
+    public int DrawCalls { get; private set; }
+
+    public void Draw(FrameLoop loop)
+    {
+        Raylib.BeginDrawing();
+        DrawCalls = 0;
+        Camera? camera = Camera.Main;
+        Collect(loop, camera);
+
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
+        if (shadowed)
+        {
+            DrawShadowPass(camera!);
+        }
+
+        int width = Raylib.GetScreenWidth();
+        int height = Raylib.GetScreenHeight();
+        Raylib_cs.Color horizon = ColorConvert.ToRaylib(RenderSettings.SkyHorizon);
+        Raylib.ClearBackground(horizon);
+        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(RenderSettings.SkyTop), horizon);
+
+        if (camera != null)
+        {
+            DrawScene(camera, shadowed);
+            DrawLabels();
+        }
+        DrawScreenTexts();
+        loop.RunGuiPass();
+
+        if (PendingCapture != null)
+        {
+            try
+            {
+                ScreenshotWriter.Save(PendingCapture);
+                CaptureError = null;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                CaptureError = e;
+            }
+            PendingCapture = null;
+        }
+        Raylib.EndDrawing();
+        meshes.EndFrame();
+        FramesDrawn++;
+    }
+
+    public void Dispose()
+    {
+        shadows.Dispose();
+        depth.Dispose();
+        lit.Dispose();
+        meshes.Dispose();
+        text.Dispose();
+    }
+
+    /// <summary>Our world point or direction seen in the mirrored GL space.</summary>
+    internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
+
+    /// <summary>raylib's model matrix for an object: its world matrix, then the mirror, in raylib's column-vector layout.</summary>
+    internal static Matrix4x4 ToGlModel(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorMatrix);
+
+    private void Collect(FrameLoop loop, Camera? camera)
+    {
+        opaque.Clear();
+        blended.Clear();
+        labels.Clear();
+        screenTexts.Clear();
+        sun = null;
+        Vector3 eye = camera != null ? camera.Transform.Position : Vector3.Zero;
+        var view = new ViewVolume(camera);
+
+        IReadOnlyList<SceneObject> objects = loop.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (obj.IsDestroyed || !obj.ActiveInHierarchy)
+            {
+                continue;
+            }
+            IReadOnlyList<Component> components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                Component component = components[c];
+                if (!component.IsActiveAndEnabled)
+                {
+                    continue;
+                }
+                switch (component)
+                {
+                    case Renderer renderer:
+                        AddMesh(renderer, eye, view);
+                        break;
+                    case TextMesh label when camera != null:
+                        AddLabel(label, camera);
+                        break;
+                    case ScreenText screenText:
+                        screenTexts.Add(screenText);
+                        break;
+                    case Light light when sun == null && light.Type == LightType.Directional:
+                        sun = light;
+                        break;
+                }
+            }
+        }
+    }
+
+    private void AddMesh(Renderer renderer, Vector3 eye, in ViewVolume view)
+    {
+        Material? material = renderer.Material;
+        Mesh? mesh = renderer.Mesh;
+        if (material == null || mesh == null)
+        {
+            return;
+        }
+        GpuMesh? gpu = meshes.Get(mesh);
+        if (gpu == null)
+        {
+            return;
+        }
+        Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
+        float scale = MathF.Sqrt(MathF.Max(
+            MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
+            new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        var item = new DrawItem
+        {
+            Renderer = renderer,
+            Mesh = gpu,
+            Model = ToGlModel(world),
+            Centre = world.Translation,
+            Radius = gpu.Radius * scale,
+        };
+        item.DistanceSquared = Vector3.DistanceSquared(item.Centre, eye);
+        if (material.Blend == BlendMode.Opaque)
+        {
+            // Opaque meshes out of view may still throw shadows into it, so the shadow pass sees them all.
+            opaque.Add(item);
+        }
+        else if (view.Contains(item.Centre, item.Radius))
+        {
+            blended.Add(item);
+        }
+    }
+
+    private void AddLabel(TextMesh label, Camera camera)
+    {
+        if (string.IsNullOrEmpty(label.Text))
+        {
+            return;
+        }
+        Vector3 screen = camera.WorldToScreenPoint(label.Transform.Position + label.Offset);
+        if (screen.Z <= camera.NearClip)
+        {
+            return;
+        }
+        labels.Add(new LabelItem(label, screen));
+    }
+
+    private void DrawShadowPass(Camera camera)
+    {
+        Transform eye = camera.Transform;
+        float reach = MathF.Min(ShadowDistance, camera.FarClip);
+        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanX = tanY * camera.Aspect;
+        // The smallest sphere around the camera and the far corners of the shadowed part of the view.
+        float spread = tanX * tanX + tanY * tanY;
+        float along = MathF.Min(reach * (1f + spread) * 0.5f, reach);
+        float farCorner = MathF.Sqrt((reach - along) * (reach - along) + reach * reach * spread);
+        float radius = MathF.Max(along, farCorner);
+        Vector3 centre = eye.Position + eye.Forward * along;
+
+        Vector3 lightDirection = Mirror(sun!.Transform.Forward);
+        shadows.Begin(Mirror(centre), radius, lightDirection);
+        Vector3 lightForward = sun.Transform.Forward;
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItem item = opaque[i];
+            if (!item.Renderer.CastShadows)
+            {
+                continue;
+            }
+            // Casters beside the shadowed box, or beyond it along the light, cannot reach into it.
+            Vector3 offset = item.Centre - centre;
+            float depthAlong = Vector3.Dot(offset, lightForward);
+            float side = radius * 1.42f + item.Radius;
+            if ((offset - depthAlong * lightForward).LengthSquared() > side * side || depthAlong > radius + item.Radius)
+            {
+                continue;
+            }
+            Raylib.DrawMesh(item.Mesh.Mesh, depth.Material, item.Model);
+            DrawCalls++;
+        }
+        shadows.End();
+    }
+
+    private void DrawScene(Camera camera, bool shadowed)
+    {
+        Transform eye = camera.Transform;
+        Vector3 position = eye.Position;
+        var view = new Camera3D
+        {
+            Position = Mirror(position),
+            Target = Mirror(position + eye.Forward),
+            Up = Mirror(eye.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
+        Raylib.BeginMode3D(view);
+
+        float texel = shadows.TexelSize;
+        lit.ShadowFilter = SoftShadows ? 2 : 1;
+        lit.BeginFrame(new FrameUniforms
+        {
+            LightDirection = sun != null ? Mirror(sun.Transform.Forward) : -Vector3.UnitY,
+            LightColor = sun != null ? ColorConvert.ToVector3(sun.Color) * sun.Intensity : Vector3.Zero,
+            Ambient = ColorConvert.ToVector3(RenderSettings.AmbientColor),
+            Eye = view.Position,
+            FogColor = ColorConvert.ToVector3(RenderSettings.FogColor),
+            FogDensity = MathF.Max(RenderSettings.FogDensity, 0f),
+            LightViewProjection = shadows.LightViewProjection,
+            ShadowParams = new Vector4(0f, texel, 1.5f * texel / MathF.Max(shadows.DepthRange, 1f), shadows.Size),
+        });
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+            Rlgl.EnableTexture(shadows.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        var volume = new ViewVolume(camera);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItem item = opaque[i];
+            if (volume.Contains(item.Centre, item.Radius))
+            {
+                DrawLit(item, shadowed);
+            }
+        }
+
+        if (blended.Count > 0)
+        {
+            blended.Sort(FarthestFirst);
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blended.Count; i++)
+            {
+                DrawItem item = blended[i];
+                Rlgl.SetBlendMode(item.Renderer.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                DrawLit(item, shadowed);
+            }
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+        }
+
+        if (shadowed)
+        {
+            Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawLit(in DrawItem item, bool shadowed)
+    {
+        Raylib_cs.Material material = lit.Prepare(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
+        Raylib.DrawMesh(item.Mesh.Mesh, material, item.Model);
+        DrawCalls++;
+    }
+
+    private void DrawLabels()
+    {
+        if (labels.Count == 0)
+        {
+            return;
+        }
+        // Nearer labels are drawn last, over farther ones.
+        labels.Sort(LabelsFarthestFirst);
+        int height = Screen.Height;
+        for (int i = 0; i < labels.Count; i++)
+        {
+            LabelItem item = labels[i];
+            TextMesh label = item.Label;
+            var centre = new Vector2(item.Screen.X, height - item.Screen.Y);
+            text.DrawCentred(label.Text, centre, label.FontSize, ColorConvert.ToRaylib(label.Color), ColorConvert.ToRaylib(LabelRim, label.Color.A));
+        }
+    }
+
+    private void DrawScreenTexts()
+    {
+        int height = Screen.Height;
+        for (int i = 0; i < screenTexts.Count; i++)
+        {
+            ScreenText item = screenTexts[i];
+            if (string.IsNullOrEmpty(item.Text))
+            {
+                continue;
+            }
+            // Position is the text's top left corner, counted from the lower left of the screen.
+            var topLeft = new Vector2(item.Position.X, height - item.Position.Y);
+            text.DrawAt(item.Text, topLeft, item.FontSize, ColorConvert.ToRaylib(item.Color), ColorConvert.ToRaylib(TextShadow, item.Color.A));
+        }
+    }
+}

@@ -1,0 +1,242 @@
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// GLSL of the scene. Positions and normals reach the shaders in the mirrored, right-handed GL
+/// space; patterns are worked out back in our own world coordinates so they sit where the
+/// game expects them.
+/// </summary>
+internal static class SceneShaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+
+        out vec3 fragPosition;
+        out vec3 fragNormal;
+        out vec4 fragColor;
+        out vec3 fragLocal;
+
+        void main()
+        {
+            fragLocal = vertexPosition;
+            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragNormal = mat3(matNormal) * vertexNormal;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The scene's fragment shader, compiled once per combination of the switches PATTERN (0 none,
+    /// 1 checker, 2 grid, 3 noise, 4 stripes), UNLIT, SHADOWS (0 none, 1 hard, 2 filtered) and
+    /// RIPPLES, so each surface pays only for what it shows; on software GL that halves the cost
+    /// of a frame.
+    /// </summary>
+    public const string LitFragmentBody = """
+        in vec3 fragPosition;
+        in vec3 fragNormal;
+        in vec4 fragColor;
+        in vec3 fragLocal;
+
+        // Per surface.
+        uniform vec4 surfaceColor;
+        uniform vec3 surfaceEmission;
+        uniform vec3 patternColor;
+        // x: pattern repeats per metre, y: shininess, z: rim brightening, w: 1 for additive
+        // blending (fog then fades the surface out instead of tinting it).
+        uniform vec4 surfaceParams;
+        // Hit ripples in object space, w the strength; unused ones have w = 0.
+        uniform vec4 ripples[4];
+
+        // Per frame.
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 viewPosition;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform mat4 lightViewProjection;
+        uniform sampler2D shadowMap;
+        // y: normal offset in metres, z: depth bias, w: map size in texels.
+        uniform vec4 shadowParams;
+
+        out vec4 finalColor;
+
+        // Square wave of period 2 averaged over the pixel's footprint: +1 on even cells, -1 on odd.
+        vec3 squareWave(vec3 p)
+        {
+            vec3 w = max(abs(dFdx(p)) + abs(dFdy(p)), vec3(1e-4));
+            return 2.0 * (abs(fract((p - 0.5 * w) * 0.5) - 0.5) - abs(fract((p + 0.5 * w) * 0.5) - 0.5)) / w;
+        }
+
+        float hash(vec3 p)
+        {
+            p = fract(p * 0.3183099 + 0.1);
+            p *= 17.0;
+            return fract(p.x * p.y * p.z * (p.x + p.y + p.z));
+        }
+
+        float valueNoise(vec3 x)
+        {
+            vec3 i = floor(x);
+            vec3 f = fract(x);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(mix(hash(i), hash(i + vec3(1, 0, 0)), f.x),
+                           mix(hash(i + vec3(0, 1, 0)), hash(i + vec3(1, 1, 0)), f.x), f.y),
+                       mix(mix(hash(i + vec3(0, 0, 1)), hash(i + vec3(1, 0, 1)), f.x),
+                           mix(hash(i + vec3(0, 1, 1)), hash(i + vec3(1, 1, 1)), f.x), f.y), f.z);
+        }
+
+        // How much of the pattern colour shows at world point p with world normal n.
+        float patternAmount(vec3 p, vec3 n)
+        {
+            // Half a cell inward along the normal keeps faces that lie on a cell boundary off it.
+            vec3 q = p * surfaceParams.x - n * 0.5;
+        #if PATTERN == 1
+            vec3 s = squareWave(q);
+            return 0.5 - 0.5 * s.x * s.y * s.z;
+        #elif PATTERN == 2
+            vec3 d = abs(fract(q - 0.5) - 0.5);
+            vec3 fw = max(fwidth(q), vec3(1e-4));
+            vec3 line = (1.0 - smoothstep(vec3(0.03) - fw, vec3(0.03) + fw, d)) * (1.0 - abs(n));
+            return max(line.x, max(line.y, line.z));
+        #elif PATTERN == 3
+            return valueNoise(q * 4.0) * 0.65 + valueNoise(q * 11.0) * 0.35;
+        #elif PATTERN == 4
+            float s = squareWave(vec3(q.x + q.y + q.z)).x;
+            return 0.5 - 0.5 * s;
+        #else
+            return 0.0;
+        #endif
+        }
+
+        #if SHADOWS
+        float lightAt(vec3 position, vec3 normal, float facing)
+        {
+            // Pushing the lookup point off the surface along its normal keeps it from shadowing itself.
+            vec3 p = position + normal * shadowParams.y * (1.5 - facing);
+            vec4 clip = lightViewProjection * vec4(p, 1.0);
+            vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
+            if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
+            {
+                return 1.0;
+            }
+            float reference = c.z - shadowParams.z;
+        #if SHADOWS == 1
+            float lit = reference <= texture(shadowMap, c.xy).r ? 1.0 : 0.0;
+        #else
+            // 3 x 3 tent over 4 x 4 texels: edge taps weighted by where the point falls in its texel.
+            float size = shadowParams.w;
+            vec2 t = c.xy * size - 0.5;
+            vec2 base = floor(t);
+            vec2 f = t - base;
+            ivec2 origin = ivec2(base);
+            ivec2 limit = ivec2(int(size) - 1);
+            float lit = 0.0;
+            for (int y = -1; y <= 2; y++)
+            {
+                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
+                for (int x = -1; x <= 2; x++)
+                {
+                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
+                    float depth = texelFetch(shadowMap, clamp(origin + ivec2(x, y), ivec2(0), limit), 0).r;
+                    lit += (reference <= depth ? 1.0 : 0.0) * wx * wy;
+                }
+            }
+            lit /= 9.0;
+        #endif
+            // Fade out towards the rim of the shadowed area instead of stopping at a hard edge.
+            float rim = max(abs(c.x - 0.5), abs(c.y - 0.5)) * 2.0;
+            return mix(lit, 1.0, smoothstep(0.85, 1.0, rim));
+        }
+        #endif
+
+        void main()
+        {
+            vec3 normal = normalize(fragNormal);
+            vec4 base = surfaceColor * fragColor;
+            vec3 albedo = base.rgb;
+        #if PATTERN > 0
+            vec3 worldPosition = vec3(-fragPosition.x, fragPosition.y, fragPosition.z);
+            vec3 worldNormal = vec3(-normal.x, normal.y, normal.z);
+            albedo = mix(albedo, patternColor, patternAmount(worldPosition, worldNormal));
+        #endif
+
+        #if UNLIT
+            vec3 color = albedo + surfaceEmission;
+        #else
+            vec3 toLight = -lightDirection;
+            float diffuse = max(dot(normal, toLight), 0.0);
+            float lit = 1.0;
+        #if SHADOWS
+            if (diffuse > 0.0)
+            {
+                lit = lightAt(fragPosition, normal, diffuse);
+            }
+        #endif
+            // A touch of sky from above and ground from below keeps shaded sides apart.
+            vec3 ambient = ambientColor * (0.75 + 0.25 * normal.y);
+            float shininess = surfaceParams.y;
+            vec3 toEye = normalize(viewPosition - fragPosition);
+            vec3 halfway = normalize(toLight + toEye);
+            float power = mix(8.0, 256.0, shininess * shininess);
+            float specular = diffuse > 0.0 ? pow(max(dot(normal, halfway), 0.0), power) * shininess * 0.8 : 0.0;
+            vec3 color = albedo * (ambient + lightColor * diffuse * lit) + lightColor * specular * lit + surfaceEmission;
+        #endif
+
+            float alpha = base.a;
+            if (surfaceParams.z > 0.0)
+            {
+                // Edges seen side-on glow, as a bubble of light does.
+                float edge = 1.0 - abs(dot(normal, normalize(viewPosition - fragPosition)));
+                float glow = edge * edge * edge * surfaceParams.z;
+                color += (albedo + surfaceEmission) * glow;
+                alpha = min(1.0, alpha + glow);
+            }
+        #if RIPPLES
+            for (int i = 0; i < 4; i++)
+            {
+                // A ring that widens as the ripple fades.
+                float strength = ripples[i].w;
+                float radius = (1.0 - strength) * 0.5 + 0.03;
+                float ring = (length(fragLocal - ripples[i].xyz) - radius) / 0.045;
+                float amount = exp(-ring * ring) * strength;
+                color += (albedo + surfaceEmission + vec3(0.35)) * amount * 1.5;
+                alpha = min(1.0, alpha + amount);
+            }
+        #endif
+
+            float d = length(viewPosition - fragPosition) * fogDensity;
+            float clearness = exp(-d * d);
+            color = surfaceParams.w > 0.5 ? color * clearness : mix(fogColor, color, clearness);
+            finalColor = vec4(color, alpha);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(1.0);
+        }
+        """;
+}

@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Depth seen from the sun over a square around the camera's view, for the scene shader to
+/// test against. The square moves in whole texels so that shadow edges do not crawl as the
+/// camera moves.
+/// </summary>
+internal sealed class ShadowMap : IDisposable
+{
+    /// <summary>How far behind the lit area casters are still caught, in metres.</summary>
+    private const float CasterReach = 120f;
+
+    private RenderTexture2D target;
+
+    public ShadowMap(int size)
+    {
+        Size = size;
+        uint fbo = Rlgl.LoadFramebuffer();
+        if (fbo == 0)
+        {
+            return;
+        }
+        Rlgl.EnableFramebuffer(fbo);
+        uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
+        bool complete = Rlgl.FramebufferComplete(fbo);
+        Rlgl.DisableFramebuffer();
+        target = new RenderTexture2D
+        {
+            Id = fbo,
+            Texture = new Texture2D { Id = 0, Width = size, Height = size, Mipmaps = 1 },
+            Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
+        };
+        Ready = complete && depth != 0;
+    }
+
+    public int Size { get; }
+
+    /// <summary>False when the driver would not give us a depth framebuffer; the scene then goes without shadows.</summary>
+    public bool Ready { get; }
+
+    public uint DepthTextureId => target.Depth.Id;
+
+    /// <summary>World to light clip space, in raylib's matrix layout, for the last pass begun.</summary>
+    public Matrix4x4 LightViewProjection { get; private set; } = Matrix4x4.Identity;
+
+    /// <summary>Width of one texel in metres, for the last pass begun.</summary>
+    public float TexelSize { get; private set; }
+
+    /// <summary>Depth range of the last pass, in metres.</summary>
+    public float DepthRange { get; private set; }
+
+    /// <summary>
+    /// Starts drawing depth from a light shining along <paramref name="direction"/> (GL space),
+    /// covering a sphere of <paramref name="radius"/> metres around <paramref name="centre"/>.
+    /// </summary>
+    public void Begin(Vector3 centre, float radius, Vector3 direction)
+    {
+        Vector3 forward = Vector3.Normalize(direction);
+        Vector3 helper = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, helper));
+        Vector3 up = Vector3.Cross(right, forward);
+
+        float texel = 2f * radius / Size;
+        float x = Vector3.Dot(centre, right);
+        float y = Vector3.Dot(centre, up);
+        centre += right * (MathF.Round(x / texel) * texel - x) + up * (MathF.Round(y / texel) * texel - y);
+
+        float back = radius + CasterReach;
+        var camera = new Camera3D
+        {
+            Position = centre - forward * back,
+            Target = centre,
+            Up = up,
+            FovY = 2f * radius,
+            Projection = CameraProjection.Orthographic,
+        };
+        TexelSize = texel;
+        DepthRange = back + radius;
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(Raylib_cs.Color.White);
+        Rlgl.SetClipPlanes(0.5, back + radius);
+        Raylib.BeginMode3D(camera);
+        Matrix4x4 view = Rlgl.GetMatrixModelview();
+        Matrix4x4 projection = Rlgl.GetMatrixProjection();
+        // raylib matrices act on column vectors, so the later transform goes on the left.
+        LightViewProjection = projection * view;
+        Rlgl.DisableBackfaceCulling();
+    }
+
+    public void End()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    public void Dispose()
+    {
+        if (target.Id != 0)
+        {
+            Rlgl.UnloadTexture(target.Depth.Id);
+            Rlgl.UnloadFramebuffer(target.Id);
+            target = default;
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>The camera's view as a cone-ish volume, for skipping meshes that cannot be seen.</summary>
+internal readonly struct ViewVolume
+{
+    private readonly bool active;
+    private readonly Vector3 eye;
+    private readonly Quaternion toLocal;
+    private readonly float near;
+    private readonly float far;
+    private readonly float tanX;
+    private readonly float tanY;
+    private readonly float secX;
+    private readonly float secY;
+
+    public ViewVolume(ServoSiege.Platform.Camera? camera)
+    {
+        active = camera != null;
+        if (camera == null)
+        {
+            eye = Vector3.Zero;
+            toLocal = Quaternion.Identity;
+            near = far = tanX = tanY = secX = secY = 0f;
+            return;
+        }
+        eye = camera.Transform.Position;
+        toLocal = Quaternion.Inverse(camera.Transform.Rotation);
+        near = camera.NearClip;
+        far = camera.FarClip;
+        tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        tanX = tanY * camera.Aspect;
+        secX = MathF.Sqrt(1f + tanX * tanX);
+        secY = MathF.Sqrt(1f + tanY * tanY);
+    }
+
+    /// <summary>Whether a sphere may show on screen (true when unsure).</summary>
+    public bool Contains(Vector3 centre, float radius)
+    {
+        if (!active)
+        {
+            return true;
+        }
+        Vector3 local = Vector3.Transform(centre - eye, toLocal);
+        if (local.Z < near - radius || local.Z > far + radius)
+        {
+            return false;
+        }
+        // Distance outside each side plane, measured along the plane's normal.
+        return MathF.Abs(local.X) - local.Z * tanX <= radius * secX
+            && MathF.Abs(local.Y) - local.Z * tanY <= radius * secY;
+    }
+}

@@ -1,0 +1,96 @@
+using System.Numerics;
+
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// Keeps the spent copies of one template for reuse, so a steady stream of shots or effects
+/// builds no new objects: <see cref="Take"/> wakes a parked copy (or builds one when none is
+/// free) and <see cref="Remove"/> parks it again, deactivated. Copies destroyed meanwhile (with
+/// their scene) are dropped, and a new frame loop starts the pool afresh.
+/// </summary>
+public sealed class TemplatePool
+{
+    private readonly Stack<PooledInstance> free = new();
+    private readonly Action<SceneObject>? prepareForReuse;
+    private FrameLoop? loop;
+
+    /// <param name="template">What the pool copies.</param>
+    /// <param name="prepareForReuse">Puts a parked copy back to a fresh copy's state, before it is activated again.</param>
+    public TemplatePool(Template template, Action<SceneObject>? prepareForReuse = null)
+    {
+        Template = template ?? throw new ArgumentNullException(nameof(template));
+        this.prepareForReuse = prepareForReuse;
+    }
+
+    public Template Template { get; }
+
+    /// <summary>How many copies the pool has built in the current frame loop.</summary>
+    public int CreatedCount { get; private set; }
+
+    /// <summary>How many parked copies wait for reuse.</summary>
+    public int FreeCount => free.Count;
+
+    /// <summary>An active copy at the given pose: a parked one when there is one, else a new one.</summary>
+    public SceneObject Take(Vector3 position, Quaternion rotation)
+    {
+        FrameLoop current = FrameLoop.Current ?? throw new InvalidOperationException("no frame loop is running");
+        if (!ReferenceEquals(loop, current))
+        {
+            free.Clear();
+            CreatedCount = 0;
+            loop = current;
+        }
+        while (free.Count > 0)
+        {
+            PooledInstance parked = free.Pop();
+            if (!parked.IsAlive())
+            {
+                continue;
+            }
+            parked.InPool = false;
+            SceneObject obj = parked.SceneObject;
+            obj.Transform.SetPositionAndRotation(position, rotation);
+            prepareForReuse?.Invoke(obj);
+            obj.SetActive(true);
+            return obj;
+        }
+        SceneObject made = Template.Instantiate(position, rotation);
+        made.AddComponent<PooledInstance>().Pool = this;
+        CreatedCount++;
+        return made;
+    }
+
+    /// <summary>Parks a copy of this pool; anything else is destroyed.</summary>
+    public void Release(SceneObject obj)
+    {
+        PooledInstance? instance = obj.GetComponent<PooledInstance>();
+        if (instance == null || !ReferenceEquals(instance.Pool, this) || !ReferenceEquals(loop, FrameLoop.Current))
+        {
+            SceneObject.Destroy(obj);
+            return;
+        }
+        if (instance.InPool || !instance.IsAlive())
+        {
+            return;
+        }
+        instance.InPool = true;
+        obj.SetActive(false);
+        free.Push(instance);
+    }
+
+    /// <summary>Gives a pooled copy back to its pool and destroys anything that came from no pool.</summary>
+    public static void Remove(SceneObject obj)
+    {
+        if (!obj.IsAlive())
+        {
+            return;
+        }
+        PooledInstance? instance = obj.GetComponent<PooledInstance>();
+        if (instance?.Pool == null)
+        {
+            SceneObject.Destroy(obj);
+            return;
+        }
+        instance.Pool.Release(obj);
+    }
+}

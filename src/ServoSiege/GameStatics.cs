@@ -1,0 +1,30 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// Every static of the game in one place, so that a run or a test starts from a clean slate.
+/// Whoever adds a static field to the game (a singleton, a scene component's instance, a
+/// command-channel value, a cache) adds its reset here.
+/// </summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+        PlatformStatics.Reset();
+
+        // Resetting the services replaced the resource loader; put the game's data path back.
+        GameDataLoader.register(Services.Resources);
+
+        // state
+        GameManagerScript.resetInstance();
+        GameManagerScript.robotInFireArea = null;
+        PlayerModelScript.resetInstance();
+        Robots.resetInstance();
+        TaskManagerScript.resetInstance();
+        GameData.currentCase = null;
+
+        // battle
+        GameMenuScript.instance = null;
+    }
+}

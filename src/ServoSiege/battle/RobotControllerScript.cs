@@ -1,0 +1,430 @@
+using System.Collections;
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The body of every robot, the player's and the AI's: walks and turns the legs through the path
+/// agent, turns the torso on its own, realigns the legs after a pause, drives the animation
+/// triggers, switches the weapons by group, and holds the hull and shield with hits and death.
+/// </summary>
+public sealed class RobotControllerScript : Component
+{
+    public enum State
+    {
+        Stand = 0,
+        Walk = 1,
+        TurnLeft = 2,
+        TurnRight = 3,
+        Falling = 4,
+    }
+
+    private const float TurnDegreesPerSecond = 150f;
+    private const float StepPerCommand = 0.08f;
+    private const float LegRealignDelay = 3f;
+
+    public RobotType robotType;
+    public Transform torso = null!;
+    public List<AbstractWeaponScript?> shoulderWeapons = new();
+    public Forcefield_Mobile? sheild;
+    public float sheildHealth = 100f;
+    public float maxSheildHealth = 100f;
+    public float health = 100f;
+    public float maxHealth = 100f;
+    public PathAgent? pathAgent;
+    public Transform thisTransform = null!;
+    public AnimationStateMachine? animator;
+    public Transform target = null!;
+    public Vector3 torsoDirection;
+    public bool torsoRotation;
+    public State currentState = State.Stand;
+    public float fixLegsTimer;
+    public bool isFixingLegs;
+    public RobotAchievmentScript? lastKilledRobotScript;
+
+    private readonly List<Collider> colliderScratch = new();
+
+    protected override void Awake()
+    {
+        if (sheild != null)
+        {
+            sheild.SceneObject.Tag = "Sheild";
+            sheild.SceneObject.SetActive(true);
+        }
+        fixLegsTimer = GameTime.Time;
+        pathAgent = GetComponent<PathAgent>();
+        animator = GetComponent<AnimationStateMachine>();
+        thisTransform = Transform;
+        target = new SceneObject("Target").Transform;
+        torsoDirection = torso.Forward;
+    }
+
+    protected override void OnDestroy()
+    {
+        // The look point lives at the scene's top level; it goes with its robot.
+        if (target.IsAlive())
+        {
+            SceneObject.Destroy(target.SceneObject);
+        }
+    }
+
+    // ----- locomotion -----
+
+    /// <summary>Walks or turns the legs toward a direction given relative to the torso (x forward, y sideways).</summary>
+    public void goTo(Vector2 v)
+    {
+        if (MathUtil.Approximately(v, Vector2.Zero))
+        {
+            setState(State.Stand);
+            return;
+        }
+        fixLegsTimer = GameTime.Time;
+        Vector3 forward = MathUtil.Horizontal(thisTransform.Forward);
+        Vector3 right = MathUtil.Horizontal(thisTransform.Right);
+        Vector3 direction = MathUtil.Horizontal(torso.Forward) * v.X + MathUtil.Horizontal(torso.Right) * v.Y;
+        float angle = MathUtil.Angle(forward, direction);
+        if (angle < 30f)
+        {
+            setState(State.Walk);
+            pathAgent?.Move(thisTransform.Forward * StepPerCommand);
+            if (angle > 10f)
+            {
+                rotateRobot(direction, right);
+            }
+        }
+        else
+        {
+            setState(State.TurnRight);
+            rotateRobot(direction, right);
+        }
+        if (!torsoRotation)
+        {
+            setTargetPosition();
+        }
+    }
+
+    private void rotateRobot(Vector3 direction, Vector3 right)
+    {
+        bool turnRight = (direction - right).Length() < (direction + right).Length();
+        turnBody(turnRight);
+    }
+
+    private void turnBody(bool right)
+    {
+        float degrees = TurnDegreesPerSecond * GameTime.DeltaTime;
+        thisTransform.Rotate(Vector3.UnitY, right ? degrees : -degrees);
+    }
+
+    /// <summary>Turns the torso at <paramref name="direction"/> degrees per second (positive turns right).</summary>
+    public void rotateTorso(float direction)
+    {
+        if (direction == 0f)
+        {
+            return;
+        }
+        fixLegsTimer = GameTime.Time;
+        torso.Rotate(Vector3.UnitY, GameTime.DeltaTime * direction);
+        torsoDirection = torso.Forward;
+    }
+
+    /// <summary>Keeps the torso on its remembered world direction while the body turns beneath it.</summary>
+    public void setTargetPosition()
+    {
+        target.Position = torso.Position + torsoDirection * 10f;
+        torso.LookAt(target.Position, torso.Up);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (GameTime.Time - fixLegsTimer > LegRealignDelay)
+        {
+            isFixingLegs = true;
+            fixLegs();
+        }
+        else if (isFixingLegs)
+        {
+            isFixingLegs = false;
+            turnRightEnd();
+        }
+    }
+
+    private void fixLegs()
+    {
+        Vector3 bodyForward = thisTransform.Forward;
+        if (MathUtil.Angle(bodyForward, torso.Forward) <= 3f)
+        {
+            return;
+        }
+        setState(State.TurnRight);
+        Vector3 torsoRight = torso.Right;
+        bool right = (bodyForward - torsoRight).Length() > (bodyForward + torsoRight).Length();
+        turnBody(right);
+        setTargetPosition();
+    }
+
+    public void setState(State state)
+    {
+        if (state == currentState || currentState == State.Falling)
+        {
+            return;
+        }
+        currentState = state;
+        endAllSates();
+        switch (state)
+        {
+            case State.Stand:
+                idleStart();
+                break;
+            case State.Walk:
+                walkStart();
+                break;
+            case State.TurnLeft:
+                turnLeftStart();
+                break;
+            case State.TurnRight:
+                turnRightStart();
+                break;
+        }
+    }
+
+    public void setDestination(Vector3 point) => pathAgent?.SetDestination(point);
+
+    public void warp(Vector3 point)
+    {
+        pathAgent ??= GetComponent<PathAgent>();
+        pathAgent?.Warp(point);
+    }
+
+    public Vector3 getVelocity() => pathAgent != null ? pathAgent.Velocity : Vector3.Zero;
+
+    public float getAnimationStateDuration() => animator != null ? animator.CurrentStateLength : 0f;
+
+    public SceneObject? getShield() => sheild.IsAlive() ? sheild.SceneObject : null;
+
+    public void jump()
+    {
+        if (pathAgent == null)
+        {
+            return;
+        }
+        pathAgent.UpdatePosition = false;
+        pathAgent.Move(thisTransform.Up * 10000f);
+    }
+
+    // ----- animation triggers: each clears the opposite one of its pair first -----
+
+    public void idleStart() => trigger("IdleEnd", "IdleStart");
+
+    public void idleEnd() => trigger("IdleStart", "IdleEnd");
+
+    public void walkStart() => trigger("WalkEnd", "WalkStart");
+
+    public void walkEnd() => trigger("WalkStart", "WalkEnd");
+
+    public void turnLeftStart() => trigger("TurnLeftEnd", "TurnLeftStart");
+
+    public void turnLeftEnd() => trigger("TurnLeftStart", "TurnLeftEnd");
+
+    public void turnRightStart() => trigger("TurnRightEnd", "TurnRightStart");
+
+    public void turnRightEnd() => trigger("TurnRightStart", "TurnRightEnd");
+
+    public void backStart() => trigger("BackEnd", "BackStart");
+
+    public void backEnd() => trigger("BackStart", "BackEnd");
+
+    public void runStart() => trigger("RunEnd", "RunStart");
+
+    public void runEnd() => trigger("RunStart", "RunEnd");
+
+    public void jumpStart() => animator?.SetTrigger("Jump");
+
+    public void endAllSates()
+    {
+        walkEnd();
+        turnRightEnd();
+        turnLeftEnd();
+        idleEnd();
+    }
+
+    private void trigger(string clear, string set)
+    {
+        if (animator == null)
+        {
+            return;
+        }
+        animator.ResetTrigger(clear);
+        animator.SetTrigger(set);
+    }
+
+    /// <summary>The fall on death: final state, end triggers, "FallBack" until the end of the frame.</summary>
+    public IEnumerator fallBack()
+    {
+        if (currentState == State.Falling)
+        {
+            yield break;
+        }
+        currentState = State.Falling;
+        idleEnd();
+        turnLeftEnd();
+        turnRightEnd();
+        walkEnd();
+        animator?.SetTrigger("FallBack");
+        yield return WaitForEndOfFrame.Instance;
+        animator?.ResetTrigger("FallBack");
+    }
+
+    // ----- weapon groups -----
+
+    public void setShooting(bool state) => setGroup(WeaponGroup.MiniGun, state);
+
+    public void setMuchienGun(bool state) => setGroup(WeaponGroup.MachineGun, state);
+
+    public void setLaser(bool state) => setGroup(WeaponGroup.Laser, state);
+
+    public void setFire(bool state) => setGroup(WeaponGroup.Flame, state);
+
+    public void releaseRocket(bool state) => setGroup(WeaponGroup.Rocket, state);
+
+    public void releaseBigRocket(bool state) => setGroup(WeaponGroup.BigRocket, state);
+
+    public void setAllWeapons(bool state) => setGroup(WeaponGroup.All, state);
+
+    private enum WeaponGroup
+    {
+        MiniGun,
+        MachineGun,
+        Laser,
+        Flame,
+        Rocket,
+        BigRocket,
+        All,
+    }
+
+    private void setGroup(WeaponGroup group, bool state)
+    {
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon == null)
+            {
+                continue;
+            }
+            bool member = group switch
+            {
+                WeaponGroup.MiniGun => weapon is ShoulderGunControllerScript,
+                WeaponGroup.MachineGun => weapon is MachineGunControllerScript,
+                WeaponGroup.Laser => weapon is LaserGunControllerScript,
+                WeaponGroup.Flame => weapon is FireGunControllerScript,
+                // The rocket groups go by the catalogue entry the launcher was given, not by its own type.
+                WeaponGroup.Rocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType != WeaponType.RocketBig,
+                WeaponGroup.BigRocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType == WeaponType.RocketBig,
+                _ => true,
+            };
+            if (member)
+            {
+                weapon.isShooting = state;
+            }
+        }
+    }
+
+    public void rotateWeapons(float direction)
+    {
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon != null && weapon.rotatable)
+            {
+                weapon.rotate(direction, GameTime.DeltaTime);
+            }
+        }
+    }
+
+    // ----- hull, shield and death -----
+
+    /// <summary>Loads hull and shield from the catalogue and gives each weapon its entry; returns the number of weapon slots.</summary>
+    public int setParams(WeaponTargetScript target, RobotAchievmentScript record, WeaponReloadCallback? callback)
+    {
+        Robot robot = Robots.instance.getRobotByType(robotType)
+            ?? throw new InvalidOperationException("robot model " + Name + " has a robot type (" + robotType + ") the catalogue does not know");
+        health = maxHealth = robot.health;
+        sheildHealth = maxSheildHealth = robot.shieldHealth;
+        // Every collider of the model, the shield's included (even while it is off): the robot's
+        // own shots start inside its bubble and must never touch it.
+        var colliders = new List<Collider>();
+        SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon == null)
+            {
+                continue;
+            }
+            foreach (WeaponParams entry in robot.weapons)
+            {
+                if (entry.weaponType == weapon.weaponType)
+                {
+                    weapon.init(entry, colliders, target, record, callback);
+                }
+            }
+        }
+        return shoulderWeapons.Count;
+    }
+
+    public float getHealthInPercents() => MathUtil.Clamp01(health / maxHealth) * 100f;
+
+    public float getShieldHealthInPercents() => MathUtil.Clamp01(sheildHealth / maxSheildHealth) * 100f;
+
+    /// <summary>A hit on the shield: absorbed whole, however large; a depleted shield switches off.</summary>
+    public void onSheildHit(float damage, RobotAchievmentScript? attacker)
+    {
+        sheildHealth -= damage;
+        credit(damage, attacker);
+        if (sheildHealth <= 0f && sheild.IsAlive())
+        {
+            sheild.SceneObject.SetActive(false);
+        }
+    }
+
+    /// <summary>A hit on the hull; at 0 the robot falls, stops firing and is removed 2 seconds later.</summary>
+    public void onHit(float damage, RobotAchievmentScript? attacker)
+    {
+        health -= damage;
+        credit(damage, attacker);
+        if (health > 0f)
+        {
+            return;
+        }
+        StartRoutine(fallBack());
+        SceneObject.Destroy(SceneObject, 2f);
+        if (attacker != null && attacker != lastKilledRobotScript)
+        {
+            attacker.killedCount += 1;
+            lastKilledRobotScript = attacker;
+            if (attacker.isPlayer())
+            {
+                TaskManagerScript.instance.increaseDestroyedRobotCount(attacker.robotType);
+            }
+        }
+        StopAllRoutines();
+        GetComponent<AbstractBehaviourScript>()?.onDeath();
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon != null)
+            {
+                weapon.isShooting = false;
+            }
+        }
+    }
+
+    private static void credit(float damage, RobotAchievmentScript? attacker)
+    {
+        if (attacker == null)
+        {
+            return;
+        }
+        attacker.damage += damage;
+        if (attacker.isPlayer())
+        {
+            TaskManagerScript.instance.increaseDamageSize(attacker.robotType, damage);
+        }
+    }
+}

@@ -1,0 +1,126 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The player's wallet and level. Each balance lives in the settings store and is mirrored in
+/// memory after its first read, so the currency displays can poll it every frame for free.
+/// Spending refuses what the player cannot afford and reports it only by returning false.
+/// </summary>
+public sealed class PlayerModelScript
+{
+    private const int defaultSilver = 70000;
+    private const int defaultGold = 10;
+    private const int defaultDiamonds = 1;
+    private const int defaultLevel = 0;
+
+    // -1 in a cache: not read from the store yet.
+    private const int notRead = -1;
+
+    private static PlayerModelScript? _instance;
+
+    private int _diamonds = notRead;
+    private int _gold = notRead;
+    private int _silver = notRead;
+    private int _level = notRead;
+
+    private PlayerModelScript()
+    {
+    }
+
+    public static PlayerModelScript instance => _instance ??= new PlayerModelScript();
+
+    public int silver
+    {
+        get => read(ref _silver, SettingsKeys.playerSilver, defaultSilver);
+        set => write(ref _silver, SettingsKeys.playerSilver, value);
+    }
+
+    public int gold
+    {
+        get => read(ref _gold, SettingsKeys.playerGold, defaultGold);
+        set => write(ref _gold, SettingsKeys.playerGold, value);
+    }
+
+    public int diamonds
+    {
+        get => read(ref _diamonds, SettingsKeys.playerDiamonds, defaultDiamonds);
+        set => write(ref _diamonds, SettingsKeys.playerDiamonds, value);
+    }
+
+    /// <summary>Shown on the home screen; nothing in the game raises it.</summary>
+    public int level
+    {
+        get => read(ref _level, SettingsKeys.playerLevel, defaultLevel);
+        set => write(ref _level, SettingsKeys.playerLevel, value);
+    }
+
+    public bool spendSilver(int count)
+    {
+        if (silver < count)
+        {
+            return false;
+        }
+        silver -= count;
+        return true;
+    }
+
+    public bool spendGold(int count)
+    {
+        if (gold < count)
+        {
+            return false;
+        }
+        gold -= count;
+        return true;
+    }
+
+    public bool spendDiamonds(int count)
+    {
+        if (diamonds < count)
+        {
+            return false;
+        }
+        diamonds -= count;
+        return true;
+    }
+
+    public bool spendCurrency(int count, Currencies currency)
+    {
+        switch (currency)
+        {
+            case Currencies.Silver: return spendSilver(count);
+            case Currencies.Gold: return spendGold(count);
+            case Currencies.Diamonds: return spendDiamonds(count);
+            default: return false;
+        }
+    }
+
+    public void addCurrency(int count, Currencies currency)
+    {
+        switch (currency)
+        {
+            case Currencies.Silver: silver = count + silver; break;
+            case Currencies.Gold: gold = count + gold; break;
+            case Currencies.Diamonds: diamonds = count + diamonds; break;
+        }
+    }
+
+    internal static void resetInstance() => _instance = null;
+
+    private static int read(ref int cache, string key, int defaultValue)
+    {
+        if (cache != notRead)
+        {
+            return cache;
+        }
+        cache = Services.Settings.GetInt(key, defaultValue);
+        return cache;
+    }
+
+    private static void write(ref int cache, string key, int value)
+    {
+        Services.Settings.SetInt(key, value);
+        cache = value;
+    }
+}

@@ -1,0 +1,398 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Weapons;
+
+public sealed class GunTests
+{
+    private const float Step = 1f / 60f;
+
+    private readonly GameHost host;
+    private readonly PhysicsWorld world;
+    private readonly RobotAchievmentScript shooterRecord = new(RobotType.Ghost, null);
+    private readonly List<(float duration, WeaponType type, bool full)> reports = new();
+
+    public GunTests()
+    {
+        GameStatics.Reset();
+        ProjectilePool.resetAll();
+        host = new GameHost();
+        world = new PhysicsWorld();
+        host.Loop.Physics = world;
+        int projectiles = Layers.NameToLayer("Projectile");
+        world.IgnoreLayerCollision(projectiles, projectiles, true);
+    }
+
+    public enum Gun
+    {
+        MiniGun,
+        MachineGun,
+        Laser,
+    }
+
+    private static projectile Kind(Template template, float push) => new() { bombPrefab = template, min = push, max = push };
+
+    /// <summary>A projectile that never ends by itself, so every shot builds a copy of its own.</summary>
+    private static Template CountedBolt() => new("CountedBolt", () =>
+    {
+        var root = new SceneObject("CountedBolt");
+        root.AddComponent<Rigidbody>().UseGravity = false;
+        root.AddComponent<SphereCollider>().Radius = 0.1f;
+        root.AddComponent<BulletDamageScript>();
+        root.AddComponent<ProjectileImpact>();
+        return root;
+    });
+
+    private static ProjectileActor Muzzle(params projectile[] kinds)
+    {
+        var actor = new SceneObject("Muzzle").AddComponent<ProjectileActor>();
+        actor.bombList.AddRange(kinds);
+        return actor;
+    }
+
+    private AbstractWeaponScript MakeGun(Gun kind, Vector3 position, List<projectile>? bombList = null)
+    {
+        using (host.Loop.BeginBuild())
+        {
+            var obj = new SceneObject(kind.ToString());
+            obj.Transform.Position = position;
+            var muzzle = new SceneObject("Muzzle");
+            muzzle.Transform.SetParent(obj.Transform, false);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
+            ProjectileActor actor = muzzle.AddComponent<ProjectileActor>();
+            AbstractWeaponScript gun;
+            switch (kind)
+            {
+                case Gun.MiniGun:
+                    gun = obj.AddComponent<ShoulderGunControllerScript>();
+                    ((ShoulderGunControllerScript)gun).shooter = actor;
+                    gun.weaponType = WeaponType.MiniGun;
+                    actor.bombList.Add(WeaponContent.bulletKind());
+                    break;
+                case Gun.MachineGun:
+                    gun = obj.AddComponent<MachineGunControllerScript>();
+                    ((MachineGunControllerScript)gun).shooter = actor;
+                    gun.weaponType = WeaponType.MachineGun;
+                    actor.bombList.Add(WeaponContent.bulletKind());
+                    break;
+                default:
+                    gun = obj.AddComponent<LaserGunControllerScript>();
+                    ((LaserGunControllerScript)gun).shooter = actor;
+                    gun.weaponType = WeaponType.Laser;
+                    actor.bombList.AddRange(bombList ?? WeaponContent.laserBombList());
+                    break;
+            }
+            gun.audioSource = obj.AddComponent<SoundEmitter>();
+            return gun;
+        }
+    }
+
+    private void Init(AbstractWeaponScript gun, WeaponTargetScript target, int fireDuration, int capacity, int reloadTime)
+    {
+        var entry = new WeaponParams(gun.weaponType, 10, fireDuration, capacity, reloadTime, 100);
+        gun.init(entry, new List<Collider>(), target, shooterRecord, (d, t, f) => reports.Add((d, t, f)));
+    }
+
+    private void RunFrames(int count, float dt)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            host.Frame(dt);
+        }
+    }
+
+    private List<BulletDamageScript> LiveProjectiles()
+    {
+        var found = new List<BulletDamageScript>();
+        host.Loop.FindObjectsOfType(found);
+        return found;
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 50f, 0f, 0f, 1f)] // straight ahead: the barrel's own direction
+    [InlineData(0f, 0f, -50f, 0f, 0f, -1f)] // straight behind: the bias only shortens the aim
+    [InlineData(30f, 0f, 0f, 0.995037f, 0f, 0.0995037f)] // square to the right: leans a tenth forward
+    [InlineData(0f, 40f, 40f, 0f, 0.7505f, 0.6608f)]
+    public void TheLaunchIsTheUnitAimPlusATenthOfTheBarrel(float tx, float ty, float tz, float dx, float dy, float dz)
+    {
+        ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
+        actor.Transform.Position = new Vector3(0f, 2f, 0f);
+        Vector3 target = actor.Transform.Position + new Vector3(tx, ty, tz);
+
+        Assert.True(actor.fire(target, 5f, shooterRecord, new List<Collider>()));
+        host.Frame(Step);
+
+        Rigidbody body = Assert.Single(LiveProjectiles()).GetComponent<Rigidbody>()!;
+        Vector3 expected = Vector3.Normalize(new Vector3(dx, dy, dz));
+        Assert.True(Vector3.Distance(expected, Vector3.Normalize(body.Velocity)) < 1e-3f, "flies along " + body.Velocity);
+        // One push of 1200 N over one 1/60 s step on 0.1 kg.
+        Assert.Equal(200f, body.Velocity.Length(), 1);
+    }
+
+    [Fact]
+    public void APushRangeIsDrawnPerShotWithinItsBounds()
+    {
+        ProjectileActor actor = Muzzle(new projectile { bombPrefab = WeaponContent.bullet, min = WeaponContent.BulletPushMin, max = WeaponContent.BulletPushMax });
+        var speeds = new List<float>();
+        for (int i = 0; i < 20; i++)
+        {
+            actor.fire(new Vector3(0f, 0f, 100f), 1f, shooterRecord, new List<Collider>());
+        }
+        host.Frame(Step);
+        foreach (BulletDamageScript bullet in LiveProjectiles())
+        {
+            speeds.Add(bullet.GetComponent<Rigidbody>()!.Velocity.Length());
+        }
+        Assert.Equal(20, speeds.Count);
+        Assert.All(speeds, s => Assert.InRange(s, 199.9f, 250.1f));
+        Assert.True(speeds.Max() - speeds.Min() > 5f, "the push is drawn anew for each shot");
+    }
+
+    public static TheoryData<bool, Vector3[]> StepPatterns => new()
+    {
+        {
+            false,
+            [new(0, 1, 0), new(1, 1, 0), new(1, -3, 0), new(-2, 1, 0), new(1, 1, 1), new(-1, -1, -1)]
+        },
+        {
+            // Each shot: a minor step, then the major step that follows it in the shared sequence.
+            true,
+            [new(0, 1, 0), new(0, -50, 0), new(1, -3, 0), new(25, 0, 0), new(1, 1, 1), new(25, 0, 0)]
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(StepPatterns))]
+    public void StepPatternsTurnTheMuzzleByTheirTableAfterEachShot(bool major, Vector3[] steps)
+    {
+        ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
+        actor.minorRotate = true;
+        actor.majorRotate = major;
+        for (int shot = 0; shot < 6; shot++)
+        {
+            Quaternion before = actor.Transform.LocalRotation;
+            actor.fire(new Vector3(0f, 0f, 100f), 1f, shooterRecord, new List<Collider>());
+            Quaternion expected = Rotations.Euler(steps[2 * shot % 6].X, steps[2 * shot % 6].Y, steps[2 * shot % 6].Z);
+            if (major)
+            {
+                Vector3 next = steps[(2 * shot + 1) % 6];
+                expected *= Rotations.Euler(next.X, next.Y, next.Z);
+            }
+            else
+            {
+                Vector3 s = steps[shot];
+                expected = Rotations.Euler(s.X, s.Y, s.Z);
+            }
+            Quaternion turned = Quaternion.Inverse(before) * actor.Transform.LocalRotation;
+            Assert.True(MathF.Abs(Quaternion.Dot(expected, turned)) > 1f - 1e-6f, $"shot {shot}");
+        }
+        // Six minor steps sum to nothing, and so do three pairs of major steps in the table.
+        Assert.Equal(major ? 0 : 0, actor.seq);
+    }
+
+    [Fact]
+    public void ASequenceStepOutsideTheTableTurnsNothing()
+    {
+        ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
+        actor.minorRotate = actor.majorRotate = true;
+        actor.seq = 6;
+        actor.fire(new Vector3(0f, 0f, 100f), 1f, shooterRecord, new List<Collider>());
+        Assert.Equal(Quaternion.Identity, actor.Transform.LocalRotation);
+        Assert.Equal(6, actor.seq);
+    }
+
+    [Fact]
+    public void PelletsCarryNoDamageAndMeetTheShootersOwnColliders()
+    {
+        ProjectileActor actor = Muzzle(new projectile
+        {
+            bombPrefab = WeaponContent.bullet,
+            min = 1200f,
+            max = 1200f,
+            shotgunBehavior = true,
+            shotgunPellets = 3,
+        });
+        for (int i = 0; i < 3; i++)
+        {
+            var locator = new SceneObject("Pellet" + i);
+            locator.Transform.SetParent(actor.Transform, false);
+            locator.Transform.LocalPosition = new Vector3(-0.5f + 0.5f * i, 0.5f, 0f);
+            actor.shotgunLocator.Add(locator.Transform);
+        }
+        // A plate of the shooter's own, across the line of fire.
+        var plate = new SceneObject("OwnArmour");
+        plate.Transform.Position = new Vector3(0f, 0f, 5f);
+        plate.Transform.LocalScale = new Vector3(6f, 6f, 0.5f);
+        BoxCollider armour = plate.AddComponent<BoxCollider>();
+
+        actor.fire(new Vector3(0f, 0f, 100f), 40f, shooterRecord, new List<Collider> { armour });
+        List<BulletDamageScript> fired = LiveProjectiles();
+        Assert.Equal(4, fired.Count);
+        BulletDamageScript main = Assert.Single(fired, b => b.robotAchievmentScript != null);
+        Assert.Equal(40f, main.damage);
+        Assert.All(fired.Where(b => b != main), b => Assert.Equal(0f, b.damage));
+
+        RunFrames(10, Step);
+        Assert.True(main.SceneObject.ActiveSelf);
+        Assert.True(main.Transform.Position.Z > 10f, "the shot passes its own robot's armour");
+        Assert.All(fired.Where(b => b != main), b => Assert.False(b.SceneObject.ActiveSelf, "a pellet stops at the armour"));
+    }
+
+    [Fact]
+    public void AReusedProjectileForgetsItsLastShooterAndItsIgnoredColliders()
+    {
+        ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
+        var plate = new SceneObject("Plate");
+        plate.Transform.Position = new Vector3(0f, 0f, 5f);
+        plate.Transform.LocalScale = new Vector3(6f, 6f, 0.5f);
+        BoxCollider armour = plate.AddComponent<BoxCollider>();
+
+        // The first shot ignores the plate and ends at its lifetime beyond it.
+        actor.fire(new Vector3(0f, 0f, 100f), 40f, shooterRecord, new List<Collider> { armour });
+        BulletDamageScript first = Assert.Single(LiveProjectiles());
+        RunFrames((int)(WeaponContent.ProjectileLifetime / Step) + 2, Step);
+        Assert.False(first.SceneObject.ActiveSelf);
+
+        // Fired again as a pellet would be: same copy, no shooter, and the plate stops it.
+        actor.bombList[0].shotgunBehavior = false;
+        actor.fire(new Vector3(0f, 0f, 100f), 0f, null, new List<Collider>());
+        BulletDamageScript second = Assert.Single(LiveProjectiles());
+        Assert.Same(first, second);
+        Assert.Null(second.robotAchievmentScript);
+        Assert.Equal(0f, second.damage);
+        Assert.True(second.GetComponent<Rigidbody>()!.Velocity == Vector3.Zero, "at rest until its push is applied");
+        RunFrames(10, Step);
+        Assert.False(second.SceneObject.ActiveSelf);
+        Assert.Equal(1, ProjectilePool.of(WeaponContent.bullet).createdCount);
+    }
+
+    public enum Aim
+    {
+        VanishedRobot,
+        Direction,
+    }
+
+    [Theory]
+    [InlineData(Gun.MiniGun, Aim.VanishedRobot)]
+    [InlineData(Gun.MachineGun, Aim.VanishedRobot)]
+    [InlineData(Gun.Laser, Aim.VanishedRobot)]
+    [InlineData(Gun.MiniGun, Aim.Direction)]
+    [InlineData(Gun.Laser, Aim.Direction)]
+    public void AShotWithNothingToAimAtIsCountedAndHeardButLaunchesNothing(Gun kind, Aim aim)
+    {
+        SoundBank.Register(Services.Resources);
+        AbstractWeaponScript gun = MakeGun(kind, Vector3.Zero);
+        var target = new WeaponTargetScript();
+        if (aim == Aim.VanishedRobot)
+        {
+            var robot = new SceneObject("Enemy");
+            robot.Transform.Position = new Vector3(0f, 0f, 30f);
+            target.targetType = TargetType.Transform;
+            target.targetTransform = robot.Transform;
+            SceneObject.Destroy(robot);
+        }
+        else
+        {
+            target.targetType = TargetType.Direction;
+            target.targetDirection = Vector3.UnitZ;
+        }
+        Init(gun, target, fireDuration: 10, capacity: 20, reloadTime: 3);
+        host.Frame(Step);
+
+        gun.isShooting = true;
+        host.Frame(Step);
+
+        Assert.Equal(19, gun.ammo);
+        Assert.Single(reports);
+        Assert.True(gun.audioSource!.IsPlaying);
+        Assert.Empty(LiveProjectiles());
+    }
+
+    [Theory]
+    [InlineData(Gun.MiniGun, "miniGunSound", 0.5f)]
+    [InlineData(Gun.MachineGun, "machineGunSound", 0.5f)]
+    [InlineData(Gun.Laser, "laserSound", 0.25f)]
+    public void EachGunTakesItsOwnShotSoundAndInterval(Gun kind, string clip, float interval)
+    {
+        SoundBank.Register(Services.Resources);
+        AbstractWeaponScript gun = MakeGun(kind, Vector3.Zero);
+        Init(gun, new WeaponTargetScript(), fireDuration: 10, capacity: 20, reloadTime: 3);
+
+        Assert.Equal(clip, gun.audioSource!.Clip?.Name);
+        Assert.False(gun.audioSource.Loop);
+        Assert.Equal(1f, gun.audioSource.SpatialBlend);
+        Assert.Equal(interval, gun.interval);
+    }
+
+    [Fact]
+    public void TheMachineGunAlwaysFiresItsFirstKindAndTheLaserItsBolt()
+    {
+        AbstractWeaponScript machineGun = MakeGun(Gun.MachineGun, Vector3.Zero);
+        ProjectileActor machineMuzzle = ((MachineGunControllerScript)machineGun).shooter;
+        machineMuzzle.bombType = 3;
+        host.Frame(Step);
+        Assert.Equal(0, machineMuzzle.bombType);
+
+        AbstractWeaponScript laser = MakeGun(Gun.Laser, Vector3.Zero);
+        Init(laser, new WeaponTargetScript(), 10, 20, 3);
+        ProjectileActor laserMuzzle = ((LaserGunControllerScript)laser).shooter;
+        Assert.Equal(48, laserMuzzle.bombType);
+        Assert.Same(WeaponContent.laserBolt, laserMuzzle.bombList[48].bombPrefab);
+        Assert.All(laserMuzzle.bombList.Take(48), e => Assert.NotNull(e.bombPrefab));
+    }
+
+    [Fact]
+    public void TheLaserEmptiesTwentyShotsInFourAndThreeQuarterSeconds()
+    {
+        Template bolt = CountedBolt();
+        List<projectile> list = WeaponContent.laserBombList();
+        list[48] = Kind(bolt, 1200f);
+        AbstractWeaponScript laser = MakeGun(Gun.Laser, Vector3.Zero, list);
+        var target = new WeaponTargetScript { targetPosition = new Vector3(0f, 0f, 1000f) };
+        Init(laser, target, fireDuration: 10, capacity: 20, reloadTime: 3);
+        laser.isShooting = true;
+
+        host.Frame(0f);
+        float first = GameTime.Time;
+        RunFrames(18, 0.25f);
+        Assert.Equal(19, ProjectilePool.of(bolt).createdCount);
+        host.Frame(0.25f);
+        Assert.Equal(20, ProjectilePool.of(bolt).createdCount);
+        Assert.Equal(4.75f, GameTime.Time - first, 4);
+        RunFrames(4, 0.25f);
+        Assert.Equal(20, ProjectilePool.of(bolt).createdCount);
+        Assert.Equal(0, ProjectilePool.of(WeaponContent.bullet).createdCount);
+
+        Assert.Equal(20, reports.Count);
+        Assert.All(reports.Take(19), r => Assert.Equal((0.25f, WeaponType.Laser, false), r));
+        Assert.Equal((3f, WeaponType.Laser, true), reports[19]);
+    }
+
+    [Fact]
+    public void SteadyFiringOfFourGunsAllocatesNothingOnceWarm()
+    {
+        SoundBank.Register(Services.Resources);
+        var wall = new SceneObject("Wall");
+        wall.Transform.Position = new Vector3(0f, 0f, 60f);
+        wall.Transform.LocalScale = new Vector3(60f, 30f, 1f);
+        wall.AddComponent<BoxCollider>();
+        Gun[] kinds = [Gun.MiniGun, Gun.MiniGun, Gun.MachineGun, Gun.Laser];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            var position = new Vector3(-6f + 4f * i, 1f, 0f);
+            AbstractWeaponScript gun = MakeGun(kinds[i], position);
+            var target = new WeaponTargetScript { targetPosition = position + new Vector3(0f, 0f, 59f) };
+            // Ten shots a second (twenty for the laser), with a reload every five seconds.
+            Init(gun, target, fireDuration: 5, capacity: 50, reloadTime: 1);
+            gun.isShooting = true;
+        }
+
+        RunFrames(240, Step);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        RunFrames(360, Step);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(ProjectilePool.of(WeaponContent.bullet).createdCount < 60, "spent bullets are reused");
+    }
+}
