@@ -6,8 +6,9 @@ namespace ServoSiege.Bench;
 
 /// <summary>
 /// One physics step of a busy battle: 300 fast projectiles among 8 walking robots (hull capsule
-/// and shield sphere each) and 40 pieces of cover. Projectiles that leave the arena or stop are
-/// sent in again, so every step has the same kind of work.
+/// and shield sphere each) and 40 pieces of cover. As in the game, a projectile is done once it
+/// touches something; it is then sent in again, as are those that leave the arena, so every step
+/// has the same kind of work.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench
@@ -17,6 +18,7 @@ public class PhysicsBench
 
     private PhysicsWorld world = null!;
     private Rigidbody[] projectiles = null!;
+    private Impact[] impacts = null!;
     private Transform[] robots = null!;
     private Vector3[] launchPositions = null!;
     private Vector3[] launchVelocities = null!;
@@ -71,11 +73,13 @@ public class PhysicsBench
             launchVelocities[i] = new Vector3(MathF.Cos(heading), (random.NextSingle() - 0.5f) * 0.05f, MathF.Sin(heading)) * 400f;
         }
         projectiles = new Rigidbody[ProjectileCount];
+        impacts = new Impact[ProjectileCount];
         for (int i = 0; i < ProjectileCount; i++)
         {
             var projectile = new SceneObject("projectile");
             projectile.AddComponent<SphereCollider>().Radius = 0.1f;
             projectiles[i] = projectile.AddComponent<Rigidbody>();
+            impacts[i] = projectile.AddComponent<Impact>();
             Launch(projectiles[i]);
         }
         // Grow the world's tables before measuring.
@@ -95,8 +99,9 @@ public class PhysicsBench
         {
             Rigidbody p = projectiles[i];
             Vector3 at = p.Position;
-            if (MathF.Abs(at.X) > 50f || MathF.Abs(at.Z) > 50f || p.Velocity.LengthSquared() < 10000f)
+            if (impacts[i].Hit || MathF.Abs(at.X) > 50f || MathF.Abs(at.Z) > 50f)
             {
+                impacts[i].Hit = false;
                 Launch(p);
             }
         }
@@ -109,6 +114,14 @@ public class PhysicsBench
             float angle = i * MathF.Tau / robots.Length + frame * 0.005f;
             robots[i].Position = new Vector3(MathF.Cos(angle) * 30f, 0f, MathF.Sin(angle) * 30f);
         }
+    }
+
+    /// <summary>Marks a projectile as spent when it touches anything, as the impact effect does in the game.</summary>
+    private sealed class Impact : Component
+    {
+        public bool Hit;
+
+        protected internal override void OnCollisionEnter(Collision collision) => Hit = true;
     }
 
     private void Launch(Rigidbody projectile)

@@ -3,13 +3,19 @@ using ServoSiege.Platform;
 
 namespace ServoSiege.Desktop;
 
-/// <summary>One mesh to draw this frame: what, where (raylib model matrix, mirrored) and how far from the eye.</summary>
+/// <summary>One mesh to draw this frame: what, where, and in which order.</summary>
 internal struct DrawItem
 {
     public Renderer Renderer;
     public GpuMesh Mesh;
-    public Matrix4x4 Model;
+    public ObjectData Object;
+
+    /// <summary>World-space bounding sphere.</summary>
     public Vector3 Centre;
     public float Radius;
+
     public float DistanceSquared;
+
+    /// <summary>The shader variant it needs.</summary>
+    public int Variant;
 }

@@ -5,6 +5,9 @@ namespace ServoSiege.Desktop;
 /// <summary>What the scene shader needs once per frame; vectors are in the mirrored GL space.</summary>
 internal struct FrameUniforms
 {
+    /// <summary>World (GL space) to clip space, raylib matrix layout.</summary>
+    public Matrix4x4 ViewProjection;
+
     public Vector3 LightDirection;
     public Vector3 LightColor;
     public Vector3 Ambient;

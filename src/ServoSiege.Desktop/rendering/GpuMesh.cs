@@ -9,6 +9,7 @@ namespace ServoSiege.Desktop;
 internal sealed unsafe class GpuMesh
 {
     private Raylib_cs.Mesh mesh;
+    private bool indexed;
 
     public int Version { get; private set; } = -1;
 
@@ -19,7 +20,25 @@ internal sealed unsafe class GpuMesh
     /// <summary>Distance from the mesh origin to its farthest vertex, for culling.</summary>
     public float Radius { get; private set; }
 
-    public Raylib_cs.Mesh Mesh => mesh;
+    public uint VertexArray => mesh.VaoId;
+
+    /// <summary>Draws the mesh with the program and uniforms in place; binds its vertex array unless it already is.</summary>
+    public void Draw(ref uint boundArray)
+    {
+        if (boundArray != mesh.VaoId)
+        {
+            Rlgl.EnableVertexArray(mesh.VaoId);
+            boundArray = mesh.VaoId;
+        }
+        if (indexed)
+        {
+            Rlgl.DrawVertexArrayElements(0, mesh.TriangleCount * 3, null);
+        }
+        else
+        {
+            Rlgl.DrawVertexArray(0, mesh.VertexCount);
+        }
+    }
 
     /// <summary>Replaces the buffers with the mesh's current geometry.</summary>
     public void Upload(Mesh source)
@@ -35,7 +54,7 @@ internal sealed unsafe class GpuMesh
         }
         bool flip = MeshWinding.NeedsFlip(positions, normals, triangles);
         // Indices are 16-bit; bigger meshes are sent as plain triangle lists.
-        bool indexed = positions.Length <= ushort.MaxValue;
+        indexed = positions.Length <= ushort.MaxValue;
         int count = indexed ? positions.Length : triangles.Length;
 
         var m = new Raylib_cs.Mesh
@@ -80,13 +99,15 @@ internal sealed unsafe class GpuMesh
         }
         Raylib.UploadMesh(ref m, false);
 
-        // The GPU has its copy; only the index pointer must stay, it tells the draw call to use indices.
+        // The GPU has its copy. Freed here, by the allocator that made them, not by the native side.
         NativeMemory.Free(m.Vertices);
         NativeMemory.Free(m.Normals);
         NativeMemory.Free(m.Colors);
+        NativeMemory.Free(m.Indices);
         m.Vertices = null;
         m.Normals = null;
         m.Colors = null;
+        m.Indices = null;
         mesh = m;
         HasGeometry = true;
     }
@@ -96,12 +117,6 @@ internal sealed unsafe class GpuMesh
         if (!HasGeometry)
         {
             return;
-        }
-        // Our own allocation: free it here rather than let the native side free it with its allocator.
-        if (mesh.Indices != null)
-        {
-            NativeMemory.Free(mesh.Indices);
-            mesh.Indices = null;
         }
         Raylib.UnloadMesh(mesh);
         mesh = default;

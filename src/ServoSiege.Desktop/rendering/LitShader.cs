@@ -1,7 +1,4 @@
-using System.Numerics;
 using Raylib_cs;
-using ServoSiege.Platform;
-using BlendMode = ServoSiege.Platform.BlendMode;
 using Material = ServoSiege.Platform.Material;
 
 namespace ServoSiege.Desktop;
@@ -18,65 +15,70 @@ internal sealed class LitShader : IDisposable
     private const int Lightings = 4;
 
     private readonly ShaderVariant?[] variants = new ShaderVariant?[Patterns * Lightings * 2];
-    private Raylib_cs.Material material;
     private FrameUniforms frame;
     private int frameStamp;
+    private ShaderVariant? current;
 
     public LitShader()
     {
-        material = Raylib.LoadMaterialDefault();
         // Compile the plain lit variants now: nearly every scene has them.
-        Variant(0, 1);
-        Variant(0, 3);
+        Variant(KeyOf(0, 1, false));
+        Variant(KeyOf(0, 3, false));
     }
 
     /// <summary>How shadowed surfaces filter their shadow: 1 hard, 2 filtered.</summary>
     public int ShadowFilter { get; set; } = 2;
 
-    public void BeginFrame(in FrameUniforms uniforms)
+    /// <summary>Starts a pass with these frame values; every variant picks them up when first used.</summary>
+    public void Begin(in FrameUniforms uniforms)
     {
         frame = uniforms;
         frameStamp++;
+        current = null;
     }
 
-    /// <summary>Picks and prepares the variant for <paramref name="surface"/>; returns the raylib material to draw with.</summary>
-    public Raylib_cs.Material Prepare(Material surface, bool shadowed)
+    /// <summary>Ends the pass, leaving GL with no program of ours in use.</summary>
+    public void End()
+    {
+        current = null;
+        Rlgl.DisableShader();
+    }
+
+    /// <summary>Which variant draws <paramref name="surface"/>; also orders draws so that variants change seldom.</summary>
+    public int KeyFor(Material surface, bool shadowed)
     {
         int lighting = surface.Unlit ? 0 : shadowed ? 1 + ShadowFilter : 1;
-        Vector4[]? ripples = surface.Ripples;
-        bool rippling = ripples != null && ripples.Length > 0;
         int pattern = (int)surface.Pattern;
-        if (pattern < 0 || pattern >= Patterns)
+        return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 });
+    }
+
+    /// <summary>Puts the variant in use and sets the surface on it, unless already set this frame.</summary>
+    public ShaderVariant Use(int key, Material surface)
+    {
+        ShaderVariant variant = Variant(key);
+        if (!ReferenceEquals(current, variant))
         {
-            pattern = 0;
+            Rlgl.EnableShader(variant.Id);
+            current = variant;
         }
-        ShaderVariant variant = Variant(pattern, lighting, rippling);
         if (variant.FrameStamp != frameStamp)
         {
             variant.SetFrame(frame);
             variant.FrameStamp = frameStamp;
             variant.LastSurface = null;
         }
-        // Materials change between frames, not within one: a surface set this frame stays set.
+        bool rippling = surface.Ripples is { Length: > 0 };
+        // Materials do not change while a frame is drawn, so a surface set once this frame stays set.
         if (!ReferenceEquals(variant.LastSurface, surface) || rippling)
         {
-            Vector4 colour = ColorConvert.ToVector4(surface.Color);
-            if (surface.Blend == BlendMode.Opaque)
-            {
-                colour.W = 1f;
-            }
-            var parameters = new Vector4(surface.PatternScale, MathUtil.Clamp01(surface.Shininess), MathF.Max(surface.Rim, 0f),
-                surface.Blend == BlendMode.Additive ? 1f : 0f);
-            variant.SetSurface(colour, ColorConvert.ToVector3(surface.Emission), ColorConvert.ToVector3(surface.PatternColor), parameters);
+            variant.SetSurface(SurfaceData.From(surface));
             if (rippling)
             {
-                variant.SetRipples(ripples);
+                variant.SetRipples(surface.Ripples);
             }
             variant.LastSurface = surface;
         }
-        Raylib_cs.Material m = material;
-        m.Shader = variant.Shader;
-        return m;
+        return variant;
     }
 
     public void Dispose()
@@ -86,14 +88,21 @@ internal sealed class LitShader : IDisposable
             variants[i]?.Dispose();
             variants[i] = null;
         }
-        // The default material's own shader is raylib's, which raylib unloads itself.
-        Raylib.UnloadMaterial(material);
-        material = default;
     }
 
-    private ShaderVariant Variant(int pattern, int lighting, bool rippling = false)
+    private static int KeyOf(int pattern, int lighting, bool rippling) => (rippling ? Patterns * Lightings : 0) + lighting * Patterns + pattern;
+
+    private ShaderVariant Variant(int key)
     {
-        int index = (rippling ? Patterns * Lightings : 0) + lighting * Patterns + pattern;
-        return variants[index] ??= new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, rippling);
+        if (variants[key] is ShaderVariant ready)
+        {
+            return ready;
+        }
+        int pattern = key % Patterns;
+        int lighting = key / Patterns % Lightings;
+        bool rippling = key >= Patterns * Lightings;
+        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, rippling);
+        variants[key] = made;
+        return made;
     }
 }

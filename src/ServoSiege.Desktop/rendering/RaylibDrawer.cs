@@ -21,21 +21,26 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 {
     public const int ShadowMapSize = 2048;
 
-    private static readonly Matrix4x4 MirrorMatrix = Matrix4x4.CreateScale(-1f, 1f, 1f);
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextShadow = new(0f, 0f, 0f, 0.6f);
 
     // Cached delegates: sorting through an IComparer would allocate one every frame.
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
+
+    // Opaque draws grouped by shader variant, then nearest first so that hidden pixels are not
+    // shaded; a big mesh (a floor) counts by its far edge and so comes late.
+    private static readonly Comparison<DrawItem> ByVariantNearFirst = static (a, b) =>
+        a.Variant != b.Variant ? a.Variant.CompareTo(b.Variant) : FarEdge(a).CompareTo(FarEdge(b));
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
     private readonly LitShader lit = new();
-    private readonly DepthMaterial depth = new();
+    private readonly DepthShader depth = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly TextPainter text = new();
     private readonly List<DrawItem> opaque = new(512);
     private readonly List<DrawItem> blended = new(128);
+    private readonly List<DrawItem> visible = new(512);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
     private Light? sun;
@@ -114,8 +119,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Our world point or direction seen in the mirrored GL space.</summary>
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
-    /// <summary>raylib's model matrix for an object: its world matrix, then the mirror, in raylib's column-vector layout.</summary>
-    internal static Matrix4x4 ToGlModel(in Matrix4x4 localToWorld) => Matrix4x4.Transpose(localToWorld * MirrorMatrix);
+    private static float FarEdge(in DrawItem item) => MathF.Sqrt(item.DistanceSquared) + item.Radius;
 
     private void Collect(FrameLoop loop, Camera? camera)
     {
@@ -183,7 +187,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             Renderer = renderer,
             Mesh = gpu,
-            Model = ToGlModel(world),
+            Object = ObjectData.From(world),
             Centre = world.Translation,
             Radius = gpu.Radius * scale,
         };
@@ -228,6 +232,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         Vector3 lightDirection = Mirror(sun!.Transform.Forward);
         shadows.Begin(Mirror(centre), radius, lightDirection);
+        depth.Begin(shadows.LightViewProjection);
+        uint bound = 0;
         Vector3 lightForward = sun.Transform.Forward;
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -244,9 +250,12 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 continue;
             }
-            Raylib.DrawMesh(item.Mesh.Mesh, depth.Material, item.Model);
+            depth.SetObject(item.Object);
+            item.Mesh.Draw(ref bound);
             DrawCalls++;
         }
+        Rlgl.DisableVertexArray();
+        depth.End();
         shadows.End();
     }
 
@@ -267,8 +276,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         float texel = shadows.TexelSize;
         lit.ShadowFilter = SoftShadows ? 2 : 1;
-        lit.BeginFrame(new FrameUniforms
+        lit.Begin(new FrameUniforms
         {
+            // raylib matrices act on column vectors, so the later transform goes on the left.
+            ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(),
             LightDirection = sun != null ? Mirror(sun.Transform.Forward) : -Vector3.UnitY,
             LightColor = sun != null ? ColorConvert.ToVector3(sun.Color) * sun.Intensity : Vector3.Zero,
             Ambient = ColorConvert.ToVector3(RenderSettings.AmbientColor),
@@ -286,13 +297,21 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
 
         var volume = new ViewVolume(camera);
+        visible.Clear();
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem item = opaque[i];
             if (volume.Contains(item.Centre, item.Radius))
             {
-                DrawLit(item, shadowed);
+                item.Variant = lit.KeyFor(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
+                visible.Add(item);
             }
+        }
+        visible.Sort(ByVariantNearFirst);
+        uint bound = 0;
+        for (int i = 0; i < visible.Count; i++)
+        {
+            DrawLit(visible[i], ref bound);
         }
 
         if (blended.Count > 0)
@@ -302,12 +321,15 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             for (int i = 0; i < blended.Count; i++)
             {
                 DrawItem item = blended[i];
+                item.Variant = lit.KeyFor(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
                 Rlgl.SetBlendMode(item.Renderer.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                DrawLit(item, shadowed);
+                DrawLit(item, ref bound);
             }
             Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
             Rlgl.EnableDepthMask();
         }
+        Rlgl.DisableVertexArray();
+        lit.End();
 
         if (shadowed)
         {
@@ -318,10 +340,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawLit(in DrawItem item, bool shadowed)
+    private void DrawLit(in DrawItem item, ref uint bound)
     {
-        Raylib_cs.Material material = lit.Prepare(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
-        Raylib.DrawMesh(item.Mesh.Mesh, material, item.Model);
+        ShaderVariant variant = lit.Use(item.Variant, item.Renderer.Material);
+        variant.SetObject(item.Object);
+        item.Mesh.Draw(ref bound);
         DrawCalls++;
     }
 

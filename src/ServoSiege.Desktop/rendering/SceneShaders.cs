@@ -13,9 +13,9 @@ internal static class SceneShaders
         in vec3 vertexNormal;
         in vec4 vertexColor;
 
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        uniform mat4 viewProjection;
+        // Per object, in one upload: the model matrix's four columns, then the normal matrix's three.
+        uniform vec4 objectData[7];
 
         out vec3 fragPosition;
         out vec3 fragNormal;
@@ -24,11 +24,13 @@ internal static class SceneShaders
 
         void main()
         {
+            mat4 model = mat4(objectData[0], objectData[1], objectData[2], objectData[3]);
+            vec4 world = model * vec4(vertexPosition, 1.0);
             fragLocal = vertexPosition;
-            fragPosition = (matModel * vec4(vertexPosition, 1.0)).xyz;
-            fragNormal = mat3(matNormal) * vertexNormal;
+            fragPosition = world.xyz;
+            fragNormal = mat3(objectData[4].xyz, objectData[5].xyz, objectData[6].xyz) * vertexNormal;
             fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * world;
         }
         """;
 
@@ -44,13 +46,14 @@ internal static class SceneShaders
         in vec4 fragColor;
         in vec3 fragLocal;
 
-        // Per surface.
-        uniform vec4 surfaceColor;
-        uniform vec3 surfaceEmission;
-        uniform vec3 patternColor;
-        // x: pattern repeats per metre, y: shininess, z: rim brightening, w: 1 for additive
-        // blending (fog then fades the surface out instead of tinting it).
-        uniform vec4 surfaceParams;
+        // Per surface, in one upload: colour, emission, pattern colour, and x: pattern repeats per
+        // metre, y: shininess, z: rim brightening, w: 1 for additive blending (fog then fades the
+        // surface out instead of tinting it).
+        uniform vec4 surface[4];
+        #define surfaceColor surface[0]
+        #define surfaceEmission surface[1].rgb
+        #define patternColor surface[2].rgb
+        #define surfaceParams surface[3]
         // Hit ripples in object space, w the strength; unused ones have w = 0.
         uniform vec4 ripples[4];
 
@@ -222,11 +225,13 @@ internal static class SceneShaders
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
-        uniform mat4 mvp;
+        uniform mat4 viewProjection;
+        uniform vec4 objectData[7];
 
         void main()
         {
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            mat4 model = mat4(objectData[0], objectData[1], objectData[2], objectData[3]);
+            gl_Position = viewProjection * (model * vec4(vertexPosition, 1.0));
         }
         """;
 

@@ -8,10 +8,9 @@ internal sealed unsafe class ShaderVariant : IDisposable
 {
     public const int MaxRipples = 4;
 
-    private readonly int surfaceColor;
-    private readonly int surfaceEmission;
-    private readonly int patternColor;
-    private readonly int surfaceParams;
+    private readonly int viewProjection;
+    private readonly int objectData;
+    private readonly int surface;
     private readonly int ripples;
     private readonly int lightDirection;
     private readonly int lightColor;
@@ -20,7 +19,6 @@ internal sealed unsafe class ShaderVariant : IDisposable
     private readonly int fogColor;
     private readonly int fogDensity;
     private readonly int lightViewProjection;
-    private readonly int shadowMap;
     private readonly int shadowParams;
     private Shader shader;
 
@@ -33,10 +31,9 @@ internal sealed unsafe class ShaderVariant : IDisposable
         {
             throw new InvalidOperationException("the scene shader did not compile (pattern " + pattern + ", unlit " + unlit + ", shadows " + shadows + ")");
         }
-        surfaceColor = Raylib.GetShaderLocation(shader, "surfaceColor");
-        surfaceEmission = Raylib.GetShaderLocation(shader, "surfaceEmission");
-        patternColor = Raylib.GetShaderLocation(shader, "patternColor");
-        surfaceParams = Raylib.GetShaderLocation(shader, "surfaceParams");
+        viewProjection = Raylib.GetShaderLocation(shader, "viewProjection");
+        objectData = Raylib.GetShaderLocation(shader, "objectData");
+        surface = Raylib.GetShaderLocation(shader, "surface");
         ripples = Raylib.GetShaderLocation(shader, "ripples");
         lightDirection = Raylib.GetShaderLocation(shader, "lightDirection");
         lightColor = Raylib.GetShaderLocation(shader, "lightColor");
@@ -45,16 +42,16 @@ internal sealed unsafe class ShaderVariant : IDisposable
         fogColor = Raylib.GetShaderLocation(shader, "fogColor");
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
-        shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
 
+        int shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         Rlgl.EnableShader(shader.Id);
         int slot = LitShader.ShadowTextureSlot;
         Rlgl.SetUniform(shadowMap, &slot, (int)ShaderUniformDataType.Int, 1);
         Rlgl.DisableShader();
     }
 
-    public Shader Shader => shader;
+    public uint Id => shader.Id;
 
     /// <summary>The frame whose uniforms this program holds.</summary>
     public int FrameStamp { get; set; } = -1;
@@ -62,9 +59,10 @@ internal sealed unsafe class ShaderVariant : IDisposable
     /// <summary>Last surface set on this program, to skip setting the same one again.</summary>
     public ServoSiege.Platform.Material? LastSurface { get; set; }
 
+    /// <summary>Sets the frame's values; the program must be in use.</summary>
     public void SetFrame(in FrameUniforms frame)
     {
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjection, frame.ViewProjection);
         Set(lightDirection, frame.LightDirection);
         Set(lightColor, frame.LightColor);
         Set(ambientColor, frame.Ambient);
@@ -77,18 +75,25 @@ internal sealed unsafe class ShaderVariant : IDisposable
         Rlgl.SetUniform(shadowParams, &shadow, (int)ShaderUniformDataType.Vec4, 1);
     }
 
-    public void SetSurface(in Vector4 colour, Vector3 emission, Vector3 pattern, in Vector4 parameters)
+    /// <summary>Sets a surface's look; the program must be in use.</summary>
+    public void SetSurface(in SurfaceData data)
     {
-        Rlgl.EnableShader(shader.Id);
-        Vector4 c = colour;
-        Rlgl.SetUniform(surfaceColor, &c, (int)ShaderUniformDataType.Vec4, 1);
-        Set(surfaceEmission, emission);
-        Set(patternColor, pattern);
-        Vector4 p = parameters;
-        Rlgl.SetUniform(surfaceParams, &p, (int)ShaderUniformDataType.Vec4, 1);
+        fixed (SurfaceData* p = &data)
+        {
+            Rlgl.SetUniform(surface, p, (int)ShaderUniformDataType.Vec4, SurfaceData.Vectors);
+        }
     }
 
-    /// <summary>Sends up to <see cref="MaxRipples"/> ripples; the rest are cleared.</summary>
+    /// <summary>Sets where the next object is; the program must be in use.</summary>
+    public void SetObject(in ObjectData data)
+    {
+        fixed (ObjectData* p = &data)
+        {
+            Rlgl.SetUniform(objectData, p, (int)ShaderUniformDataType.Vec4, ObjectData.Vectors);
+        }
+    }
+
+    /// <summary>Sends up to <see cref="MaxRipples"/> live ripples; the rest are cleared.</summary>
     public void SetRipples(Vector4[]? live)
     {
         Vector4* values = stackalloc Vector4[MaxRipples];

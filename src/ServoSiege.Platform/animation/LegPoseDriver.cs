@@ -13,6 +13,11 @@ public sealed class LegPoseDriver : Component
 {
     private const float TwoPi = MathF.PI * 2f;
 
+    // The knee folds over this part of the swing (0 = toe off, 1 = foot down): high at the middle of
+    // the swing, nearly straight again as the leg reaches forward to land.
+    private const float KneeFoldStart = 0.1f;
+    private const float KneeFoldEnd = 0.8f;
+
     private readonly List<PoseLeg> legs = new();
     private Transform? bobTransform;
     private Vector3 bobRestPosition;
@@ -20,27 +25,72 @@ public sealed class LegPoseDriver : Component
     private Transform? fallPivot;
     private Vector3 fallRestPosition;
     private Quaternion fallRestRotation = Quaternion.Identity;
+    private AnimationStateMachine? machine;
     private int seenState = int.MinValue;
     private float phase;
     private float stride;
     private float lift;
     private float fallTime;
+    private string idleState = "Idle";
+    private string walkState = "Walk";
+    private string runState = "Run";
+    private string backState = "Back";
+    private string turnLeftState = "TurnLeft";
+    private string turnRightState = "TurnRight";
+    private string fallState = "Fall";
 
-    public AnimationStateMachine? StateMachine { get; set; }
+    /// <summary>The machine it follows; by default the nearest one on its object or above.</summary>
+    public AnimationStateMachine? StateMachine
+    {
+        get => machine;
+        set
+        {
+            machine = value;
+            seenState = int.MinValue;
+        }
+    }
 
-    public string IdleState { get; set; } = "Idle";
+    public string IdleState
+    {
+        get => idleState;
+        set => Rename(ref idleState, value);
+    }
 
-    public string WalkState { get; set; } = "Walk";
+    public string WalkState
+    {
+        get => walkState;
+        set => Rename(ref walkState, value);
+    }
 
-    public string RunState { get; set; } = "Run";
+    public string RunState
+    {
+        get => runState;
+        set => Rename(ref runState, value);
+    }
 
-    public string BackState { get; set; } = "Back";
+    public string BackState
+    {
+        get => backState;
+        set => Rename(ref backState, value);
+    }
 
-    public string TurnLeftState { get; set; } = "TurnLeft";
+    public string TurnLeftState
+    {
+        get => turnLeftState;
+        set => Rename(ref turnLeftState, value);
+    }
 
-    public string TurnRightState { get; set; } = "TurnRight";
+    public string TurnRightState
+    {
+        get => turnRightState;
+        set => Rename(ref turnRightState, value);
+    }
 
-    public string FallState { get; set; } = "Fall";
+    public string FallState
+    {
+        get => fallState;
+        set => Rename(ref fallState, value);
+    }
 
     /// <summary>Local axis the hips swing about; a positive swing carries a downward leg forward.</summary>
     public Vector3 HipAxis { get; set; } = Vector3.UnitX;
@@ -59,8 +109,18 @@ public sealed class LegPoseDriver : Component
     /// <summary>How fast the pose blends between modes, per second (about 1/rate seconds to settle most of the way).</summary>
     public float BlendRate { get; set; } = 8f;
 
-    /// <summary>Rise and fall of the bob transform over a step, in metres; two bobs per cycle, one per footfall.</summary>
-    public float BobHeight { get; set; } = 0.08f;
+    /// <summary>
+    /// Lowers the bob transform so the lowest foot stays at the height it has at rest: a leg swung
+    /// out reaches less far down, and without this the standing foot would float.
+    /// Counts the legs that have a knee; the shin is taken as <see cref="ShinLengthRatio"/> times the thigh.
+    /// </summary>
+    public bool KeepFeetDown { get; set; } = true;
+
+    /// <summary>Shin length over thigh length (hip to knee), for keeping the feet down.</summary>
+    public float ShinLengthRatio { get; set; } = 1f;
+
+    /// <summary>Extra rise and fall of the bob transform over a step, in metres; two bobs per cycle, one per footfall.</summary>
+    public float BobHeight { get; set; }
 
     /// <summary>Side-to-side roll of the bob transform toward the standing leg, in degrees.</summary>
     public float SwayAngle { get; set; } = 1.5f;
@@ -142,7 +202,10 @@ public sealed class LegPoseDriver : Component
 
     protected internal override void Start()
     {
-        StateMachine ??= GetComponentInParent<AnimationStateMachine>();
+        if (machine == null)
+        {
+            StateMachine = GetComponentInParent<AnimationStateMachine>();
+        }
     }
 
     protected internal override void LateUpdate()
@@ -152,9 +215,7 @@ public sealed class LegPoseDriver : Component
         {
             return;
         }
-        AnimationStateMachine? machine = StateMachine;
-        bool hasMachine = machine.IsAlive();
-        int state = hasMachine ? machine!.CurrentStateIndex : -1;
+        int state = machine.IsAlive() ? machine.CurrentStateIndex : -1;
         if (state != seenState)
         {
             seenState = state;
@@ -242,13 +303,20 @@ public sealed class LegPoseDriver : Component
         for (int i = 0; i < legs.Count; i++)
         {
             PoseLeg leg = legs[i];
-            float angle = TwoPi * (phase + leg.PhaseOffset);
-            float swing = MathF.Sin(angle);
-            // The foot is in the air while the hip carries it forward (cos > 0): that is where the knee folds.
-            float airborne = MathF.Max(0f, MathF.Cos(angle));
-            leg.HipAngle = leg.StrideAngle * stride * swing;
-            // A walking knee never locks straight: a little flex under load, the rest on the lift.
-            leg.KneeAngle = leg.KneeBend * (0.15f * stride + 0.85f * lift * airborne);
+            float cycle = phase + leg.PhaseOffset;
+            leg.HipAngle = leg.StrideAngle * stride * MathF.Sin(TwoPi * cycle);
+            // The foot is in the air while the hip carries it from back to front: the half cycle that
+            // starts a quarter before the top. A knee still bent on a leg swung far forward would reach
+            // lower than the straight standing leg and dig the foot in, so it straightens before landing.
+            float swingPart = cycle + 0.25f;
+            swingPart = 2f * (swingPart - MathF.Floor(swingPart));
+            float fold = 0f;
+            if (swingPart >= KneeFoldStart && swingPart < KneeFoldEnd)
+            {
+                float bump = MathF.Sin(MathF.PI * (swingPart - KneeFoldStart) / (KneeFoldEnd - KneeFoldStart));
+                fold = bump * bump;
+            }
+            leg.KneeAngle = leg.KneeBend * lift * fold;
             if (leg.Hip.IsAlive())
             {
                 leg.Hip.LocalRotation = leg.HipRest * Rotations.AngleAxis(-leg.HipAngle, hipAxis);
@@ -269,6 +337,10 @@ public sealed class LegPoseDriver : Component
         float angle = TwoPi * phase;
         // Highest as a leg passes under the body, lowest with the feet spread: twice a cycle.
         float rise = 0.5f * BobHeight * stride * MathF.Cos(2f * angle);
+        if (KeepFeetDown)
+        {
+            rise -= FootLift();
+        }
         float sway = SwayAngle * stride * MathF.Sin(angle);
         bobTransform.LocalPosition = bobRestPosition + new Vector3(0f, rise, 0f);
         bobTransform.LocalRotation = bobRestRotation * Rotations.AngleAxis(sway, Vector3.UnitZ);
@@ -315,6 +387,36 @@ public sealed class LegPoseDriver : Component
             fallPivot.LocalRotation = fallRestRotation * Rotations.AngleAxis(-FallTilt, SafeAxis(FallAxis));
             fallPivot.LocalPosition = fallRestPosition - new Vector3(0f, sink, 0f);
         }
+    }
+
+    /// <summary>How much higher the lowest foot is now than the lowest foot at rest, in the hips' parent space.</summary>
+    private float FootLift()
+    {
+        float restLowest = float.MaxValue;
+        float lowest = float.MaxValue;
+        for (int i = 0; i < legs.Count; i++)
+        {
+            PoseLeg leg = legs[i];
+            if (!leg.Knee.IsAlive() || !leg.Hip.IsAlive())
+            {
+                continue;
+            }
+            Vector3 thigh = leg.Knee.LocalPosition;
+            Vector3 shin = thigh * ShinLengthRatio;
+            Vector3 hip = leg.Hip.LocalPosition;
+            float rest = (hip + Vector3.Transform(thigh + Vector3.Transform(shin, leg.KneeRest), leg.HipRest)).Y;
+            float now = (hip + Vector3.Transform(thigh + Vector3.Transform(shin, leg.Knee.LocalRotation), leg.Hip.LocalRotation)).Y;
+            restLowest = MathF.Min(restLowest, rest);
+            lowest = MathF.Min(lowest, now);
+        }
+        return lowest == float.MaxValue ? 0f : MathF.Max(0f, lowest - restLowest);
+    }
+
+    private void Rename(ref string stateName, string value)
+    {
+        stateName = value;
+        // Classify the current state again with the new names.
+        seenState = int.MinValue;
     }
 
     private static float Settle(float value, float target) => MathF.Abs(value - target) < 1e-4f ? target : value;

@@ -7,6 +7,9 @@ namespace ServoSiege.Platform;
 /// against the listener, pitch by resampling, the master volume and a soft clipper on the bus.
 /// The voices are a fixed pool; when all are busy a new sound takes over the quietest (the oldest
 /// among equals). Nothing here allocates after construction.
+/// A buffer spans several frames, so a sound started or stopped since the last mix is placed as
+/// far into the next buffer as the (unscaled) time since that mix: a gun firing every sixth frame
+/// stays even instead of snapping to buffer edges.
 /// Threading: not thread-safe, and it needs not be: the emitters change voices from game code and
 /// the backend mixes in its pump after the frame, all on the main thread.
 /// </summary>
@@ -29,6 +32,7 @@ public sealed class AudioMixer
 
     private readonly AudioVoice[] voices;
     private long starts;
+    private float lastMixTime = float.NaN;
 
     /// <summary>Makes a mixer and makes it <see cref="Current"/>, the one emitters play on.</summary>
     public AudioMixer(int voiceCount = DefaultVoiceCount)
@@ -110,6 +114,7 @@ public sealed class AudioMixer
         }
         interleavedStereo.Clear();
         int frames = interleavedStereo.Length / 2;
+        lastMixTime = GameTime.UnscaledTime;
         if (frames == 0)
         {
             return;
@@ -159,6 +164,8 @@ public sealed class AudioMixer
                 continue;
             }
             v.Fade = 1f;
+            v.StartDelay = 0f;
+            v.Sounded = true;
             if (owner != null)
             {
                 UpdatePlayback(v, owner, sampleRate);
@@ -194,6 +201,9 @@ public sealed class AudioMixer
         v.Stopping = false;
         v.Fade = 1f;
         v.StartOrder = ++starts;
+        v.StartDelay = SinceLastMix();
+        v.StopDelay = 0f;
+        v.Sounded = false;
         UpdatePlayback(v, owner, DefaultSampleRate);
         // The first mix starts at the right level rather than ramping up from silence: shots keep their attack.
         bool hasEars = AudioListener.TryGetEars(out Vector3 earPosition, out Vector3 earRight);
@@ -204,11 +214,19 @@ public sealed class AudioMixer
     /// <summary>Lets one voice fade out and go.</summary>
     internal void Release(AudioVoice v)
     {
-        if (v.Active)
+        if (!v.Active)
         {
-            v.Owner = null;
-            v.Stopping = true;
+            return;
         }
+        if (!v.Sounded)
+        {
+            // Never heard: nothing to fade.
+            v.Free();
+            return;
+        }
+        v.Owner = null;
+        v.Stopping = true;
+        v.StopDelay = SinceLastMix();
     }
 
     /// <summary>Lets every voice of <paramref name="owner"/> fade out and go.</summary>
@@ -276,6 +294,8 @@ public sealed class AudioMixer
         return victim;
     }
 
+    private float SinceLastMix() => float.IsNaN(lastMixTime) ? 0f : MathF.Max(0f, GameTime.UnscaledTime - lastMixTime);
+
     private static bool IsHeld(AudioVoice v, SoundEmitter? owner) =>
         v.Held || (owner != null && AudioListener.Pause && !owner.IgnoreListenerPause);
 
@@ -320,7 +340,20 @@ public sealed class AudioMixer
             UpdatePlayback(v, owner, sampleRate);
             TargetGains(v, owner, hasEars, earPosition, earRight, out targetLeft, out targetRight);
         }
-        float fadeTarget = v.Stopping || IsHeld(v, owner) ? 0f : 1f;
+        int startAt = 0;
+        int stopAt = 0;
+        if (v.StartDelay > 0f)
+        {
+            startAt = Math.Min(frames - 1, (int)(v.StartDelay * sampleRate));
+            v.StartDelay = 0f;
+        }
+        if (v.Stopping && v.StopDelay > 0f)
+        {
+            stopAt = Math.Min(frames, (int)(v.StopDelay * sampleRate));
+            v.StopDelay = 0f;
+        }
+        bool held = IsHeld(v, owner);
+        float fadeTarget = held || (v.Stopping && stopAt == 0) ? 0f : 1f;
         float fade = v.Fade;
         if (fade <= 0f && fadeTarget <= 0f)
         {
@@ -334,6 +367,7 @@ public sealed class AudioMixer
             return;
         }
 
+        v.Sounded = true;
         float[] data = v.Clip!.Data;
         int count = data.Length;
         bool looping = v.Looping;
@@ -344,8 +378,12 @@ public sealed class AudioMixer
         float rampLeft = (targetLeft - gainLeft) / frames;
         float rampRight = (targetRight - gainRight) / frames;
         bool ended = false;
-        for (int i = 0; i < frames; i++)
+        for (int i = startAt; i < frames; i++)
         {
+            if (i == stopAt && v.Stopping)
+            {
+                fadeTarget = 0f;
+            }
             if (fade < fadeTarget)
             {
                 fade = MathF.Min(fadeTarget, fade + fadeStep);

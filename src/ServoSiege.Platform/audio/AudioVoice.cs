@@ -42,6 +42,15 @@ internal sealed class AudioVoice
 
     public long StartOrder;
 
+    /// <summary>Seconds into the next mixed buffer at which the voice begins, so shots keep their rhythm.</summary>
+    public float StartDelay;
+
+    /// <summary>Seconds into the next mixed buffer at which a stopping voice begins its fade.</summary>
+    public float StopDelay;
+
+    /// <summary>Whether any of it has been mixed yet; a voice stopped before that just goes.</summary>
+    public bool Sounded;
+
     public bool Held => UserPaused || DisablePaused;
 
     public void Free()
@@ -50,6 +59,9 @@ internal sealed class AudioVoice
         Owner = null;
         Clip = null;
         Stopping = false;
+        StartDelay = 0f;
+        StopDelay = 0f;
+        Sounded = false;
         UserPaused = false;
         DisablePaused = false;
     }

@@ -4,11 +4,11 @@ namespace ServoSiege.Platform;
 
 /// <summary>
 /// A sound source on a scene object. <see cref="Play"/> plays <see cref="Clip"/> on the emitter's
-/// own voice, cutting off what that voice played before (or resumes it after a pause); <see cref="PlayOneShot"/> adds an
-/// overlapping voice that ends with its clip. Both do nothing while the emitter is disabled or
-/// its object inactive. Disabling pauses the emitter's voices, enabling resumes them, destroying
-/// stops them. Positional with <see cref="SpatialBlend"/> 1, heard from the
-/// <see cref="AudioListener"/>.
+/// own voice, cutting off what that voice played before (after <see cref="Pause"/> it resumes
+/// instead); <see cref="PlayOneShot"/> adds an overlapping voice that ends with its clip, and
+/// sounds even while the emitter is paused. Both do nothing while the emitter is disabled or its
+/// object inactive. Disabling holds the emitter's voices, enabling resumes them, destroying stops
+/// them. Positional with <see cref="SpatialBlend"/> 1, heard from the <see cref="AudioListener"/>.
 /// </summary>
 public sealed class SoundEmitter : Component
 {
@@ -128,7 +128,7 @@ public sealed class SoundEmitter : Component
         mainVoice = null;
     }
 
-    /// <summary>Holds every voice of the emitter where it is; a later Play or PlayOneShot still sounds.</summary>
+    /// <summary>Holds every voice of the emitter where it is, until <see cref="UnPause"/> or <see cref="Play"/>.</summary>
     public void Pause() => mixer?.SetHeld(this, byUser: true, held: true);
 
     /// <summary>Resumes the voices <see cref="Pause"/> held.</summary>

@@ -3,14 +3,15 @@ using System.Numerics;
 namespace ServoSiege.Platform;
 
 /// <summary>
-/// Keeps the spent copies of one template for reuse, so a steady stream of shots or effects
+/// Keeps the spent copies of one template for reuse, so a steady stream of shots
 /// builds no new objects: <see cref="Take"/> wakes a parked copy (or builds one when none is
 /// free) and <see cref="Remove"/> parks it again, deactivated. Copies destroyed meanwhile (with
 /// their scene) are dropped, and a new frame loop starts the pool afresh.
 /// </summary>
 public sealed class TemplatePool
 {
-    private readonly Stack<PooledInstance> free = new();
+    // Room for the copies a battle keeps in flight, so parking them does not grow the stack mid-fight.
+    private readonly Stack<PooledInstance> free = new(64);
     private readonly Action<SceneObject>? prepareForReuse;
     private FrameLoop? loop;
 

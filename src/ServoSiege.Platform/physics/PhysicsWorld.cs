@@ -50,6 +50,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
     // Broad phase: sweep and prune along x.
     private float[] sortKeys = new float[64];
     private int[] sortOrder = new int[64];
+    private Vector3[] sortedMin = new Vector3[64];
+    private Vector3[] sortedMax = new Vector3[64];
     private CandidatePair[] pairs = new CandidatePair[256];
     private int pairCount;
     private int[] adjacencyStart = new int[33];
@@ -444,14 +446,30 @@ public sealed class PhysicsWorld : IPhysicsStepper
             sortOrder[i] = i;
         }
         Array.Sort<float, int>(sortKeys, sortOrder, 0, n);
+        // The inner loop reads the bounds in sorted order, so keep them side by side in that order.
+        Grow(ref sortedMin, n);
+        Grow(ref sortedMax, n);
+        for (int a = 0; a < n; a++)
+        {
+            sortedMin[a] = boundsMin[sortOrder[a]];
+            sortedMax[a] = boundsMax[sortOrder[a]];
+        }
         pairCount = 0;
         for (int a = 0; a < n; a++)
         {
             int i = sortOrder[a];
-            float maxX = boundsMax[i].X;
+            Vector3 minI = sortedMin[a];
+            Vector3 maxI = sortedMax[a];
             BodyKind ki = kinds[i];
-            for (int b = a + 1; b < n && sortKeys[b] <= maxX; b++)
+            for (int b = a + 1; b < n && sortKeys[b] <= maxI.X; b++)
             {
+                // Most candidates fail here at random; one branch on the combined test predicts far better than four.
+                Vector3 minB = sortedMin[b];
+                Vector3 maxB = sortedMax[b];
+                if (!((minI.Y <= maxB.Y) & (minB.Y <= maxI.Y) & (minI.Z <= maxB.Z) & (minB.Z <= maxI.Z)))
+                {
+                    continue;
+                }
                 int j = sortOrder[b];
                 BodyKind kj = kinds[j];
                 if (ki == BodyKind.Static && kj == BodyKind.Static)
@@ -461,11 +479,6 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 if (!triggers[i] && !triggers[j] && ki != BodyKind.Dynamic && kj != BodyKind.Dynamic)
                 {
                     // Kinematic and static solids pass through each other without a word.
-                    continue;
-                }
-                if (boundsMin[i].Y > boundsMax[j].Y || boundsMin[j].Y > boundsMax[i].Y
-                    || boundsMin[i].Z > boundsMax[j].Z || boundsMin[j].Z > boundsMax[i].Z)
-                {
                     continue;
                 }
                 Rigidbody? bodyI = colliderBodyRef[i];
@@ -649,6 +662,11 @@ public sealed class PhysicsWorld : IPhysicsStepper
             ref CandidatePair pair = ref pairs[p];
             int a = pair.A;
             int b = pair.B;
+            if (!pair.SweptHit && !pair.Crossed && !BoundsTouch(a, b))
+            {
+                // Their swept boxes met, but where they ended up they are apart.
+                continue;
+            }
             ColliderShape sa = CurrentShape(a);
             ColliderShape sb = CurrentShape(b);
             Vector3 normal;
@@ -675,6 +693,22 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
         }
     }
+
+    private bool BoundsTouch(int a, int b)
+    {
+        Vector3 shiftA = ShiftOf(a);
+        Vector3 shiftB = ShiftOf(b);
+        Vector3 slack = new(ContactTolerance);
+        Vector3 minA = shapes[a].Min + shiftA - slack;
+        Vector3 maxA = shapes[a].Max + shiftA + slack;
+        Vector3 minB = shapes[b].Min + shiftB;
+        Vector3 maxB = shapes[b].Max + shiftB;
+        return minA.X <= maxB.X && minB.X <= maxA.X
+            && minA.Y <= maxB.Y && minB.Y <= maxA.Y
+            && minA.Z <= maxB.Z && minB.Z <= maxA.Z;
+    }
+
+    private Vector3 ShiftOf(int index) => kinds[index] == BodyKind.Dynamic ? bodyShift[colliderBody[index]] : Vector3.Zero;
 
     private ColliderShape CurrentShape(int index)
     {

@@ -7,7 +7,7 @@ namespace ServoSiege.Platform;
 /// moment, its motor and turn rate ramp up, and a homing rocket steers toward the target it locked
 /// on to. It blows up on the first collider or trigger it touches that is not another rocket's,
 /// or when its lifetime runs out: the explosion effect shows, the trail and thruster fade, and the
-/// rocket goes back to its <see cref="RocketPool"/>. It deals no damage of its own.
+/// rocket goes back to its pool (see <see cref="RocketPool"/>). It deals no damage of its own.
 /// </summary>
 /// <remarks>
 /// A homing rocket's velocity is set every frame (nose × speed) rather than pushed by forces: its
@@ -29,6 +29,11 @@ public sealed class GuidedRocket : Component
         /// <summary>Blown up; the trail and thruster are fading out.</summary>
         Spent,
     }
+
+    // Every rocket collider of the running loop: rockets never touch one another, so each new
+    // rocket is paired off with all the others once, when it is built, and not on every launch.
+    private static readonly List<Collider> rocketColliders = new();
+    private static FrameLoop? rocketCollidersLoop;
 
     private readonly List<Collider> ignoring = new(8);
     private readonly List<Renderer> renderers = new(4);
@@ -79,9 +84,6 @@ public sealed class GuidedRocket : Component
     /// <summary>Seconds since launch.</summary>
     public float FlightTime => State == FlightState.Ready ? 0f : GameTime.Time - launchTime;
 
-    /// <summary>The template whose pool takes this rocket back; null for a rocket built on its own (it is destroyed instead).</summary>
-    internal Template? Pool { get; set; }
-
     /// <summary>
     /// Fires the rocket: it ignores every contact with <paramref name="ignore"/> (the shooter's own
     /// colliders), starts its motor, thruster and trail, and locks on to <paramref name="lockOn"/>
@@ -103,7 +105,7 @@ public sealed class GuidedRocket : Component
                 Collider other = ignore[i];
                 if (other.IsAlive() && !ReferenceEquals(other, own))
                 {
-                    Physics.IgnoreCollision(own, other, true);
+                    PhysicsWorld.SetIgnored(own, other, true);
                     ignoring.Add(other);
                 }
             }
@@ -202,6 +204,10 @@ public sealed class GuidedRocket : Component
         {
             SceneObject.Tag = RocketTag;
         }
+        if (HitCollider != null)
+        {
+            PairOffWithOtherRockets(HitCollider);
+        }
         ResetForLaunch();
     }
 
@@ -273,6 +279,10 @@ public sealed class GuidedRocket : Component
     protected internal override void OnDestroy()
     {
         LiftIgnores();
+        if (HitCollider != null)
+        {
+            rocketColliders.Remove(HitCollider);
+        }
     }
 
     /// <summary>Back to the state a fresh copy of the template is in: not launched, collider off, body still.</summary>
@@ -397,14 +407,8 @@ public sealed class GuidedRocket : Component
     {
         LiftIgnores();
         State = FlightState.Ready;
-        if (Pool != null)
-        {
-            RocketPool.Return(this, Pool);
-        }
-        else
-        {
-            SceneObject.Destroy(SceneObject);
-        }
+        // Parked in its pool, or destroyed when it was built on its own.
+        TemplatePool.Remove(SceneObject);
     }
 
     /// <summary>A rocket back in the pool may next be fired by another robot, so its shooter's colliders count again.</summary>
@@ -416,10 +420,30 @@ public sealed class GuidedRocket : Component
             Collider other = ignoring[i];
             if (own != null && other.IsAlive())
             {
-                Physics.IgnoreCollision(own, other, false);
+                PhysicsWorld.SetIgnored(own, other, false);
             }
         }
         ignoring.Clear();
+    }
+
+    private static void PairOffWithOtherRockets(Collider own)
+    {
+        if (!ReferenceEquals(rocketCollidersLoop, FrameLoop.Current))
+        {
+            rocketColliders.Clear();
+            rocketCollidersLoop = FrameLoop.Current;
+        }
+        for (int i = rocketColliders.Count - 1; i >= 0; i--)
+        {
+            Collider other = rocketColliders[i];
+            if (!other.IsAlive())
+            {
+                rocketColliders.RemoveAt(i);
+                continue;
+            }
+            PhysicsWorld.SetIgnored(own, other, true);
+        }
+        rocketColliders.Add(own);
     }
 
     private static float Ramp(float age, float rampTime) => rampTime > 0f ? MathUtil.Clamp01(age / rampTime) : 1f;

@@ -36,6 +36,11 @@ public abstract class AbstractWeaponScript : Component
     /// <summary>Whether the burst routine is running (guns, laser and rocket launchers).</summary>
     public bool shootingAnimation;
 
+    // The clock and the timer are floats: a shot due exactly at a frame may compare a rounding
+    // error late and slip a whole frame. A tenth of a millisecond is far below any frame and well
+    // above the clock's rounding over a battle.
+    private const float dueTolerance = 1e-4f;
+
     private int burstStartFrame;
 
     /// <summary>Whether <see cref="init"/> has given this weapon its catalogue entry.</summary>
@@ -121,7 +126,7 @@ public abstract class AbstractWeaponScript : Component
         float now = GameTime.Time;
         if (currentState == State.Reload)
         {
-            if (timer > now)
+            if (timer > now + dueTolerance)
             {
                 return;
             }
@@ -144,7 +149,7 @@ public abstract class AbstractWeaponScript : Component
             }
             currentState = State.Shot;
         }
-        if (ammo < 1 || timer > now)
+        if (ammo < 1 || timer > now + dueTolerance)
         {
             return;
         }

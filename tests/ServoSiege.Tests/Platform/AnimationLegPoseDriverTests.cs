@@ -16,6 +16,8 @@ public sealed class AnimationLegPoseDriverTests
     private readonly Transform rightHip;
     private readonly Transform pelvis;
     private readonly Transform body;
+    private readonly Transform leftFoot;
+    private readonly Transform rightFoot;
 
     public AnimationLegPoseDriverTests()
     {
@@ -28,6 +30,8 @@ public sealed class AnimationLegPoseDriverTests
         leftKnee = Child(leftHip, "LeftKnee", new Vector3(0f, -1f, 0f));
         rightHip = Child(pelvis, "RightHip", new Vector3(0.5f, 0f, 0f));
         Transform rightKnee = Child(rightHip, "RightKnee", new Vector3(0f, -1f, 0f));
+        leftFoot = Child(leftKnee, "LeftFoot", new Vector3(0f, -1f, 0f));
+        rightFoot = Child(rightKnee, "RightFoot", new Vector3(0f, -1f, 0f));
 
         machine = root.AddComponent<AnimationStateMachine>();
         machine.AddState("Idle", 2f);
@@ -117,23 +121,28 @@ public sealed class AnimationLegPoseDriverTests
     }
 
     [Theory]
-    [InlineData("WalkStart", 27f, 30.1f, 0.07f, 0.081f)]
-    [InlineData("TurnRightStart", 7f, 10f, 0.015f, 0.03f)]
-    public void Turning_steps_in_place_smaller_than_walking_and_the_body_bobs_with_the_steps(
-        string trigger, float minPeak, float maxPeak, float minBob, float maxBob)
+    [InlineData("WalkStart", 27f, 30.1f, 0.268f)]
+    [InlineData("TurnRightStart", 7f, 10f, 0.0246f)]
+    public void Turning_steps_in_place_smaller_than_walking_and_the_body_dips_so_a_foot_stays_down(
+        string trigger, float minPeak, float maxPeak, float dip)
     {
         machine.SetTrigger(trigger);
         Frames(60);
-        float peak = 0f, low = float.MaxValue, high = float.MinValue;
+        float peak = 0f, low = float.MaxValue, high = float.MinValue, floating = 0f, stepping = 0f;
         for (int i = 0; i < 48; i++)
         {
             loop.RunFrame(Dt);
             peak = MathF.Max(peak, MathF.Abs(Swing(leftHip)));
             low = MathF.Min(low, pelvis.LocalPosition.Y);
             high = MathF.Max(high, pelvis.LocalPosition.Y);
+            floating = MathF.Max(floating, MathF.Min(leftFoot.Position.Y, rightFoot.Position.Y));
+            stepping = MathF.Max(stepping, MathF.Max(leftFoot.Position.Y, rightFoot.Position.Y));
         }
         Assert.InRange(peak, minPeak, maxPeak);
-        Assert.InRange(high - low, minBob, maxBob);
+        Assert.Equal(dip, high - low, 2);
+        // The lower foot is the standing one: it stays on the ground (y 0) within a few centimetres.
+        Assert.InRange(floating, -0.01f, 0.05f);
+        Assert.True(stepping > 0.1f, "the other foot steps up");
     }
 
     [Fact]

@@ -125,6 +125,28 @@ public sealed class AudioEmitterTests
     }
 
     [Fact]
+    public void Sounds_started_or_stopped_between_mixes_keep_their_timing_in_the_next_buffer()
+    {
+        SoundEmitter emitter = Emitter(Vector3.Zero);
+        emitter.Clip = Constant(1f);
+        var buffer = new float[1024 * 2];
+        mixer.Mix(buffer, Rate);
+
+        // 1/64 s after that mix: 689 frames into the next buffer.
+        loop.RunFrame(1f / 64f);
+        emitter.Play();
+        mixer.Mix(buffer, Rate);
+        Assert.Equal(0f, buffer[2 * 688]);
+        Assert.Equal(0.5f, buffer[2 * 689], 5);
+
+        loop.RunFrame(1f / 64f);
+        emitter.Stop();
+        mixer.Mix(buffer, Rate);
+        Assert.Equal(0.5f, buffer[2 * 688], 5);
+        Assert.Equal(0f, buffer[2 * (689 + 221)]);
+    }
+
+    [Fact]
     public void Destroying_the_emitters_object_stops_its_voices()
     {
         SoundEmitter emitter = Emitter(Vector3.Zero);

@@ -98,7 +98,7 @@ public sealed class AudioMixerTests
 
     [Theory]
     [InlineData(AudioRolloff.Inverse, 2f, 1f)]
-    [InlineData(AudioRolloff.Inverse, 4f, 0.4949f)]
+    [InlineData(AudioRolloff.Inverse, 4f, 0.4898f)]
     [InlineData(AudioRolloff.Inverse, 100f, 0f)]
     [InlineData(AudioRolloff.Inverse, 250f, 0f)]
     [InlineData(AudioRolloff.Linear, 51f, 0.5f)]
@@ -171,6 +171,7 @@ public sealed class AudioMixerTests
 
         positional.SpatialBlend = 0f;
         mixer.Mix(output, Rate);
+        mixer.Mix(output, Rate);
         Assert.True(Rms(output).Left > 0.3f);
     }
 
@@ -207,7 +208,8 @@ public sealed class AudioMixerTests
     [Fact]
     public void Mixing_and_playing_allocate_nothing_once_warm()
     {
-        var mixer = new AudioMixer();
+        // Fewer voices than sounds per round, so stealing is part of what is measured.
+        var mixer = new AudioMixer(voiceCount: 12);
         Listener(Vector3.Zero);
         AudioClip clip = Sine(22050, 0.05f);
         var emitters = new SoundEmitter[8];
@@ -219,7 +221,7 @@ public sealed class AudioMixerTests
             emitters[i].Pitch = 0.8f + 0.1f * i;
         }
         var output = new float[1024 * 2];
-        void Round()
+        void Play()
         {
             for (int i = 0; i < emitters.Length; i++)
             {
@@ -229,6 +231,10 @@ public sealed class AudioMixerTests
             }
             emitters[3].Pause();
             emitters[3].UnPause();
+        }
+        void Round()
+        {
+            Play();
             emitters[5].Stop();
             mixer.Mix(output, Rate);
             mixer.Advance(1f / 60f);
@@ -246,6 +252,7 @@ public sealed class AudioMixerTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
+        Play();
         Assert.Equal(mixer.VoiceCount, mixer.ActiveVoiceCount);
     }
 

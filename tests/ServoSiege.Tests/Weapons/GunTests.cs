@@ -87,10 +87,10 @@ public sealed class GunTests
         }
     }
 
-    private void Init(AbstractWeaponScript gun, WeaponTargetScript target, int fireDuration, int capacity, int reloadTime)
+    private void Init(AbstractWeaponScript gun, WeaponTargetScript target, int fireDuration, int capacity, int reloadTime, bool report = true)
     {
         var entry = new WeaponParams(gun.weaponType, 10, fireDuration, capacity, reloadTime, 100);
-        gun.init(entry, new List<Collider>(), target, shooterRecord, (d, t, f) => reports.Add((d, t, f)));
+        gun.init(entry, new List<Collider>(), target, shooterRecord, report ? (d, t, f) => reports.Add((d, t, f)) : null);
     }
 
     private void RunFrames(int count, float dt)
@@ -111,8 +111,8 @@ public sealed class GunTests
     [Theory]
     [InlineData(0f, 0f, 50f, 0f, 0f, 1f)] // straight ahead: the barrel's own direction
     [InlineData(0f, 0f, -50f, 0f, 0f, -1f)] // straight behind: the bias only shortens the aim
-    [InlineData(30f, 0f, 0f, 0.995037f, 0f, 0.0995037f)] // square to the right: leans a tenth forward
-    [InlineData(0f, 40f, 40f, 0f, 0.7505f, 0.6608f)]
+    [InlineData(30f, 0f, 0f, 1f, 0f, 0.1f)] // square to the right: leans a tenth forward
+    [InlineData(0f, 40f, 40f, 0f, 0.7071068f, 0.8071068f)]
     public void TheLaunchIsTheUnitAimPlusATenthOfTheBarrel(float tx, float ty, float tz, float dx, float dy, float dz)
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
@@ -148,22 +148,18 @@ public sealed class GunTests
         Assert.True(speeds.Max() - speeds.Min() > 5f, "the push is drawn anew for each shot");
     }
 
-    public static TheoryData<bool, Vector3[]> StepPatterns => new()
-    {
-        {
-            false,
-            [new(0, 1, 0), new(1, 1, 0), new(1, -3, 0), new(-2, 1, 0), new(1, 1, 1), new(-1, -1, -1)]
-        },
-        {
-            // Each shot: a minor step, then the major step that follows it in the shared sequence.
-            true,
-            [new(0, 1, 0), new(0, -50, 0), new(1, -3, 0), new(25, 0, 0), new(1, 1, 1), new(25, 0, 0)]
-        },
-    };
+    private static readonly Vector3[] minorTable =
+        [new(0, 1, 0), new(1, 1, 0), new(1, -3, 0), new(-2, 1, 0), new(1, 1, 1), new(-1, -1, -1)];
+
+    private static readonly Vector3[] majorTable =
+        [new(0, 25, 0), new(0, -50, 0), new(0, 25, 0), new(25, 0, 0), new(-50, 0, 0), new(25, 0, 0)];
+
+    private static Quaternion Turn(Vector3 degrees) => Rotations.Euler(degrees.X, degrees.Y, degrees.Z);
 
     [Theory]
-    [MemberData(nameof(StepPatterns))]
-    public void StepPatternsTurnTheMuzzleByTheirTableAfterEachShot(bool major, Vector3[] steps)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void StepPatternsTurnTheMuzzleByTheirTableAfterEachShot(bool major)
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         actor.minorRotate = true;
@@ -172,22 +168,14 @@ public sealed class GunTests
         {
             Quaternion before = actor.Transform.LocalRotation;
             actor.fire(new Vector3(0f, 0f, 100f), 1f, shooterRecord, new List<Collider>());
-            Quaternion expected = Rotations.Euler(steps[2 * shot % 6].X, steps[2 * shot % 6].Y, steps[2 * shot % 6].Z);
-            if (major)
-            {
-                Vector3 next = steps[(2 * shot + 1) % 6];
-                expected *= Rotations.Euler(next.X, next.Y, next.Z);
-            }
-            else
-            {
-                Vector3 s = steps[shot];
-                expected = Rotations.Euler(s.X, s.Y, s.Z);
-            }
+            // With both on, the two share one sequence: the major step is the one after the minor's.
+            Quaternion expected = major
+                ? Turn(minorTable[2 * shot % 6]) * Turn(majorTable[(2 * shot + 1) % 6])
+                : Turn(minorTable[shot]);
             Quaternion turned = Quaternion.Inverse(before) * actor.Transform.LocalRotation;
             Assert.True(MathF.Abs(Quaternion.Dot(expected, turned)) > 1f - 1e-6f, $"shot {shot}");
         }
-        // Six minor steps sum to nothing, and so do three pairs of major steps in the table.
-        Assert.Equal(major ? 0 : 0, actor.seq);
+        Assert.Equal(0, actor.seq);
     }
 
     [Fact]
@@ -239,7 +227,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void AReusedProjectileForgetsItsLastShooterAndItsIgnoredColliders()
+    public void AReusedProjectileStartsAtRestWithoutShooterAndMeetsWhatItIgnoredBefore()
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         var plate = new SceneObject("Plate");
@@ -247,23 +235,27 @@ public sealed class GunTests
         plate.Transform.LocalScale = new Vector3(6f, 6f, 0.5f);
         BoxCollider armour = plate.AddComponent<BoxCollider>();
 
-        // The first shot ignores the plate and ends at its lifetime beyond it.
+        // The first shot ignores the plate and ends at its lifetime far beyond it.
         actor.fire(new Vector3(0f, 0f, 100f), 40f, shooterRecord, new List<Collider> { armour });
         BulletDamageScript first = Assert.Single(LiveProjectiles());
         RunFrames((int)(WeaponContent.ProjectileLifetime / Step) + 2, Step);
         Assert.False(first.SceneObject.ActiveSelf);
 
-        // Fired again as a pellet would be: same copy, no shooter, and the plate stops it.
-        actor.bombList[0].shotgunBehavior = false;
-        actor.fire(new Vector3(0f, 0f, 100f), 0f, null, new List<Collider>());
+        // The same copy again, now for a shooter who does not own the plate: it stops there.
+        actor.fire(new Vector3(0f, 0f, 100f), 40f, shooterRecord, new List<Collider>());
         BulletDamageScript second = Assert.Single(LiveProjectiles());
         Assert.Same(first, second);
-        Assert.Null(second.robotAchievmentScript);
-        Assert.Equal(0f, second.damage);
-        Assert.True(second.GetComponent<Rigidbody>()!.Velocity == Vector3.Zero, "at rest until its push is applied");
+        Assert.Equal(Vector3.Zero, second.GetComponent<Rigidbody>()!.Velocity);
         RunFrames(10, Step);
         Assert.False(second.SceneObject.ActiveSelf);
+        Assert.True(second.Transform.Position.Z < 5f);
         Assert.Equal(1, ProjectilePool.of(WeaponContent.bullet).createdCount);
+
+        // Taken without a shot, as a pellet is: the template's damage and nobody to credit.
+        SceneObject pellet = ProjectilePool.of(WeaponContent.bullet).take(Vector3.Zero, Quaternion.Identity);
+        Assert.Same(first.SceneObject, pellet);
+        Assert.Null(first.robotAchievmentScript);
+        Assert.Equal(0f, first.damage);
     }
 
     public enum Aim
@@ -383,7 +375,7 @@ public sealed class GunTests
             AbstractWeaponScript gun = MakeGun(kinds[i], position);
             var target = new WeaponTargetScript { targetPosition = position + new Vector3(0f, 0f, 59f) };
             // Ten shots a second (twenty for the laser), with a reload every five seconds.
-            Init(gun, target, fireDuration: 5, capacity: 50, reloadTime: 1);
+            Init(gun, target, fireDuration: 5, capacity: 50, reloadTime: 1, report: false);
             gun.isShooting = true;
         }
 
@@ -393,6 +385,7 @@ public sealed class GunTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.True(ProjectilePool.of(WeaponContent.bullet).createdCount < 60, "spent bullets are reused");
+        // Thirty bullets a second that live 0.3 s to the wall: a dozen copies serve them all.
+        Assert.InRange(ProjectilePool.of(WeaponContent.bullet).createdCount, 3, 20);
     }
 }

@@ -40,9 +40,9 @@ public static class ShowroomScene
         {
             int column = i % 3;
             int row = i / 3;
-            var position = new Vector3((column - 1) * 9f, 0f, (row - 1) * 9f);
+            var position = new Vector3((column - 1) * 13f, 0f, (row - 1) * 13f);
             SceneObject model = PlaceholderRobotBuilder.Build(robots[i], position);
-            model.Transform.Rotation = Rotations.Euler(0f, 180f + (column - 1) * 20f, 0f);
+            model.Transform.Rotation = Rotations.Euler(0f, (column - 1) * 15f, 0f);
         }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -50,8 +50,8 @@ public static class ShowroomScene
         camera.FieldOfView = 50f;
         var orbit = cameraObject.AddComponent<OrbitCameraScript>();
         orbit.center = Vector3.Zero;
-        orbit.radius = 32f;
-        orbit.height = 14f;
+        orbit.radius = 40f;
+        orbit.height = 28f;
 
         var title = new SceneObject("Title");
         var text = title.AddComponent<ScreenText>();

@@ -21,7 +21,7 @@ internal static class InterfaceClips
                 + Sine(phase * 1.5) * Hit(t, 0.0005f, 0.006f) * 0.4f
                 + tick.HighPass(noise.Next()) * Hit(t, 0.0002f, 0.002f) * 0.3f;
         }
-        return Finish(d, 0.5f, 0.01f);
+        return Finish(d, 0.4f, 0.01f);
     }
 
     /// <summary>Two quick clicks, for the third button click of the battle menu.</summary>
@@ -32,7 +32,7 @@ internal static class InterfaceClips
         float[] d = Buffer(0.11f);
         AddInto(d, first, 0, 1f);
         AddInto(d, Click(2100f), Frames(0.045f), 0.8f);
-        return Finish(d, 0.5f, 0.005f);
+        return Finish(d, 0.4f, 0.005f);
     }
 
     /// <summary>"No": two soft falling buzzes.</summary>
@@ -42,7 +42,7 @@ internal static class InterfaceClips
         float[] d = Buffer(0.42f);
         AddInto(d, Buzz(330f, 0.16f), 0);
         AddInto(d, Buzz(247f, 0.2f), Frames(0.2f));
-        return Finish(d, 0.45f, 0.01f);
+        return Finish(d, 0.4f, 0.01f);
     }
 
     /// <summary>A single short low buzz: a locked button.</summary>
@@ -50,7 +50,7 @@ internal static class InterfaceClips
     public static float[] LockedBuzz()
     {
         float[] d = Buzz(196f, 0.18f);
-        return Finish(d, 0.45f, 0.01f);
+        return Finish(d, 0.4f, 0.01f);
     }
 
     /// <summary>Two bell notes falling: the game holds its breath.</summary>
@@ -82,7 +82,7 @@ internal static class InterfaceClips
             float sputter = Square(t * 14.0, 0.8f) * 0.15f + 0.85f;
             d[i] = (tone.Low * sputter + noise.Next() * Hit(t, 0.001f, 0.05f) * 0.3f) * Adsr(t, 0.005f, 0.1f, 0.8f, 0.35f, 0.9f);
         }
-        return Finish(d, 0.6f, 0.02f);
+        return Finish(d, 0.45f, 0.02f);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -120,6 +120,6 @@ internal static class InterfaceClips
             }
             AddInto(d, note, start, 0.8f);
         }
-        return Finish(d, 0.5f, 0.08f);
+        return Finish(d, 0.4f, 0.08f);
     }
 }

@@ -78,7 +78,7 @@ internal static class MusicClips
             loop[i] += arp[i];
         }
         RemoveOffset(loop);
-        Normalize(loop, 0.5f);
+        Normalize(loop, 0.4f);
         return loop;
     }
 
@@ -142,7 +142,7 @@ internal static class MusicClips
             loop[i] += ostinato[i];
         }
         RemoveOffset(loop);
-        Normalize(loop, 0.5f);
+        Normalize(loop, 0.4f);
         return loop;
     }
 

@@ -45,7 +45,7 @@ internal static class RobotClips
             s += hydraulics.HighPass(n) * Hit(ti - 0.025f, 0.02f, 0.07f) * 0.07f;
             d[i] = Drive(s, 1.8f);
         }
-        return Finish(d, 0.7f, 0.06f);
+        return Finish(d, 0.45f, 0.06f);
     }
 
     /// <summary>
@@ -70,6 +70,6 @@ internal static class RobotClips
             float env = Smooth(t, 0f, 0.06f) * (1f - Smooth(t, 0.36f, 0.5f));
             d[i] = (tone.Low * gears + 0.25f * Sine(hum)) * env;
         }
-        return Finish(d, 0.4f, 0.01f);
+        return Finish(d, 0.28f, 0.01f);
     }
 }

@@ -29,7 +29,7 @@ internal static class WeaponClips
                 + Square(tick) * Hit(t, 0.0002f, 0.0025f) * 0.12f;
             d[i] = Drive(d[i], 2.5f);
         }
-        return Finish(d, 0.8f, 0.006f);
+        return Finish(d, 0.55f, 0.006f);
     }
 
     /// <summary>The machine gun: heavier, with a deep thump and a short tail off the arena's walls.</summary>
@@ -58,7 +58,7 @@ internal static class WeaponClips
             d[i] = Drive(s, 3f);
         }
         Echo(d, 0.085f, 0.22f, 2, dampingHz: 1800f);
-        return Finish(d, 0.85f, 0.02f);
+        return Finish(d, 0.6f, 0.02f);
     }
 
     /// <summary>The laser: a bright zap falling from a whistle to a buzz, with a ringing edge.</summary>
@@ -84,7 +84,7 @@ internal static class WeaponClips
                 + Sine(phase * 3.01) * Hit(t, 0.002f, 0.04f) * 0.2f;
             d[i] = Drive(s, 1.5f);
         }
-        return Finish(d, 0.6f, 0.04f);
+        return Finish(d, 0.45f, 0.04f);
     }
 
     /// <summary>The flamethrower's roar, a seamless loop: rumble, hiss, flicker and crackles.</summary>
@@ -125,7 +125,7 @@ internal static class WeaponClips
         }
         RemoveOffset(raw);
         float[] loop = CrossfadeLoop(raw, Frames(loopSeconds));
-        Normalize(loop, 0.55f);
+        Normalize(loop, 0.4f);
         return loop;
     }
 
@@ -158,7 +158,7 @@ internal static class WeaponClips
                 + n * Hit(t, 0.0005f, 0.008f) * 0.5f;
             d[i] = Drive(s, 1.8f);
         }
-        return Finish(d, 0.75f, 0.05f);
+        return Finish(d, 0.55f, 0.05f);
     }
 
     /// <summary>A rocket's blast (and, larger, a robot's end): a crack, a deep falling boom, debris and a long rumble.</summary>
@@ -203,7 +203,7 @@ internal static class WeaponClips
             s += debrisTone.Band * 0.55f;
             d[i] = Drive(s, 2.4f);
         }
-        return Finish(d, 0.95f, 0.12f);
+        return Finish(d, 0.8f, 0.12f);
     }
 
     /// <summary>A shot soaking into a force field: an electric buzz over a shimmering, inharmonic ring.</summary>
@@ -234,7 +234,7 @@ internal static class WeaponClips
             s += buzz.Band * Hit(t, 0.001f, 0.06f) * 1.2f;
             d[i] = Drive(s, 1.4f);
         }
-        return Finish(d, 0.6f, 0.05f);
+        return Finish(d, 0.45f, 0.05f);
     }
 
     /// <summary>A shot striking armour: a hard knock, a metal clang and a thud.</summary>
@@ -262,7 +262,7 @@ internal static class WeaponClips
             s += Sine(thud) * Hit(t, 0.001f, 0.05f) * 0.8f;
             d[i] = Drive(s, 2f);
         }
-        return Finish(d, 0.7f, 0.05f);
+        return Finish(d, 0.5f, 0.05f);
     }
 
     /// <summary>A magazine change: a clack, a servo whirr, and the clunk of the new load locking in.</summary>
@@ -300,6 +300,6 @@ internal static class WeaponClips
                 + Sine(clunkRing) * Hit(tc, 0.0005f, 0.03f) * 0.25f;
             d[i] = Drive(s, 1.6f);
         }
-        return Finish(d, 0.6f, 0.05f);
+        return Finish(d, 0.45f, 0.05f);
     }
 }
