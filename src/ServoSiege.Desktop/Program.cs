@@ -66,7 +66,15 @@ public static class Program
             }
             else
             {
-                exitCode = new WindowHost(host, options).Run();
+                host.StartAudio(new RaylibAudioBackend());
+                try
+                {
+                    exitCode = new WindowHost(host, options).Run();
+                }
+                finally
+                {
+                    host.StopAudio();
+                }
             }
         }
         catch (Exception e)

@@ -9,6 +9,8 @@ public static class ServoSiegeGame
 
     public static void Install(GameHost host)
     {
+        // Synthesizing the sounds takes a tenth of a second; it runs on worker threads from here.
+        SoundBank.Register(Services.Resources);
         host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
     }
 }

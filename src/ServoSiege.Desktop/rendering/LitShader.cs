@@ -19,8 +19,11 @@ internal sealed class LitShader : IDisposable
     private int frameStamp;
     private ShaderVariant? current;
 
-    public LitShader()
+    private readonly bool hardwareCompare;
+
+    public LitShader(bool hardwareCompare)
     {
+        this.hardwareCompare = hardwareCompare;
         // Compile the plain lit variants now: nearly every scene has them.
         Variant(KeyOf(0, 1, false));
         Variant(KeyOf(0, 3, false));
@@ -101,7 +104,7 @@ internal sealed class LitShader : IDisposable
         int pattern = key % Patterns;
         int lighting = key / Patterns % Lightings;
         bool rippling = key >= Patterns * Lightings;
-        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, rippling);
+        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, rippling, hardwareCompare);
         variants[key] = made;
         return made;
     }

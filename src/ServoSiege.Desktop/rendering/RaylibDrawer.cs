@@ -34,9 +34,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private readonly LitShader lit = new();
-    private readonly DepthShader depth = new();
     private readonly ShadowMap shadows = new(ShadowMapSize);
+    private readonly LitShader lit;
+    private readonly DepthShader depth = new();
     private readonly TextPainter text = new();
     private readonly List<DrawItem> opaque = new(512);
     private readonly List<DrawItem> blended = new(128);
@@ -44,6 +44,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
     private Light? sun;
+
+    public RaylibDrawer() => lit = new LitShader(shadows.HardwareCompare);
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 50f;

@@ -38,7 +38,7 @@ internal static class SceneShaders
     /// The scene's fragment shader, compiled once per combination of the switches PATTERN (0 none,
     /// 1 checker, 2 grid, 3 noise, 4 stripes), UNLIT, SHADOWS (0 none, 1 hard, 2 filtered) and
     /// RIPPLES, so each surface pays only for what it shows; on software GL that halves the cost
-    /// of a frame.
+    /// of a frame. HARDWARE_COMPARE is the same for all variants of a run.
     /// </summary>
     public const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -65,7 +65,13 @@ internal static class SceneShaders
         uniform vec3 fogColor;
         uniform float fogDensity;
         uniform mat4 lightViewProjection;
+        // With HARDWARE_COMPARE the depth texture compares by itself and blends the four
+        // texels around the lookup.
+        #if HARDWARE_COMPARE
+        uniform sampler2DShadow shadowMap;
+        #else
         uniform sampler2D shadowMap;
+        #endif
         // y: normal offset in metres, z: depth bias, w: map size in texels.
         uniform vec4 shadowParams;
 
@@ -131,28 +137,28 @@ internal static class SceneShaders
                 return 1.0;
             }
             float reference = c.z - shadowParams.z;
-        #if SHADOWS == 1
+            float size = shadowParams.w;
+        #if HARDWARE_COMPARE && SHADOWS == 1
+            // Looking up texel centres leaves nothing to blend: one texel decides.
+            float lit = texture(shadowMap, vec3((floor(c.xy * size) + 0.5) / size, reference));
+        #elif HARDWARE_COMPARE
+            float lit = texture(shadowMap, vec3(c.xy, reference));
+        #elif SHADOWS == 1
             float lit = reference <= texture(shadowMap, c.xy).r ? 1.0 : 0.0;
         #else
-            // 3 x 3 tent over 4 x 4 texels: edge taps weighted by where the point falls in its texel.
-            float size = shadowParams.w;
+            // The four texels around the point, compared one by one and blended by where the
+            // point falls between them: edges come out smooth instead of in texel-sized steps.
             vec2 t = c.xy * size - 0.5;
-            vec2 base = floor(t);
-            vec2 f = t - base;
-            ivec2 origin = ivec2(base);
+            vec2 f = fract(t);
+            ivec2 origin = ivec2(floor(t));
             ivec2 limit = ivec2(int(size) - 1);
-            float lit = 0.0;
-            for (int y = -1; y <= 2; y++)
-            {
-                float wy = y == -1 ? 1.0 - f.y : (y == 2 ? f.y : 1.0);
-                for (int x = -1; x <= 2; x++)
-                {
-                    float wx = x == -1 ? 1.0 - f.x : (x == 2 ? f.x : 1.0);
-                    float depth = texelFetch(shadowMap, clamp(origin + ivec2(x, y), ivec2(0), limit), 0).r;
-                    lit += (reference <= depth ? 1.0 : 0.0) * wx * wy;
-                }
-            }
-            lit /= 9.0;
+            vec4 depths = vec4(
+                texelFetch(shadowMap, clamp(origin, ivec2(0), limit), 0).r,
+                texelFetch(shadowMap, clamp(origin + ivec2(1, 0), ivec2(0), limit), 0).r,
+                texelFetch(shadowMap, clamp(origin + ivec2(0, 1), ivec2(0), limit), 0).r,
+                texelFetch(shadowMap, clamp(origin + ivec2(1, 1), ivec2(0), limit), 0).r);
+            vec4 pass = step(vec4(reference), depths);
+            float lit = mix(mix(pass.x, pass.y, f.x), mix(pass.z, pass.w, f.x), f.y);
         #endif
             // Fade out towards the rim of the shadowed area instead of stopping at a hard edge.
             float rim = max(abs(c.x - 0.5), abs(c.y - 0.5)) * 2.0;

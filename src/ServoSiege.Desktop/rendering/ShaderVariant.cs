@@ -22,10 +22,11 @@ internal sealed unsafe class ShaderVariant : IDisposable
     private readonly int shadowParams;
     private Shader shader;
 
-    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn)
+    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool hardwareCompare)
     {
         string fragment = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
-            + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0) + "\n" + SceneShaders.LitFragmentBody;
+            + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0)
+            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n" + SceneShaders.LitFragmentBody;
         shader = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, fragment);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {

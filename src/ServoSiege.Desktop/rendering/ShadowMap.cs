@@ -35,7 +35,16 @@ internal sealed class ShadowMap : IDisposable
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
         };
         Ready = complete && depth != 0;
+        if (Ready)
+        {
+            Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
+            HardwareCompare = GlTextureCompare.Enable(depth);
+        }
     }
+
+    /// <summary>Whether the depth texture compares by itself (shadow sampler) rather than handing out depths.</summary>
+    public bool HardwareCompare { get; }
 
     public int Size { get; }
 

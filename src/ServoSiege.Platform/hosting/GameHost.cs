@@ -18,7 +18,25 @@ public sealed class GameHost
         Scenes = new SceneManagerService(Loop);
         Services.Scenes = Scenes;
         Scenes.SceneLoaded += _ => sceneLoadedThisFrame = true;
+        Mixer = new AudioMixer();
+        Audio.Start(Mixer);
     }
+
+    /// <summary>Mixes every sound of the game; the audio backend pulls from it.</summary>
+    public AudioMixer Mixer { get; }
+
+    /// <summary>Where the mixed sound goes: silence unless the window host installs a device.</summary>
+    public IAudioBackend Audio { get; private set; } = new NullAudioBackend();
+
+    /// <summary>Starts sound on a backend (the null one headless); call once, before the first frame.</summary>
+    public void StartAudio(IAudioBackend backend)
+    {
+        Audio.Stop();
+        Audio = backend;
+        Audio.Start(Mixer);
+    }
+
+    public void StopAudio() => Audio.Stop();
 
     public FrameLoop Loop { get; }
 
@@ -39,6 +57,7 @@ public sealed class GameHost
         sceneLoadedThisFrame = false;
         long before = GC.GetAllocatedBytesForCurrentThread();
         Loop.RunFrame(unscaledDeltaTime);
+        Audio.Pump();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Stats.Record(unscaledDeltaTime, allocated, sceneLoadedThisFrame);
         Stats.WallSeconds = wall.Elapsed.TotalSeconds;

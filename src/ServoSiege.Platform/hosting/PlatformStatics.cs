@@ -10,5 +10,7 @@ public static class PlatformStatics
         Camera.ResetAll();
         RenderSettings.Reset();
         Services.Reset();
+        AudioMixer.ResetStatics();
+        NavGrid.Reset();
     }
 }

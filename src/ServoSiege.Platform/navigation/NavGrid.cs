@@ -164,7 +164,10 @@ public sealed class NavGrid
 
     public float AgentRadius { get; }
 
-    /// <summary>Most cells one path query may expand; past it the query settles for the closest cell found.</summary>
+    /// <summary>
+    /// Most nodes one path query may expand (and, 16 words of 64 cells each per node, scan); past
+    /// it the query settles for the expanded cell closest to the goal.
+    /// </summary>
     public int MaxSearchNodes { get; set; } = DefaultMaxSearchNodes;
 
     /// <summary>How far (in cells) the search for the nearest walkable cell looks.</summary>
@@ -295,9 +298,10 @@ public sealed class NavGrid
     /// <summary>
     /// Plans a path from <paramref name="start"/> to <paramref name="end"/> and writes its corner
     /// points to <paramref name="corners"/>: the start first, the end last, each on the ground,
-    /// every leg in plain sight of walkable cells. A blocked end is replaced by its nearest walkable
-    /// point. When the end cannot be reached (walled off, or beyond the node budget) the path leads
-    /// to the closest cell the search reached and <paramref name="complete"/> is false.
+    /// every leg over walkable cells only. A blocked start or end is replaced by its nearest
+    /// walkable point. An end that cannot be reached from the start (walled off) is replaced by the
+    /// closest ground that can; a search that runs out of <see cref="MaxSearchNodes"/> leads to the
+    /// closest cell it got to. In both cases <paramref name="complete"/> is false.
     /// False, with no corners, only when the start has no walkable ground near it.
     /// </summary>
     public bool FindPath(Vector3 start, Vector3 end, List<Vector3> corners, out bool complete)

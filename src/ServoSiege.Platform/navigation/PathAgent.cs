@@ -114,7 +114,7 @@ public sealed class PathAgent : Component
     /// <summary>Plans a path from where the agent stands; false when no path could be made.</summary>
     public bool SetDestination(Vector3 target)
     {
-        EnsurePlaced();
+        Sync();
         NavGrid? grid = NavGrid.Active;
         bool found;
         bool complete;
@@ -150,7 +150,7 @@ public sealed class PathAgent : Component
     /// </summary>
     public void Move(Vector3 offset)
     {
-        EnsurePlaced();
+        Sync();
         position = Slide(position, offset);
         if (updatePosition)
         {
@@ -172,12 +172,20 @@ public sealed class PathAgent : Component
         }
     }
 
+    /// <summary>Drops the path; the agent stands where it is.</summary>
     public void ResetPath()
     {
         ClearPath();
     }
 
-    internal static void ClearRegistry() => Registry.Clear();
+    internal static void ClearRegistry()
+    {
+        for (int i = 0; i < Registry.Count; i++)
+        {
+            Registry[i].registered = false;
+        }
+        Registry.Clear();
+    }
 
     protected internal override void OnEnable()
     {
@@ -199,13 +207,7 @@ public sealed class PathAgent : Component
         {
             return;
         }
-        EnsurePlaced();
-        if (updatePosition && !MathUtil.Approximately(Transform.Position, lastWritten))
-        {
-            // Someone put the object somewhere else: walk on from there.
-            position = Place(Transform.Position);
-        }
-
+        Sync();
         Walk(dt);
         if (hasPath && velocity == Vector3.Zero && Arrived())
         {
@@ -288,7 +290,8 @@ public sealed class PathAgent : Component
     /// <summary>
     /// Pushes this agent out of any other it overlaps, so their centres stay a radius-sum apart.
     /// An agent walking straight into another first steps to its own right, so that it works its
-    /// way round instead of pressing on forever; two meeting head-on pass each other.
+    /// way round instead of pressing on forever; two meeting head-on pass each other. One whose
+    /// destination is taken by the other stops there.
     /// </summary>
     private void Separate()
     {
@@ -309,6 +312,12 @@ public sealed class PathAgent : Component
                 continue;
             }
             Vector3 away = Away(other);
+            if (hasPath && HorizontalDistance(other.position, Destination) < reach)
+            {
+                // Someone stands where we are going: this is as close as we get.
+                ClearPath();
+                heading = Vector3.Zero;
+            }
             if (Vector3.Dot(heading, away) < -0.9f)
             {
                 position = Slide(position, new Vector3(heading.Z, 0f, -heading.X) * (overlap * 0.5f));
@@ -356,6 +365,17 @@ public sealed class PathAgent : Component
         float dx = a.X - b.X;
         float dz = a.Z - b.Z;
         return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>Takes over a position someone gave the transform since the agent last wrote it.</summary>
+    private void Sync()
+    {
+        EnsurePlaced();
+        if (updatePosition && !MathUtil.Approximately(Transform.Position, lastWritten))
+        {
+            position = Place(Transform.Position);
+            lastWritten = Transform.Position;
+        }
     }
 
     private void EnsurePlaced()

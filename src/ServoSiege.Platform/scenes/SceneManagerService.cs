@@ -66,6 +66,8 @@ public sealed class SceneManagerService
             throw new ArgumentException("there is no scene called \"" + operation.SceneName + "\"");
         }
         loop.UnloadSceneObjects();
+        // The walkable grid belongs to the scene that built it.
+        NavGrid.Active = null;
         SceneUnloaded?.Invoke(ActiveSceneName);
         operation.Progress = 0.5f;
         ActiveSceneName = operation.SceneName;

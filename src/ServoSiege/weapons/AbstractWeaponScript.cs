@@ -97,6 +97,8 @@ public abstract class AbstractWeaponScript : Component
             return;
         }
         audioSource.Clip = Services.Resources.Load<AudioClip>(clipPath);
+        // Also here: a model that hands over its emitter after creation still gets a placed sound.
+        audioSource.SpatialBlend = 1f;
         audioSource.Loop = false;
         audioSource.PlayOnAwake = false;
     }

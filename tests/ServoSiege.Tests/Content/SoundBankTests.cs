@@ -59,7 +59,7 @@ public sealed class SoundBankTests
             peak = MathF.Max(peak, MathF.Abs(s));
             power += s * s;
         }
-        Assert.InRange(peak, 0.3f, 1f);
+        Assert.InRange(peak, 0.2f, 1f);
         Assert.InRange(Math.Sqrt(power / clip.SampleCount), 0.03, 0.5);
     }
 

@@ -152,6 +152,11 @@ public sealed class NavigationAgentTests
         Assert.True(agent.HasPath);
         Assert.Equal(destination, agent.Destination);
         Assert.Equal(new Vector3(20f, 0f, 0f), destination);
+
+        // A robot put somewhere by hand walks on from there.
+        agent.Transform.Position = new Vector3(-5f, 0f, 5f);
+        agent.Move(new Vector3(0.08f, 0f, 0f));
+        Assert.Equal(new Vector3(-4.92f, 0f, 5f), agent.Transform.Position);
     }
 
     [Fact]
@@ -285,6 +290,22 @@ public sealed class NavigationAgentTests
         // They get round the one in the middle and each other.
         Assert.InRange(Flat(walker.Transform.Position, new Vector3(15f, 0f, 0f)), 0f, 0.5f);
         Assert.InRange(Flat(oncoming.Transform.Position, new Vector3(-15f, 0f, 0f)), 0f, 0.5f);
+    }
+
+    [Fact]
+    public void An_agent_sent_to_where_another_stands_stops_beside_it()
+    {
+        UseGrid();
+        PathAgent walker = Agent(new Vector3(-10f, 0f, 0.3f));
+        PathAgent standing = Agent(new Vector3(0f, 0f, 0f));
+
+        Assert.True(walker.SetDestination(standing.Transform.Position));
+        RunUntilArrived(walker, 10f);
+
+        Assert.False(walker.HasPath);
+        Assert.Equal(Vector3.Zero, walker.Velocity);
+        Assert.InRange(Flat(walker.Transform.Position, standing.Transform.Position), 2f - 1e-3f, 2.1f);
+        Assert.True(walker.Transform.Position.X < 0f, "it stops on its own side instead of working round");
     }
 
     [Fact]

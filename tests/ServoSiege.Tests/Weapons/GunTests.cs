@@ -316,6 +316,31 @@ public sealed class GunTests
         Assert.Equal(interval, gun.interval);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheBurstSoundIsCutInTheFrameTheGunLeavesShot(bool byReload)
+    {
+        SoundBank.Register(Services.Resources);
+        AbstractWeaponScript gun = MakeGun(Gun.MachineGun, Vector3.Zero);
+        // Four shots 0.5 s apart, at frames 1, 31, 61 and 91; the last starts the reload.
+        Init(gun, new WeaponTargetScript { targetPosition = new Vector3(0f, 0f, 50f) }, fireDuration: 2, capacity: 4, reloadTime: 5);
+        gun.isShooting = true;
+        RunFrames(byReload ? 90 : 32, Step);
+        Assert.True(gun.shootingAnimation);
+        if (!byReload)
+        {
+            // A frame after the second shot its sound still rings, until the trigger is let go.
+            Assert.True(gun.audioSource!.IsPlaying);
+            gun.isShooting = false;
+        }
+
+        host.Frame(Step);
+        Assert.Equal(byReload ? AbstractWeaponScript.State.Reload : AbstractWeaponScript.State.Hold, gun.currentState);
+        Assert.False(gun.shootingAnimation);
+        Assert.False(gun.audioSource!.IsPlaying);
+    }
+
     [Fact]
     public void TheMachineGunAlwaysFiresItsFirstKindAndTheLaserItsBolt()
     {

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace ServoSiege;
 
 /// <summary>A one-pole low-pass (and its high-pass complement): 6 dB per octave, cheap and calm.</summary>

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+
 namespace ServoSiege;
 
 /// <summary>
@@ -35,6 +36,11 @@ public static class Synth
         double position = cycles * TableSize;
         int index = (int)position;
         float frac = (float)(position - index);
+        if (index >= TableSize)
+        {
+            // A phase a hair below a whole cycle can round up to it.
+            index = 0;
+        }
         float a = sineTable[index];
         float b = sineTable[index + 1];
         return a + (b - a) * frac;

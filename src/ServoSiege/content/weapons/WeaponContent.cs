@@ -116,7 +116,6 @@ public static class WeaponContent
         Rigidbody body = root.AddComponent<Rigidbody>();
         body.Mass = ProjectileMass;
         body.UseGravity = false;
-        body.FreezeRotation = true;
         root.AddComponent<SphereCollider>().Radius = radius;
         root.AddComponent<BulletDamageScript>();
         ProjectileImpact end = root.AddComponent<ProjectileImpact>();
