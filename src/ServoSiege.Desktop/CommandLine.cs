@@ -11,6 +11,8 @@ public static class CommandLine
     /// <summary>Options that belong to the battle, which does not exist yet.</summary>
     private static readonly string[] NotYetAvailable = ["--until-outcome", "--autopilot", "--max-seconds"];
 
+    private static bool BattleAvailable => Array.IndexOf(KnownScenes, "Island") >= 0;
+
     public const string Usage = """
         ServoSiege: walking combat robots, four against four.
 
@@ -49,7 +51,7 @@ public static class CommandLine
                 inlineValue = arg[(equals + 1)..];
                 arg = arg[..equals];
             }
-            if (Array.IndexOf(NotYetAvailable, arg) >= 0)
+            if (!BattleAvailable && Array.IndexOf(NotYetAvailable, arg) >= 0)
             {
                 throw new CommandLineException(arg + ": not available yet (the battle is still being built)");
             }
@@ -67,6 +69,15 @@ public static class CommandLine
                     break;
                 case "--fullscreen":
                     options.Fullscreen = true;
+                    break;
+                case "--until-outcome":
+                    options.UntilOutcome = true;
+                    break;
+                case "--autopilot":
+                    options.Autopilot = true;
+                    break;
+                case "--max-seconds":
+                    options.MaxSeconds = ParsePositive(arg, Value(args, ref i, arg, inlineValue));
                     break;
                 case "--scene":
                     options.Scene = Value(args, ref i, arg, inlineValue);
@@ -162,6 +173,15 @@ public static class CommandLine
         if (value < min || value > max)
         {
             throw new CommandLineException(name + ": " + value + " is out of range (" + min + " to " + max + ")");
+        }
+        return value;
+    }
+
+    private static float ParsePositive(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value > 0) || float.IsInfinity(value))
+        {
+            throw new CommandLineException(name + ": \"" + text + "\" is not a positive number of seconds");
         }
         return value;
     }

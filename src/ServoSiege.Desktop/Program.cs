@@ -61,7 +61,7 @@ public static class Program
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames);
+                new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
             else
@@ -69,7 +69,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options).Run();
+                    exitCode = new WindowHost(host, options).Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -87,7 +87,7 @@ public static class Program
         {
             try
             {
-                RunReport.Write(options.ReportPath, host, seed);
+                RunReport.Write(options.ReportPath, host, seed, Outcome());
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -97,4 +97,18 @@ public static class Program
         }
         return exitCode;
     }
+
+    /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>
+    private static string Outcome()
+    {
+        GameMenuScript? pages = GameMenuScript.instance;
+        if (!pages.IsAlive())
+        {
+            return "none";
+        }
+        return pages.isLosePageOpen ? "lose" : pages.isWinPageOpen ? "win" : "none";
+    }
+
+    private static bool ShouldStop(LaunchOptions options) =>
+        options.UntilOutcome && (Outcome() != "none" || GameTime.Time >= options.MaxSeconds);
 }

@@ -26,5 +26,18 @@ public static class GameStatics
 
         // battle
         GameMenuScript.instance = null;
+        CameraControllerScript.instance = null;
+        BattleOptions.reset();
+
+        // input and HUD: the command channel outlives scenes, so only a new run clears it
+        InputManagerScript.resetStatics();
+        UIControllerScript.instance = null;
+        UIControllerScript.health = default;
+
+        // weapons: pooled projectiles belong to the run that made them
+        ProjectilePool.resetAll();
+
+        // services
+        RobotSoundsScript.instance = null;
     }
 }

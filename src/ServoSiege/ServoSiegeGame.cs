@@ -11,6 +11,8 @@ public static class ServoSiegeGame
     {
         // Synthesizing the sounds takes a tenth of a second; it runs on worker threads from here.
         SoundBank.Register(Services.Resources);
+        WeaponContent.register(Services.Resources);
+        RocketContent.register(Services.Resources);
         host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
     }
 }

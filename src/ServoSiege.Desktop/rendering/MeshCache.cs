@@ -11,24 +11,33 @@ internal sealed class MeshCache : IDisposable
     private const int SweepEveryFrames = 600;
     private const int ForgetAfterFrames = 1200;
 
-    private readonly Mesh[] primitives = new Mesh[(int)PrimitiveKind.Custom];
+    private readonly Mesh[] primitives = new Mesh[(int)PrimitiveKind.Custom * PrimitiveGeometry.DetailLevels];
     private readonly Dictionary<Mesh, GpuMesh> uploaded = new();
     private int frame;
 
     public MeshCache()
     {
-        for (int i = 0; i < primitives.Length; i++)
+        for (int kind = 0; kind < (int)PrimitiveKind.Custom; kind++)
         {
-            primitives[i] = PrimitiveGeometry.Build((PrimitiveKind)i);
+            for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
+            {
+                bool own = level == 0 || PrimitiveGeometry.HasDetailLevels((PrimitiveKind)kind);
+                primitives[kind * PrimitiveGeometry.DetailLevels + level] = own
+                    ? PrimitiveGeometry.Build((PrimitiveKind)kind, level)
+                    : primitives[kind * PrimitiveGeometry.DetailLevels];
+            }
         }
     }
 
     public int Count => uploaded.Count;
 
-    /// <summary>The GPU mesh for <paramref name="mesh"/>, or null when it has no triangles.</summary>
-    public GpuMesh? Get(Mesh mesh)
+    /// <summary>
+    /// The GPU mesh for <paramref name="mesh"/>, or null when it has no triangles; primitives come
+    /// in the level of detail asked for (0 the finest).
+    /// </summary>
+    public GpuMesh? Get(Mesh mesh, int level = 0)
     {
-        Mesh source = mesh.Kind == PrimitiveKind.Custom ? mesh : primitives[(int)mesh.Kind];
+        Mesh source = mesh.Kind == PrimitiveKind.Custom ? mesh : primitives[(int)mesh.Kind * PrimitiveGeometry.DetailLevels + level];
         if (!uploaded.TryGetValue(source, out GpuMesh? gpu))
         {
             gpu = new GpuMesh();

@@ -12,19 +12,32 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal static class PrimitiveGeometry
 {
-    private const int Slices = 32;
-    private const int Stacks = 16;
+    /// <summary>Levels of detail of the round primitives: 0 for close up, higher ones for far away.</summary>
+    public const int DetailLevels = 3;
+
     private const float Radius = 0.5f;
 
-    public static Mesh Build(PrimitiveKind kind) => kind switch
+    // Segments around and (for spheres and capsules) from pole to pole, per level of detail.
+    private static readonly int[] SlicesOfLevel = [32, 16, 10];
+    private static readonly int[] StacksOfLevel = [16, 8, 6];
+
+    public static Mesh Build(PrimitiveKind kind, int level = 0)
     {
-        PrimitiveKind.Box => BuildBox(),
-        PrimitiveKind.Sphere => BuildSphere(),
-        PrimitiveKind.Cylinder => BuildCylinder(),
-        PrimitiveKind.Capsule => BuildCapsule(),
-        PrimitiveKind.Plane => BuildPlane(),
-        _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a primitive"),
-    };
+        int slices = SlicesOfLevel[level];
+        int stacks = StacksOfLevel[level];
+        return kind switch
+        {
+            PrimitiveKind.Box => BuildBox(),
+            PrimitiveKind.Sphere => BuildSphere(slices, stacks),
+            PrimitiveKind.Cylinder => BuildCylinder(slices),
+            PrimitiveKind.Capsule => BuildCapsule(slices, stacks),
+            PrimitiveKind.Plane => BuildPlane(),
+            _ => throw new ArgumentOutOfRangeException(nameof(kind), kind, "not a primitive"),
+        };
+    }
+
+    /// <summary>Whether the kind has coarser versions for the distance.</summary>
+    public static bool HasDetailLevels(PrimitiveKind kind) => kind is PrimitiveKind.Sphere or PrimitiveKind.Cylinder or PrimitiveKind.Capsule;
 
     private static Mesh BuildBox()
     {
@@ -44,49 +57,49 @@ internal static class PrimitiveGeometry
         return b.ToMesh("Box");
     }
 
-    private static Mesh BuildSphere()
+    private static Mesh BuildSphere(int slices, int stacks)
     {
         var b = new Builder();
         int first = b.Count;
-        for (int stack = 0; stack <= Stacks; stack++)
+        for (int stack = 0; stack <= stacks; stack++)
         {
-            AddRing(b, stack / (float)Stacks * MathF.PI, 0f);
+            AddRing(b, slices, stack / (float)stacks * MathF.PI, 0f);
         }
-        Stitch(b, first, Stacks);
+        Stitch(b, slices, first, stacks);
         return b.ToMesh("Sphere");
     }
 
-    private static Mesh BuildCapsule()
+    private static Mesh BuildCapsule(int slices, int stacks)
     {
         // A sphere cut at its equator, halves pushed 0.5 up and down; the strip joining the two
         // equator rings is the straight part.
         var b = new Builder();
         int first = b.Count;
-        int half = Stacks / 2;
+        int half = stacks / 2;
         for (int stack = 0; stack <= half; stack++)
         {
-            AddRing(b, stack / (float)Stacks * MathF.PI, 0.5f);
+            AddRing(b, slices, stack / (float)stacks * MathF.PI, 0.5f);
         }
-        for (int stack = half; stack <= Stacks; stack++)
+        for (int stack = half; stack <= stacks; stack++)
         {
-            AddRing(b, stack / (float)Stacks * MathF.PI, -0.5f);
+            AddRing(b, slices, stack / (float)stacks * MathF.PI, -0.5f);
         }
-        Stitch(b, first, Stacks + 1);
+        Stitch(b, slices, first, stacks + 1);
         return b.ToMesh("Capsule");
     }
 
-    private static Mesh BuildCylinder()
+    private static Mesh BuildCylinder(int slices)
     {
         var b = new Builder();
         int side = b.Count;
-        for (int i = 0; i <= Slices; i++)
+        for (int i = 0; i <= slices; i++)
         {
-            float a = i / (float)Slices * MathF.Tau;
+            float a = i / (float)slices * MathF.Tau;
             var n = new Vector3(MathF.Cos(a), 0f, MathF.Sin(a));
             b.Add(n * Radius + new Vector3(0f, 0.5f, 0f), n);
             b.Add(n * Radius - new Vector3(0f, 0.5f, 0f), n);
         }
-        for (int i = 0; i < Slices; i++)
+        for (int i = 0; i < slices; i++)
         {
             int top = side + i * 2;
             b.Quad(top, top + 1, top + 3, top + 2);
@@ -95,12 +108,12 @@ internal static class PrimitiveGeometry
         {
             var n = new Vector3(0f, cap, 0f);
             int centre = b.Add(n * 0.5f, n);
-            for (int i = 0; i <= Slices; i++)
+            for (int i = 0; i <= slices; i++)
             {
-                float a = i / (float)Slices * MathF.Tau;
+                float a = i / (float)slices * MathF.Tau;
                 b.Add(new Vector3(MathF.Cos(a) * Radius, cap * 0.5f, MathF.Sin(a) * Radius), n);
             }
-            for (int i = 0; i < Slices; i++)
+            for (int i = 0; i < slices; i++)
             {
                 b.Triangle(centre, centre + 1 + i, centre + 2 + i);
             }
@@ -121,25 +134,25 @@ internal static class PrimitiveGeometry
     }
 
     /// <summary>One ring of a sphere of radius 0.5 at polar angle <paramref name="phi"/>, shifted up by <paramref name="lift"/>.</summary>
-    private static void AddRing(Builder b, float phi, float lift)
+    private static void AddRing(Builder b, int slices, float phi, float lift)
     {
         float y = MathF.Cos(phi);
         float r = MathF.Sin(phi);
-        for (int i = 0; i <= Slices; i++)
+        for (int i = 0; i <= slices; i++)
         {
-            float a = i / (float)Slices * MathF.Tau;
+            float a = i / (float)slices * MathF.Tau;
             var n = new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r);
             b.Add(n * Radius + new Vector3(0f, lift, 0f), n);
         }
     }
 
-    /// <summary>Joins <paramref name="rings"/> + 1 consecutive rings into a band of quads.</summary>
-    private static void Stitch(Builder b, int first, int rings)
+    /// <summary>Joins <paramref name="rings"/> + 1 consecutive rings of <paramref name="slices"/> segments into a band of quads.</summary>
+    private static void Stitch(Builder b, int slices, int first, int rings)
     {
-        int stride = Slices + 1;
+        int stride = slices + 1;
         for (int ring = 0; ring < rings; ring++)
         {
-            for (int i = 0; i < Slices; i++)
+            for (int i = 0; i < slices; i++)
             {
                 int a = first + ring * stride + i;
                 int c = a + stride;

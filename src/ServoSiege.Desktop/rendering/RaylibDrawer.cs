@@ -22,7 +22,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public const int ShadowMapSize = 2048;
 
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
-    private static readonly PlatformColor TextShadow = new(0f, 0f, 0f, 0.6f);
+    private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
 
     // Cached delegates: sorting through an IComparer would allocate one every frame.
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
@@ -176,15 +176,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             return;
         }
-        GpuMesh? gpu = meshes.Get(mesh);
-        if (gpu == null)
-        {
-            return;
-        }
         Matrix4x4 world = renderer.Transform.LocalToWorldMatrix;
         float scale = MathF.Sqrt(MathF.Max(
             MathF.Max(new Vector3(world.M11, world.M12, world.M13).LengthSquared(), new Vector3(world.M21, world.M22, world.M23).LengthSquared()),
             new Vector3(world.M31, world.M32, world.M33).LengthSquared()));
+        // Round primitives far away get fewer segments: unseen on screen, and vertices cost.
+        GpuMesh? gpu = meshes.Get(mesh, view.DetailLevel(world.Translation, 0.5f * scale));
+        if (gpu == null)
+        {
+            return;
+        }
         var item = new DrawItem
         {
             Renderer = renderer,
@@ -380,7 +381,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             }
             // Position is the text's top left corner, counted from the lower left of the screen.
             var topLeft = new Vector2(item.Position.X, height - item.Position.Y);
-            text.DrawAt(item.Text, topLeft, item.FontSize, ColorConvert.ToRaylib(item.Color), ColorConvert.ToRaylib(TextShadow, item.Color.A));
+            text.DrawAt(item.Text, topLeft, item.FontSize, ColorConvert.ToRaylib(item.Color), ColorConvert.ToRaylib(TextRim, item.Color.A));
         }
     }
 }

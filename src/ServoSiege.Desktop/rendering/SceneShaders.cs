@@ -7,8 +7,8 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal static class SceneShaders
 {
-    public const string LitVertex = """
-        #version 330
+    /// <summary>The scene's vertex shader, compiled with the same switches as the fragment shader.</summary>
+    public const string LitVertexBody = """
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
@@ -20,13 +20,17 @@ internal static class SceneShaders
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
+        #if RIPPLES
         out vec3 fragLocal;
+        #endif
 
         void main()
         {
             mat4 model = mat4(objectData[0], objectData[1], objectData[2], objectData[3]);
             vec4 world = model * vec4(vertexPosition, 1.0);
+        #if RIPPLES
             fragLocal = vertexPosition;
+        #endif
             fragPosition = world.xyz;
             fragNormal = mat3(objectData[4].xyz, objectData[5].xyz, objectData[6].xyz) * vertexNormal;
             fragColor = vertexColor;
@@ -44,7 +48,9 @@ internal static class SceneShaders
         in vec3 fragPosition;
         in vec3 fragNormal;
         in vec4 fragColor;
+        #if RIPPLES
         in vec3 fragLocal;
+        #endif
 
         // Per surface, in one upload: colour, emission, pattern colour, and x: pattern repeats per
         // metre, y: shininess, z: rim brightening, w: 1 for additive blending (fog then fades the

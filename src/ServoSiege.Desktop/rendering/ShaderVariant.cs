@@ -24,10 +24,10 @@ internal sealed unsafe class ShaderVariant : IDisposable
 
     public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool hardwareCompare)
     {
-        string fragment = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
+        string switches = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
             + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0)
-            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n" + SceneShaders.LitFragmentBody;
-        shader = Raylib.LoadShaderFromMemory(SceneShaders.LitVertex, fragment);
+            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n";
+        shader = Raylib.LoadShaderFromMemory(switches + SceneShaders.LitVertexBody, switches + SceneShaders.LitFragmentBody);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {
             throw new InvalidOperationException("the scene shader did not compile (pattern " + pattern + ", unlit " + unlit + ", shadows " + shadows + ")");

@@ -5,21 +5,31 @@ namespace ServoSiege.Desktop;
 
 /// <summary>
 /// raylib's built-in pixel font blown up four times with edge-smoothing pixel scaling, so that
-/// labels drawn at any size come out with rounded strokes instead of blocky or blurred pixels.
-/// Built at start-up from the font the library carries; nothing is loaded from disk.
+/// text drawn at any size comes out with rounded strokes instead of blocky or blurred pixels;
+/// plus a second atlas of the same glyphs grown by a few pixels, drawn underneath in a dark
+/// colour as an outline. Built at start-up from the font the library carries; nothing is
+/// loaded from disk.
 /// </summary>
 internal sealed unsafe class SmoothFont : IDisposable
 {
     private const int Factor = 4;
 
-    private bool owned;
-    private Font font;
+    /// <summary>Free pixels around each glyph in the atlas (at the blown-up size), room for the outline.</summary>
+    private const int Padding = 4;
+
+    private const int OutlineRadius = 3;
+    private const int AtlasWidth = 1024;
+
+    private Font fill;
+    private Font outline;
+    private Rectangle* recs;
 
     public SmoothFont()
     {
         Font source = Raylib.GetFontDefault();
-        font = source;
-        if (source.Texture.Id == 0 || source.Recs == null)
+        fill = source;
+        outline = source;
+        if (source.Texture.Id == 0 || source.Recs == null || source.GlyphCount <= 0)
         {
             return;
         }
@@ -34,42 +44,65 @@ internal sealed unsafe class SmoothFont : IDisposable
             ink[i] = pixels[i * 4 + 3] > 127;
         }
         Raylib.UnloadImage(image);
-
-        bool[] twice = Scale2x(ink, width, height);
-        bool[] big = Scale2x(twice, width * 2, height * 2);
+        bool[] big = Scale2x(Scale2x(ink, width, height), width * 2, height * 2);
         int bigWidth = width * Factor;
-        int bigHeight = height * Factor;
-        Image scaled = Raylib.GenImageColor(bigWidth, bigHeight, new Raylib_cs.Color(255, 255, 255, 0));
-        var target = (byte*)scaled.Data;
-        for (int i = 0; i < big.Length; i++)
-        {
-            target[i * 4 + 3] = big[i] ? (byte)255 : (byte)0;
-        }
-        Texture2D texture = Raylib.LoadTextureFromImage(scaled);
-        Raylib.UnloadImage(scaled);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
 
-        var recs = (Rectangle*)NativeMemory.Alloc((nuint)source.GlyphCount, (nuint)sizeof(Rectangle));
-        for (int i = 0; i < source.GlyphCount; i++)
+        // Lay the glyphs out again with room around each.
+        int count = source.GlyphCount;
+        recs = (Rectangle*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(Rectangle));
+        int x = 0;
+        int y = 0;
+        int rowHeight = 0;
+        for (int i = 0; i < count; i++)
         {
             Rectangle r = source.Recs[i];
-            recs[i] = new Rectangle(r.X * Factor, r.Y * Factor, r.Width * Factor, r.Height * Factor);
+            int w = (int)r.Width * Factor + 2 * Padding;
+            int h = (int)r.Height * Factor + 2 * Padding;
+            if (x + w > AtlasWidth)
+            {
+                x = 0;
+                y += rowHeight;
+                rowHeight = 0;
+            }
+            recs[i] = new Rectangle(x + Padding, y + Padding, r.Width * Factor, r.Height * Factor);
+            x += w;
+            rowHeight = Math.Max(rowHeight, h);
         }
-        font = new Font
+        int atlasHeight = y + rowHeight;
+
+        bool[] glyphs = new bool[AtlasWidth * atlasHeight];
+        for (int i = 0; i < count; i++)
         {
-            BaseSize = source.BaseSize * Factor,
-            GlyphCount = source.GlyphCount,
-            GlyphPadding = source.GlyphPadding * Factor,
-            Texture = texture,
-            Recs = recs,
-            // The built-in font's glyphs carry no offsets or advances, so they serve at any scale.
-            Glyphs = source.Glyphs,
-        };
-        owned = true;
+            Rectangle from = source.Recs[i];
+            Rectangle to = recs[i];
+            int sx = (int)from.X * Factor;
+            int sy = (int)from.Y * Factor;
+            for (int row = 0; row < (int)to.Height; row++)
+            {
+                for (int col = 0; col < (int)to.Width; col++)
+                {
+                    glyphs[((int)to.Y + row) * AtlasWidth + (int)to.X + col] = big[(sy + row) * bigWidth + sx + col];
+                }
+            }
+        }
+        bool[] grown = Dilate(glyphs, AtlasWidth, atlasHeight, OutlineRadius);
+
+        Font shape = source;
+        shape.BaseSize = source.BaseSize * Factor;
+        shape.GlyphPadding = Padding;
+        shape.Recs = recs;
+        // The built-in font's glyphs carry no offsets or advances, so they serve at any scale.
+        shape.Glyphs = source.Glyphs;
+        fill = shape;
+        fill.Texture = Upload(glyphs, AtlasWidth, atlasHeight);
+        outline = shape;
+        outline.Texture = Upload(grown, AtlasWidth, atlasHeight);
     }
 
-    public Font Font => font;
+    public Font Fill => fill;
+
+    /// <summary>The same glyphs, thicker: drawn first, darker, at the same place.</summary>
+    public Font Outline => outline;
 
     /// <summary>
     /// Doubles a one-bit image, cutting the corner of each new pixel where its two neighbours
@@ -98,14 +131,64 @@ internal sealed unsafe class SmoothFont : IDisposable
         return result;
     }
 
+    /// <summary>Grows the ink by a disc of <paramref name="radius"/> pixels.</summary>
+    internal static bool[] Dilate(bool[] source, int width, int height, int radius)
+    {
+        bool[] result = new bool[source.Length];
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                if (!source[y * width + x])
+                {
+                    continue;
+                }
+                for (int dy = -radius; dy <= radius; dy++)
+                {
+                    int yy = y + dy;
+                    if (yy < 0 || yy >= height)
+                    {
+                        continue;
+                    }
+                    for (int dx = -radius; dx <= radius; dx++)
+                    {
+                        int xx = x + dx;
+                        if (xx >= 0 && xx < width && dx * dx + dy * dy <= radius * radius + radius)
+                        {
+                            result[yy * width + xx] = true;
+                        }
+                    }
+                }
+            }
+        }
+        return result;
+    }
+
     public void Dispose()
     {
-        if (owned)
+        if (recs != null)
         {
-            Raylib.UnloadTexture(font.Texture);
-            NativeMemory.Free(font.Recs);
-            owned = false;
+            Raylib.UnloadTexture(fill.Texture);
+            Raylib.UnloadTexture(outline.Texture);
+            NativeMemory.Free(recs);
+            recs = null;
         }
-        font = default;
+        fill = default;
+        outline = default;
+    }
+
+    private static Texture2D Upload(bool[] mask, int width, int height)
+    {
+        Image image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
+        var target = (byte*)image.Data;
+        for (int i = 0; i < mask.Length; i++)
+        {
+            target[i * 4 + 3] = mask[i] ? (byte)255 : (byte)0;
+        }
+        Texture2D texture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        Raylib.GenTextureMipmaps(ref texture);
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        return texture;
     }
 }

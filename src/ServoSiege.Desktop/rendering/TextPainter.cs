@@ -29,7 +29,6 @@ internal sealed unsafe class TextPainter : IDisposable
         float height = LineCount(length) * lineHeight - size * LineGap;
         float y = centre.Y - height * 0.5f;
         float spacing = Spacing(size);
-        float offset = MathF.Max(1f, MathF.Round(size / 16f));
         fixed (byte* start = buffer)
         {
             int from = 0;
@@ -39,13 +38,10 @@ internal sealed unsafe class TextPainter : IDisposable
                 byte saved = start[to];
                 start[to] = 0;
                 sbyte* line = (sbyte*)(start + from);
-                float width = Raylib.MeasureTextEx(font.Font, line, size, spacing).X;
+                float width = Raylib.MeasureTextEx(font.Fill, line, size, spacing).X;
                 var at = new Vector2(MathF.Round(centre.X - width * 0.5f), MathF.Round(y));
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(-offset, -offset), size, spacing, rim);
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(offset, -offset), size, spacing, rim);
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(-offset, offset), size, spacing, rim);
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(offset, offset), size, spacing, rim);
-                Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
+                Raylib.DrawTextEx(font.Outline, line, at, size, spacing, rim);
+                Raylib.DrawTextEx(font.Fill, line, at, size, spacing, color);
                 start[to] = saved;
                 y += lineHeight;
                 from = to + 1;
@@ -53,8 +49,8 @@ internal sealed unsafe class TextPainter : IDisposable
         }
     }
 
-    /// <summary>Draws <paramref name="text"/> with its top left corner at <paramref name="topLeft"/> (pixels, origin top left), with a soft drop shadow.</summary>
-    public void DrawAt(string text, Vector2 topLeft, float size, Raylib_cs.Color color, Raylib_cs.Color shadow)
+    /// <summary>Draws <paramref name="text"/> with its top left corner at <paramref name="topLeft"/> (pixels, origin top left), with a dark rim.</summary>
+    public void DrawAt(string text, Vector2 topLeft, float size, Raylib_cs.Color color, Raylib_cs.Color rim)
     {
         int length = Encode(text);
         if (length == 0)
@@ -63,7 +59,6 @@ internal sealed unsafe class TextPainter : IDisposable
         }
         float lineHeight = size * (1f + LineGap);
         float spacing = Spacing(size);
-        float offset = MathF.Max(1f, MathF.Round(size / 14f));
         float y = topLeft.Y;
         fixed (byte* start = buffer)
         {
@@ -75,8 +70,8 @@ internal sealed unsafe class TextPainter : IDisposable
                 start[to] = 0;
                 sbyte* line = (sbyte*)(start + from);
                 var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(y));
-                Raylib.DrawTextEx(font.Font, line, at + new Vector2(offset, offset), size, spacing, shadow);
-                Raylib.DrawTextEx(font.Font, line, at, size, spacing, color);
+                Raylib.DrawTextEx(font.Outline, line, at, size, spacing, rim);
+                Raylib.DrawTextEx(font.Fill, line, at, size, spacing, color);
                 start[to] = saved;
                 y += lineHeight;
                 from = to + 1;

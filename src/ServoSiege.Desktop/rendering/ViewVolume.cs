@@ -15,6 +15,7 @@ internal readonly struct ViewVolume
     private readonly float tanY;
     private readonly float secX;
     private readonly float secY;
+    private readonly float pixelsPerSlope;
 
     public ViewVolume(ServoSiege.Platform.Camera? camera)
     {
@@ -23,7 +24,7 @@ internal readonly struct ViewVolume
         {
             eye = Vector3.Zero;
             toLocal = Quaternion.Identity;
-            near = far = tanX = tanY = secX = secY = 0f;
+            near = far = tanX = tanY = secX = secY = pixelsPerSlope = 0f;
             return;
         }
         eye = camera.Transform.Position;
@@ -34,6 +35,19 @@ internal readonly struct ViewVolume
         tanX = tanY * camera.Aspect;
         secX = MathF.Sqrt(1f + tanX * tanX);
         secY = MathF.Sqrt(1f + tanY * tanY);
+        pixelsPerSlope = Screen.Height * 0.5f / tanY;
+    }
+
+    /// <summary>Level of detail for a round shape of <paramref name="radius"/> metres: 0 when it is big on screen, 2 when tiny.</summary>
+    public int DetailLevel(Vector3 centre, float radius)
+    {
+        if (!active)
+        {
+            return 0;
+        }
+        float distance = MathF.Max(Vector3.Distance(centre, eye), 1e-3f);
+        float pixels = radius / distance * pixelsPerSlope;
+        return pixels > 40f ? 0 : pixels > 12f ? 1 : 2;
     }
 
     /// <summary>Whether a sphere may show on screen (true when unsure).</summary>

@@ -14,6 +14,13 @@ public sealed class TaskManagerScript
 
     internal static void resetInstance() => _instance = null;
 
+    /// <summary>Today's count of the player's robot being destroyed, kept within 0 to 999999999.</summary>
+    public int dieCount
+    {
+        get => Services.Settings.GetInt(SettingsKeys.playerDieCount, 0);
+        set => Services.Settings.SetInt(SettingsKeys.playerDieCount, Math.Clamp(value, 0, 999999999));
+    }
+
     public float getDamageSize(RobotType robotType) => Services.Settings.GetFloat(SettingsKeys.damageSizeKey(robotType), 0f);
 
     public int getDestroyedRobotCount(RobotType robotType) => Services.Settings.GetInt(SettingsKeys.destroyedRobotCountKey(robotType), 0);

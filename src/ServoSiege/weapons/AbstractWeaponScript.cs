@@ -37,9 +37,10 @@ public abstract class AbstractWeaponScript : Component
     public bool shootingAnimation;
 
     // The clock and the timer are floats: a shot due exactly at a frame may compare a rounding
-    // error late and slip a whole frame. A tenth of a millisecond is far below any frame and well
-    // above the clock's rounding over a battle.
+    // error late and slip a whole frame. The allowance, a tenth of a millisecond plus a millionth
+    // of the clock (the clock's rounding grows with it), stays far below any frame.
     private const float dueTolerance = 1e-4f;
+    private const float dueToleranceGrowth = 1e-6f;
 
     private int burstStartFrame;
 
@@ -126,9 +127,10 @@ public abstract class AbstractWeaponScript : Component
     protected virtual void weaponStep()
     {
         float now = GameTime.Time;
+        float due = now + dueTolerance + now * dueToleranceGrowth;
         if (currentState == State.Reload)
         {
-            if (timer > now + dueTolerance)
+            if (timer > due)
             {
                 return;
             }
@@ -151,7 +153,7 @@ public abstract class AbstractWeaponScript : Component
             }
             currentState = State.Shot;
         }
-        if (ammo < 1 || timer > now + dueTolerance)
+        if (ammo < 1 || timer > due)
         {
             return;
         }

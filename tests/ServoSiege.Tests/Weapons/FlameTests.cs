@@ -236,6 +236,25 @@ public sealed class FlameTests
     }
 
     [Fact]
+    public void A_flamethrower_switched_off_while_burning_comes_back_out_and_lights_again()
+    {
+        FireGunControllerScript gun = MakeFlamethrower(Flame());
+        Run(1);
+        gun.isShooting = true;
+        Run(10);
+        gun.SceneObject.SetActive(false);
+        Assert.False(gun.isFlameActive);
+        Assert.All(gun.particleSystems, s => Assert.False(s.IsEmitting));
+
+        gun.SceneObject.SetActive(true);
+        Run(1);
+        float fuel = gun.timer;
+        Assert.True(gun.isFlameActive);
+        Run(10);
+        Assert.Equal(fuel - 10 * Dt, gun.timer);
+    }
+
+    [Fact]
     public void Without_fuel_the_first_press_goes_straight_to_reload_and_nothing_burns()
     {
         FireGunControllerScript gun = MakeFlamethrower(Flame(fireDuration: 0, reloadTime: 3));
@@ -301,5 +320,22 @@ public sealed class FlameTests
         Assert.InRange(shieldProbe.frames, 100, 140);
         Assert.Equal(100000f - shieldProbe.frames * Dt * 600f, victim.sheildHealth, 2);
         Assert.Equal(100000f, victim.health);
+    }
+
+    [Fact]
+    public void A_steady_flame_on_a_robot_allocates_nothing()
+    {
+        RobotControllerScript shooter = BuildRobot("Shooter", Vector3.Zero, shieldRadius: 3f);
+        RobotControllerScript victim = BuildRobot("Victim", new Vector3(0f, 0f, 7f));
+        FireGunControllerScript gun = MakeFlamethrower(Flame(), shooter.Transform);
+        gun.Transform.LocalPosition = new Vector3(0f, 2f, 0.5f);
+        Run(1);
+        gun.isShooting = true;
+        Run(64);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Run(128);
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(victim.health < 100000f);
     }
 }

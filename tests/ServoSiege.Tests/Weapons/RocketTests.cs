@@ -310,6 +310,21 @@ public sealed class RocketTests
     }
 
     [Fact]
+    public void A_ballistic_rocket_falls_along_its_path_with_its_nose_on_it()
+    {
+        GuidedRocket rocket = RocketPool.Take(RocketContent.rocket, new Vector3(0f, 20f, 0f), Quaternion.Identity)!;
+        rocket.Guidance = RocketGuidance.Ballistic;
+        rocket.Launch(null, Vector3.Zero, 0f, null);
+        Run(2f);
+        Vector3 position = rocket.Transform.Position;
+        // Gravity bends the path down (some 20 m in 2 s) and the motor keeps pushing along it.
+        Assert.InRange(position.Y, -10f, 5f);
+        Assert.True(position.Z > 100f);
+        Assert.True(MathUtil.Angle(rocket.Transform.Forward, rocket.Body!.Velocity) < 0.5f);
+        Assert.Equal(0f, position.X, 3);
+    }
+
+    [Fact]
     public void Steady_firing_allocates_nothing_once_the_pools_are_warm()
     {
         SoundBank.Register(Services.Resources);

@@ -52,16 +52,16 @@ public static class RocketContent
         Unlit = true,
     };
 
-    private static readonly Material exhaustGlowMaterial = new("RocketExhaustGlow", new Color(1f, 0.6f, 0.2f, 0.45f))
+    private static readonly Material exhaustGlowMaterial = new("RocketExhaustGlow", new Color(1f, 0.45f, 0.1f, 0.5f))
     {
-        Emission = new Color(1f, 0.55f, 0.15f),
+        Emission = new Color(1f, 0.4f, 0.08f),
         Blend = BlendMode.Additive,
         Unlit = true,
     };
 
-    private static readonly Material blastGlowMaterial = new("RocketBlastGlow", new Color(1f, 0.75f, 0.35f, 0.8f))
+    private static readonly Material blastGlowMaterial = new("RocketBlastGlow", new Color(1f, 0.5f, 0.15f, 0.55f))
     {
-        Emission = new Color(1f, 0.6f, 0.2f),
+        Emission = new Color(1f, 0.42f, 0.1f),
         Blend = BlendMode.Additive,
         Unlit = true,
     };
@@ -106,7 +106,7 @@ public static class RocketContent
         part(root, "FinV", Mesh.Box, finMaterial, new Vector3(0f, 0f, -0.28f), new Vector3(0.02f, 0.42f, 0.22f), Quaternion.Identity);
         part(root, "FinH", Mesh.Box, finMaterial, new Vector3(0f, 0f, -0.28f), new Vector3(0.42f, 0.02f, 0.22f), Quaternion.Identity);
         part(root, "Nozzle", Mesh.Cylinder, nozzleMaterial, new Vector3(0f, 0f, -0.41f), new Vector3(0.15f, 0.08f, 0.15f), alongZ);
-        part(root, "ExhaustGlow", Mesh.Sphere, exhaustGlowMaterial, new Vector3(0f, 0f, -0.55f), new Vector3(0.26f, 0.26f, 0.5f), Quaternion.Identity);
+        part(root, "ExhaustGlow", Mesh.Sphere, exhaustGlowMaterial, new Vector3(0f, 0f, -0.52f), new Vector3(0.2f, 0.2f, 0.36f), Quaternion.Identity);
 
         // Both effects point out of the nozzle, backwards.
         var thrusterObject = new SceneObject("Thruster");
