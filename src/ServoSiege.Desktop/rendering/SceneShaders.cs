@@ -134,15 +134,18 @@ internal static class SceneShaders
         #if SHADOWS
         float lightAt(vec3 position, vec3 normal, float facing)
         {
-            // Pushing the lookup point off the surface along its normal keeps it from shadowing itself.
-            vec3 p = position + normal * shadowParams.y * (1.5 - facing);
+            // Pushing the lookup point off the surface along its normal, and the depth it is
+            // compared at towards the light, keeps a surface from shadowing itself; surfaces the
+            // light grazes need more of both.
+            vec3 p = position + normal * shadowParams.y * (2.0 - 1.5 * facing);
             vec4 clip = lightViewProjection * vec4(p, 1.0);
             vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
             {
                 return 1.0;
             }
-            float reference = c.z - shadowParams.z;
+            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
+            float reference = c.z - shadowParams.z * (1.0 + min(slope, 6.0));
             float size = shadowParams.w;
         #if HARDWARE_COMPARE && SHADOWS == 1
             // Looking up texel centres leaves nothing to blend: one texel decides.
