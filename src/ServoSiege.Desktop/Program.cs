@@ -49,6 +49,7 @@ public static class Program
         Services.Random = new SeededRandom(seed);
         Services.Clock = new SystemClock();
 
+        BattleOptions.autopilot = options.Autopilot;
         var host = new GameHost();
         int exitCode;
         try

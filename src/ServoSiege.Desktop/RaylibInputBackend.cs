@@ -21,7 +21,7 @@ internal sealed class RaylibInputBackend : IInputBackend
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
         // A press and release within one frame still makes a touch that begins and, next frame, ends.
         bool tapped = !down && Raylib.IsMouseButtonPressed(MouseButton.Left);
-        Report(touches, 0, down || tapped, ToScreen(mouse, height), tapped);
+        Track(touches, 0, down || tapped, ToScreen(mouse, height), tapped);
 
         // On desktops raylib reports the mouse as touch point 0; further points are real fingers.
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
@@ -29,7 +29,7 @@ internal sealed class RaylibInputBackend : IInputBackend
         {
             bool touching = id < count;
             Vector2 at = touching ? ToScreen(Raylib.GetTouchPosition(id), height) : fingers[id].Position;
-            Report(touches, id, touching, at, false);
+            Track(touches, id, touching, at, false);
         }
     }
 
@@ -41,7 +41,12 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     internal static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
 
-    private void Report(List<Touch> touches, int id, bool touching, Vector2 position, bool releaseNextFrame)
+    /// <summary>
+    /// Turns one finger's state this frame into its touch: began, moved or stationary while
+    /// down, ended on release. A finger down for less than a frame (<paramref name="releaseNextFrame"/>)
+    /// begins now and ends on the next frame.
+    /// </summary>
+    internal void Track(List<Touch> touches, int id, bool touching, Vector2 position, bool releaseNextFrame)
     {
         ref Finger finger = ref fingers[id];
         if (finger.EndPending)

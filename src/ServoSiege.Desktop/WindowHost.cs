@@ -6,7 +6,7 @@ namespace ServoSiege.Desktop;
 
 /// <summary>
 /// Runs the game in a window: opens it, installs the raylib drawer and input, drives one game
-/// frame per drawn frame, saves the screenshot asked for, and closes everything on the way out.
+/// frame per drawn frame, saves the screenshot asked for, and closes the window on the way out.
 /// </summary>
 public sealed class WindowHost(GameHost host, LaunchOptions options)
 {
@@ -44,10 +44,7 @@ public sealed class WindowHost(GameHost host, LaunchOptions options)
         }
         finally
         {
-            if (Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-            }
+            // The audio device is the audio backend's: it closes it when the host stops audio.
             Raylib.CloseWindow();
         }
         return 0;

@@ -14,5 +14,6 @@ public static class ServoSiegeGame
         WeaponContent.register(Services.Resources);
         RocketContent.register(Services.Resources);
         host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
+        host.Scenes.Register(IslandScene.Name, IslandScene.Build);
     }
 }

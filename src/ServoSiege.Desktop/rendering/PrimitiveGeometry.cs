@@ -18,7 +18,7 @@ internal static class PrimitiveGeometry
     private const float Radius = 0.5f;
 
     // Segments around and (for spheres and capsules) from pole to pole, per level of detail.
-    private static readonly int[] SlicesOfLevel = [32, 16, 10];
+    private static readonly int[] SlicesOfLevel = [32, 16, 12];
     private static readonly int[] StacksOfLevel = [16, 8, 6];
 
     public static Mesh Build(PrimitiveKind kind, int level = 0)

@@ -121,6 +121,21 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Our world point or direction seen in the mirrored GL space.</summary>
     internal static Vector3 Mirror(Vector3 v) => new(-v.X, v.Y, v.Z);
 
+    /// <summary>raylib's camera for ours, in the mirrored GL space.</summary>
+    internal static Camera3D ToGlCamera(Camera camera)
+    {
+        Transform eye = camera.Transform;
+        Vector3 position = eye.Position;
+        return new Camera3D
+        {
+            Position = Mirror(position),
+            Target = Mirror(position + eye.Forward),
+            Up = Mirror(eye.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+    }
+
     private static float FarEdge(in DrawItem item) => MathF.Sqrt(item.DistanceSquared) + item.Radius;
 
     private void Collect(FrameLoop loop, Camera? camera)
@@ -264,16 +279,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
     private void DrawScene(Camera camera, bool shadowed)
     {
-        Transform eye = camera.Transform;
-        Vector3 position = eye.Position;
-        var view = new Camera3D
-        {
-            Position = Mirror(position),
-            Target = Mirror(position + eye.Forward),
-            Up = Mirror(eye.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        Camera3D view = ToGlCamera(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
 

@@ -10,7 +10,10 @@ public sealed class CommandLineTests
         LaunchOptions o = CommandLine.Parse([
             "--headless", "--scene", "Start", "--seed", "-7", "--fixed-dt", "1/30", "--frames", "600",
             "--data-dir", "/tmp/x", "--report=r.json", "--uncapped", "--width", "800", "--height", "600", "--fullscreen",
+            "--until-outcome", "--max-seconds", "120", "--autopilot",
         ]);
+        Assert.True(o.UntilOutcome && o.Autopilot);
+        Assert.Equal(120f, o.MaxSeconds);
         Assert.True(o.Headless);
         Assert.Equal("Start", o.Scene);
         Assert.Equal(-7, o.Seed);
@@ -42,8 +45,7 @@ public sealed class CommandLineTests
     [InlineData("--headless needs --frames", "--headless")]
     [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
     [InlineData("--width: 10 is out of range", "--width", "10")]
-    [InlineData("--autopilot: not available yet", "--autopilot")]
-    [InlineData("--until-outcome: not available yet", "--until-outcome")]
+    [InlineData("--max-seconds: \"-3\" is not a positive number of seconds", "--max-seconds", "-3")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

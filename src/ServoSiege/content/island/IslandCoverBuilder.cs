@@ -20,7 +20,16 @@ public sealed class IslandCoverBuilder
         this.root = root;
         this.coverLayer = coverLayer;
         this.materials = materials;
+        var shape = new IslandMeshBuilder();
+        shape.addContainer(ContainerSize.X, ContainerSize.Y, ContainerSize.Z);
+        containerMesh = shape.toMesh("Container");
     }
+
+    /// <summary>A 40-foot shipping container: 2.44 m wide, 2.6 m high, 12.2 m long.</summary>
+    public static readonly Vector3 ContainerSize = new(2.44f, 2.6f, 12.2f);
+
+    /// <summary>One container shape shared by all containers of the arena.</summary>
+    private readonly Mesh containerMesh;
 
     public IslandMaterials materials { get; }
 
@@ -53,12 +62,17 @@ public sealed class IslandCoverBuilder
     }
 
     /// <summary>A solid box standing on the ground (or <paramref name="lift"/> metres above its base, for stacking).</summary>
-    public SceneObject box(string name, float x, float z, float yawDegrees, Vector3 size, Material material, float lift = 0f, bool footprint = true)
+    /// <remarks>A custom <paramref name="shape"/> is drawn at its own size (it must measure <paramref name="size"/>); the unit box is stretched to it.</remarks>
+    public SceneObject box(string name, float x, float z, float yawDegrees, Vector3 size, Material material, float lift = 0f, bool footprint = true, Mesh? shape = null)
     {
         float y = baseHeight(x, z, size.X * 0.5f, size.Z * 0.5f, yawDegrees) + lift;
-        SceneObject obj = solid(name, new Vector3(x, y + size.Y * 0.5f, z), Rotations.Euler(0f, yawDegrees, 0f), size, Mesh.Box, material);
-        obj.AddComponent<BoxCollider>();
-        colliders.Add(obj.GetComponent<BoxCollider>()!);
+        SceneObject obj = solid(name, new Vector3(x, y + size.Y * 0.5f, z), Rotations.Euler(0f, yawDegrees, 0f), shape == null ? size : Vector3.One, shape ?? Mesh.Box, material);
+        var collider = obj.AddComponent<BoxCollider>();
+        if (shape != null)
+        {
+            collider.Size = size;
+        }
+        colliders.Add(collider);
         if (footprint)
         {
             obstacles.Add(NavObstacle.Box(new Vector3(x, 0f, z), new Vector2(size.X * 0.5f, size.Z * 0.5f), yawDegrees));
@@ -100,9 +114,9 @@ public sealed class IslandCoverBuilder
         return obj;
     }
 
-    /// <summary>A shipping container, 12.2 × 2.6 × 2.44 m, lying along its yaw.</summary>
+    /// <summary>A shipping container lying along its yaw, doors to the front.</summary>
     public SceneObject container(float x, float z, float yawDegrees, Material paint, float lift = 0f, bool footprint = true) =>
-        box("Container", x, z, yawDegrees, new Vector3(2.44f, 2.6f, 12.2f), paint, lift, footprint);
+        box("Container", x, z, yawDegrees, ContainerSize, paint, lift, footprint, containerMesh);
 
     /// <summary>A cube crate with an edge of <paramref name="size"/> metres.</summary>
     public SceneObject crate(float x, float z, float yawDegrees, float size, Material paint, float lift = 0f, bool footprint = true) =>

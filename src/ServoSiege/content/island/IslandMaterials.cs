@@ -9,11 +9,11 @@ public sealed class IslandMaterials
     /// The ground takes its colours from the mesh; the noise pattern mixes a dark tone in, so the
     /// base is lifted above white to bring the average back to the vertex colour.
     /// </summary>
-    public readonly Material ground = new("IslandGround", new Color(1.45f, 1.45f, 1.45f))
+    public readonly Material ground = new("IslandGround", new Color(1.3f, 1.3f, 1.3f))
     {
         Pattern = SurfacePattern.Noise,
-        PatternColor = new Color(0.10f, 0.10f, 0.06f),
-        PatternScale = 0.22f,
+        PatternColor = new Color(0.22f, 0.24f, 0.13f),
+        PatternScale = 0.3f,
         Shininess = 0.05f,
     };
 
@@ -41,28 +41,29 @@ public sealed class IslandMaterials
         Shininess = 0.1f,
     };
 
-    public readonly Material rust = new("ContainerRust", new Color(0.60f, 0.20f, 0.12f))
+    /// <summary>Containers: the corrugation and frame shades are in the mesh, the paint here, with rust blotches on top.</summary>
+    public readonly Material rust = new("ContainerRust", new Color(0.66f, 0.22f, 0.13f))
     {
-        Pattern = SurfacePattern.Grid,
-        PatternColor = new Color(0.36f, 0.12f, 0.08f),
-        PatternScale = 2.5f,
-        Shininess = 0.25f,
+        Pattern = SurfacePattern.Noise,
+        PatternColor = new Color(0.34f, 0.16f, 0.09f),
+        PatternScale = 0.8f,
+        Shininess = 0.3f,
     };
 
-    public readonly Material containerBlue = new("ContainerBlue", new Color(0.18f, 0.34f, 0.50f))
+    public readonly Material containerBlue = new("ContainerBlue", new Color(0.20f, 0.38f, 0.56f))
     {
-        Pattern = SurfacePattern.Grid,
-        PatternColor = new Color(0.11f, 0.20f, 0.30f),
-        PatternScale = 2.5f,
-        Shininess = 0.25f,
+        Pattern = SurfacePattern.Noise,
+        PatternColor = new Color(0.30f, 0.24f, 0.20f),
+        PatternScale = 0.8f,
+        Shininess = 0.3f,
     };
 
-    public readonly Material containerGreen = new("ContainerGreen", new Color(0.22f, 0.40f, 0.26f))
+    public readonly Material containerGreen = new("ContainerGreen", new Color(0.24f, 0.44f, 0.28f))
     {
-        Pattern = SurfacePattern.Grid,
-        PatternColor = new Color(0.13f, 0.24f, 0.15f),
-        PatternScale = 2.5f,
-        Shininess = 0.25f,
+        Pattern = SurfacePattern.Noise,
+        PatternColor = new Color(0.28f, 0.25f, 0.16f),
+        PatternScale = 0.8f,
+        Shininess = 0.3f,
     };
 
     public readonly Material wood = new("CrateWood", new Color(0.62f, 0.46f, 0.26f))

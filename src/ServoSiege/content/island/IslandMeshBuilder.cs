@@ -170,6 +170,110 @@ public sealed class IslandMeshBuilder
         }
     }
 
+    /// <summary>A flat quad a, b, c, d (in order round its edge).</summary>
+    public void addQuad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 outward, Color color)
+    {
+        addTriangle(a, b, c, outward, color);
+        addTriangle(a, c, d, outward, color);
+    }
+
+    /// <summary>
+    /// A shipping container centred on the origin, <paramref name="length"/> along z: corrugated
+    /// walls between darker corner posts and rails, doors with lock bars at the +z end. Shades
+    /// are greys; the material brings the paint.
+    /// </summary>
+    public void addContainer(float width, float height, float length)
+    {
+        float hw = width * 0.5f;
+        float hh = height * 0.5f;
+        float hl = length * 0.5f;
+        const float post = 0.16f;
+        const float rail = 0.14f;
+        const float depth = 0.06f;
+        var frame = new Color(0.62f, 0.62f, 0.62f);
+        var outer = new Color(1f, 1f, 1f);
+        var inner = new Color(0.9f, 0.9f, 0.9f);
+        float ylo = -hh + rail;
+        float yhi = hh - rail;
+
+        for (int side = -1; side <= 1; side += 2)
+        {
+            var outward = new Vector3(side, 0f, 0f);
+            float xo = side * hw;
+            float xi = side * (hw - depth);
+            corrugate(-hl + post, hl - post, 0.6f,
+                (za, zb, fa, fb, shade) => addQuad(new Vector3(fa ? xi : xo, ylo, za), new Vector3(fb ? xi : xo, ylo, zb),
+                    new Vector3(fb ? xi : xo, yhi, zb), new Vector3(fa ? xi : xo, yhi, za), outward, shade ? inner : outer));
+            // Corner posts and the top and bottom rails.
+            for (int end = -1; end <= 1; end += 2)
+            {
+                float z0 = end * hl;
+                float z1 = end * (hl - post);
+                addQuad(new Vector3(xo, -hh, z0), new Vector3(xo, -hh, z1), new Vector3(xo, hh, z1), new Vector3(xo, hh, z0), outward, frame);
+            }
+            addQuad(new Vector3(xo, -hh, -hl + post), new Vector3(xo, -hh, hl - post), new Vector3(xo, ylo, hl - post), new Vector3(xo, ylo, -hl + post), outward, frame);
+            addQuad(new Vector3(xo, yhi, -hl + post), new Vector3(xo, yhi, hl - post), new Vector3(xo, hh, hl - post), new Vector3(xo, hh, -hl + post), outward, frame);
+        }
+
+        // The closed end, corrugated across.
+        {
+            var outward = -Vector3.UnitZ;
+            float zo = -hl;
+            float zi = -hl + depth;
+            corrugate(-hw + post, hw - post, 0.6f,
+                (xa, xb, fa, fb, shade) => addQuad(new Vector3(xa, ylo, fa ? zi : zo), new Vector3(xb, ylo, fb ? zi : zo),
+                    new Vector3(xb, yhi, fb ? zi : zo), new Vector3(xa, yhi, fa ? zi : zo), outward, shade ? inner : outer));
+            addQuad(new Vector3(-hw, -hh, zo), new Vector3(hw, -hh, zo), new Vector3(hw, ylo, zo), new Vector3(-hw, ylo, zo), outward, frame);
+            addQuad(new Vector3(-hw, yhi, zo), new Vector3(hw, yhi, zo), new Vector3(hw, hh, zo), new Vector3(-hw, hh, zo), outward, frame);
+            addQuad(new Vector3(-hw, ylo, zo), new Vector3(-hw + post, ylo, zo), new Vector3(-hw + post, yhi, zo), new Vector3(-hw, yhi, zo), outward, frame);
+            addQuad(new Vector3(hw - post, ylo, zo), new Vector3(hw, ylo, zo), new Vector3(hw, yhi, zo), new Vector3(hw - post, yhi, zo), outward, frame);
+        }
+
+        // The door end: frame, two door leaves with a seam, and four lock bars standing proud.
+        {
+            var outward = Vector3.UnitZ;
+            float z = hl;
+            addQuad(new Vector3(-hw, -hh, z), new Vector3(hw, -hh, z), new Vector3(hw, ylo, z), new Vector3(-hw, ylo, z), outward, frame);
+            addQuad(new Vector3(-hw, yhi, z), new Vector3(hw, yhi, z), new Vector3(hw, hh, z), new Vector3(-hw, hh, z), outward, frame);
+            addQuad(new Vector3(-hw, ylo, z), new Vector3(-hw + post, ylo, z), new Vector3(-hw + post, yhi, z), new Vector3(-hw, yhi, z), outward, frame);
+            addQuad(new Vector3(hw - post, ylo, z), new Vector3(hw, ylo, z), new Vector3(hw, yhi, z), new Vector3(hw - post, yhi, z), outward, frame);
+            const float seam = 0.03f;
+            addQuad(new Vector3(-hw + post, ylo, z), new Vector3(-seam, ylo, z), new Vector3(-seam, yhi, z), new Vector3(-hw + post, yhi, z), outward, inner);
+            addQuad(new Vector3(seam, ylo, z), new Vector3(hw - post, ylo, z), new Vector3(hw - post, yhi, z), new Vector3(seam, yhi, z), outward, inner);
+            addQuad(new Vector3(-seam, ylo, z), new Vector3(seam, ylo, z), new Vector3(seam, yhi, z), new Vector3(-seam, yhi, z), outward, new Color(0.3f, 0.3f, 0.3f));
+            var bar = new Color(0.45f, 0.45f, 0.45f);
+            float[] bars = [-hw * 0.62f, -hw * 0.2f, hw * 0.2f, hw * 0.62f];
+            for (int i = 0; i < bars.Length; i++)
+            {
+                float bx = bars[i];
+                float bz = z + 0.04f;
+                addQuad(new Vector3(bx - 0.03f, ylo, bz), new Vector3(bx + 0.03f, ylo, bz), new Vector3(bx + 0.03f, yhi, bz), new Vector3(bx - 0.03f, yhi, bz), outward, bar);
+            }
+        }
+
+        // The roof.
+        addQuad(new Vector3(-hw, hh, -hl), new Vector3(hw, hh, -hl), new Vector3(hw, hh, hl), new Vector3(-hw, hh, hl), Vector3.UnitY, new Color(0.86f, 0.86f, 0.86f));
+    }
+
+    /// <summary>
+    /// Cuts the span [from, to] into trapezoid waves of about <paramref name="pitch"/> metres:
+    /// outer flat, slope in, inner flat, slope out. The callback gets each strip's two ends,
+    /// whether each end lies on the inner plane, and whether the strip is a shaded (inner) one.
+    /// </summary>
+    private static void corrugate(float from, float to, float pitch, Action<float, float, bool, bool, bool> strip)
+    {
+        int waves = Math.Max(1, (int)MathF.Round((to - from) / pitch));
+        float p = (to - from) / waves;
+        for (int k = 0; k < waves; k++)
+        {
+            float a = from + k * p;
+            strip(a, a + 0.3f * p, false, false, false);
+            strip(a + 0.3f * p, a + 0.5f * p, false, true, true);
+            strip(a + 0.5f * p, a + 0.8f * p, true, true, true);
+            strip(a + 0.8f * p, a + p, true, false, false);
+        }
+    }
+
     public Mesh toMesh(string name) =>
         new(name, vertices.ToArray(), normals.ToArray(), triangles.ToArray(), colors.ToArray());
 

@@ -18,10 +18,13 @@ public static class IslandTerrain
     public const float walkableHalfSize = 146f;
 
     /// <summary>Half the edge of the drawn ground; its rim lies under water all round.</summary>
-    public const float meshHalfSize = 180f;
+    public const float meshHalfSize = 190f;
 
     /// <summary>Quads along one edge of the ground mesh (2.5 m each).</summary>
-    public const int meshQuads = 144;
+    public const int meshQuads = 152;
+
+    /// <summary>Depth of the sea floor away from the island.</summary>
+    public const float seabedLevel = -6f;
 
     /// <summary>Half the edge of the area the ground colliders cover.</summary>
     public const float colliderHalfSize = 162f;
@@ -41,7 +44,7 @@ public static class IslandTerrain
             return inland;
         }
         // The beach rises gently from the waterline; further in it blends into the hills.
-        float beach = d >= 0f ? waterLevel + d * 0.09f : MathF.Max(waterLevel + d * 0.4f, -6f);
+        float beach = d >= 0f ? waterLevel + d * 0.09f : MathF.Max(waterLevel + d * 0.6f, seabedLevel);
         return MathUtil.Lerp(beach, inland, smoothStep(8f, 20f, d));
     }
 
@@ -54,7 +57,10 @@ public static class IslandTerrain
         ax *= ax;
         az *= az;
         float norm = MathF.Sqrt(MathF.Sqrt(MathF.Sqrt(ax * ax + az * az)));
-        float coast = 168f + 3f * MathF.Sin(0.045f * x + 1.1f) + 2.5f * MathF.Cos(0.052f * z - 0.3f);
+        // Bays and headlands; the coast never comes nearer than about 165 m, so even the corners
+        // of the walkable square stay on dry sand.
+        float coast = 173f + 3.5f * MathF.Sin(0.045f * x + 1.1f) + 2.5f * MathF.Cos(0.052f * z - 0.3f)
+            + 1.5f * MathF.Sin(0.11f * x - 0.09f * z + 0.5f);
         return coast - norm;
     }
 
@@ -84,14 +90,14 @@ public static class IslandTerrain
         // Two scales of cheap value variation for the grass.
         float v1 = 0.5f + 0.5f * MathF.Sin(0.13f * x + 0.7f) * MathF.Sin(0.11f * z - 1.3f);
         float v2 = 0.5f + 0.5f * MathF.Sin(0.41f * x - 0.37f * z + 0.4f) * MathF.Cos(0.29f * x + 0.45f * z);
-        var lush = new Color(0.26f, 0.46f, 0.16f);
-        var dry = new Color(0.52f, 0.54f, 0.26f);
+        var lush = new Color(0.25f, 0.43f, 0.17f);
+        var dry = new Color(0.49f, 0.50f, 0.27f);
         Color c = MathUtil.Lerp(lush, dry, v1 * 0.7f + v2 * 0.3f);
 
         // Worn ground where the robots tramp about, in the middle and in blotches.
         float blotch = MathF.Sin(0.071f * x + 2.1f) * MathF.Sin(0.083f * z + 0.6f) + 0.35f * MathF.Sin(0.31f * x + 0.27f * z);
-        float dirt = MathUtil.Clamp01(1f - smoothStep(12f, 26f, r) + smoothStep(0.55f, 0.85f, blotch));
-        c = MathUtil.Lerp(c, new Color(0.50f, 0.41f, 0.28f), dirt * 0.85f);
+        float dirt = MathUtil.Clamp01(1f - smoothStep(10f, 22f, r) + smoothStep(0.75f, 1.05f, blotch));
+        c = MathUtil.Lerp(c, new Color(0.50f, 0.43f, 0.30f), dirt * 0.6f);
 
         // Bare rock breaks through on the higher hills.
         float rock = smoothStep(0.55f, 0.8f, hills + 0.25f * (v2 - 0.5f)) * smoothStep(1.5f, 2.6f, height);
@@ -100,7 +106,7 @@ public static class IslandTerrain
         // Sand toward the shore, darker where the waves wet it, and the sea floor below.
         var sand = new Color(0.86f, 0.78f, 0.56f);
         var wet = new Color(0.60f, 0.53f, 0.38f);
-        var seabed = new Color(0.36f, 0.42f, 0.36f);
+        var seabed = new Color(0.14f, 0.22f, 0.21f);
         c = MathUtil.Lerp(c, sand, smoothStep(17f, 9f, d));
         c = MathUtil.Lerp(c, wet, smoothStep(2.5f, 0.5f, d));
         c = MathUtil.Lerp(c, seabed, smoothStep(-1f, -6f, d));

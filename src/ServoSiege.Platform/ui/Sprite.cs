@@ -1,0 +1,85 @@
+using System.Numerics;
+
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// A picture for UI images: a name and a size in pixels, and either RGBA pixels (four bytes per
+/// pixel, rows from the top) or a shape to draw. Headless sprites carry only the name and size.
+/// </summary>
+public sealed class Sprite
+{
+    private byte[]? pixels;
+
+    public Sprite(string name, int width, int height, byte[]? pixels = null)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "a sprite needs a positive size");
+        }
+        Name = name;
+        Width = width;
+        Height = height;
+        SetPixels(pixels);
+    }
+
+    public string Name { get; set; }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>RGBA bytes, rows from the top; null for a shape or a headless sprite.</summary>
+    public byte[]? Pixels => pixels;
+
+    public bool HasPixels => pixels != null;
+
+    public SpriteShape Shape { get; set; }
+
+    /// <summary>Corner radius of rounded shapes, in sprite pixels.</summary>
+    public float CornerRadius { get; set; }
+
+    /// <summary>Line width of outlines (frame, ring, crosshair, chevron), in sprite pixels.</summary>
+    public float Thickness { get; set; } = 4f;
+
+    /// <summary>
+    /// The 9-slice borders in sprite pixels: left, bottom, right, top. Sliced images keep these
+    /// edges at their size and stretch only the middle.
+    /// </summary>
+    public Vector4 Border { get; set; }
+
+    /// <summary>Sprite pixels per canvas unit, for the borders of sliced images.</summary>
+    public float PixelsPerUnit { get; set; } = 1f;
+
+    /// <summary>Grows whenever the pixels change, so a host knows to upload them again.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>A sprite drawn from a shape. Rounded shapes get 9-slice borders of their radius.</summary>
+    public static Sprite FromShape(string name, SpriteShape shape, int width, int height, float cornerRadius = 0f, float thickness = 4f)
+    {
+        var sprite = new Sprite(name, width, height)
+        {
+            Shape = shape,
+            CornerRadius = cornerRadius,
+            Thickness = thickness,
+        };
+        if (shape is SpriteShape.RoundedRectangle or SpriteShape.RoundedFrame)
+        {
+            float edge = MathF.Ceiling(MathF.Max(cornerRadius, shape == SpriteShape.RoundedFrame ? thickness : 0f)) + 1f;
+            edge = MathF.Min(edge, MathF.Floor(MathF.Min(width, height) * 0.5f) - 1f);
+            sprite.Border = new Vector4(edge, edge, edge, edge);
+        }
+        return sprite;
+    }
+
+    public void SetPixels(byte[]? rgba)
+    {
+        if (rgba != null && rgba.Length != Width * Height * 4)
+        {
+            throw new ArgumentException("expected " + (Width * Height * 4) + " bytes of RGBA pixels, got " + rgba.Length, nameof(rgba));
+        }
+        pixels = rgba;
+        Version++;
+    }
+
+    public override string ToString() => Name;
+}

@@ -1,0 +1,63 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The battle scene: the island arena, the battle camera, the HUD and page controllers, the
+/// sound player, and the eight spawn points (the player, three team-mates, four enemies).
+/// </summary>
+public static class IslandScene
+{
+    public const string Name = "Island";
+
+    public static void Build()
+    {
+        IslandLayout layout = IslandArena.build();
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = layout.startPosition + new Vector3(0f, 8f, -14f);
+        cameraObject.Transform.Rotation = IslandLayout.rotationFor(layout.startYaw);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 60f;
+        camera.FarClip = 900f;
+        cameraObject.AddComponent<AudioListener>();
+        var follow = cameraObject.AddComponent<CameraControllerScript>();
+        follow.smoothRotation = true;
+        cameraObject.AddComponent<CameraShake>();
+
+        var hud = new SceneObject("HUD");
+        hud.AddComponent<InputManagerScript>();
+        hud.AddComponent<UIControllerScript>();
+
+        var pages = new SceneObject("Pages");
+        pages.AddComponent<GameMenuScript>();
+
+        var sounds = new SceneObject("RobotSounds");
+        sounds.AddComponent<SoundEmitter>();
+        sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+
+        var start = new SceneObject("StartPosition");
+        start.Transform.Position = layout.startPosition;
+        start.Transform.Rotation = IslandLayout.rotationFor(layout.startYaw);
+        start.AddComponent<StartPositionScript>();
+        AddSpawns(layout.team1Positions, layout.team1Yaws, Team.Team1);
+        AddSpawns(layout.team2Positions, layout.team2Yaws, Team.Team2);
+
+        if (BattleOptions.autopilot)
+        {
+            new SceneObject("Autopilot").AddComponent<AutopilotScript>();
+        }
+    }
+
+    private static void AddSpawns(Vector3[] positions, float[] yaws, Team team)
+    {
+        for (int i = 0; i < positions.Length; i++)
+        {
+            var point = new SceneObject("BornPosition" + team + "_" + i);
+            point.Transform.Position = positions[i];
+            point.Transform.Rotation = IslandLayout.rotationFor(yaws[i]);
+            point.AddComponent<BornPositionScript>().team = team;
+        }
+    }
+}

@@ -1,0 +1,97 @@
+using System.Diagnostics;
+
+namespace ServoSiege.Tests.Window;
+
+/// <summary>
+/// The X display the window tests draw on: $DISPLAY when set, otherwise a private Xvfb started
+/// for these tests (it picks a free display number itself) and stopped afterwards.
+/// </summary>
+public sealed class DisplayFixture : IDisposable
+{
+    private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+
+    private readonly Process? xvfb;
+    private bool stopped;
+
+    public DisplayFixture()
+    {
+        string? existing = DisplayProbe.ExistingDisplay;
+        if (existing != null)
+        {
+            Display = existing;
+            return;
+        }
+        string executable = DisplayProbe.FindXvfb()
+            ?? throw new InvalidOperationException("the window tests need a display: set DISPLAY or install Xvfb (apt-get install xvfb)");
+        var start = new ProcessStartInfo(executable)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        // -displayfd makes Xvfb choose a free display and print its number once it accepts clients.
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+        xvfb = Process.Start(start) ?? throw new InvalidOperationException("Xvfb did not start");
+        var errors = new System.Text.StringBuilder();
+        xvfb.ErrorDataReceived += (_, e) =>
+        {
+            lock (errors)
+            {
+                errors.AppendLine(e.Data);
+            }
+        };
+        xvfb.BeginErrorReadLine();
+        Task<string?> firstLine = xvfb.StandardOutput.ReadLineAsync();
+        if (!firstLine.Wait(StartTimeout) || string.IsNullOrWhiteSpace(firstLine.Result) || !int.TryParse(firstLine.Result.Trim(), out int number))
+        {
+            Stop();
+            string log;
+            lock (errors)
+            {
+                log = errors.ToString();
+            }
+            throw new InvalidOperationException("Xvfb did not report a display within " + StartTimeout.TotalSeconds + " s: " + log);
+        }
+        Display = ":" + number;
+        // The number is written once the server listens; its socket is there by then.
+        string socket = "/tmp/.X11-unix/X" + number;
+        var wait = Stopwatch.StartNew();
+        while (!File.Exists(socket) && !Directory.Exists(socket) && wait.Elapsed < StartTimeout)
+        {
+            Thread.Sleep(50);
+        }
+    }
+
+    /// <summary>The value for DISPLAY, e.g. ":57".</summary>
+    public string Display { get; }
+
+    /// <summary>Whether the fixture runs its own X server.</summary>
+    public bool OwnServer => xvfb != null;
+
+    public void Dispose() => Stop();
+
+    private void Stop()
+    {
+        if (xvfb == null || stopped)
+        {
+            return;
+        }
+        stopped = true;
+        try
+        {
+            if (!xvfb.HasExited)
+            {
+                xvfb.Kill();
+                xvfb.WaitForExit(5000);
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Already gone.
+        }
+        xvfb.Dispose();
+    }
+}

@@ -1,0 +1,101 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace ServoSiege.Tests.Window;
+
+/// <summary>One run of the real game executable on the test display, with what it printed and how it ended.</summary>
+public sealed class GameRun
+{
+    public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(90);
+
+    private GameRun(int exitCode, string output, string errors)
+    {
+        ExitCode = exitCode;
+        Output = output;
+        Errors = errors;
+    }
+
+    public int ExitCode { get; }
+
+    public string Output { get; }
+
+    public string Errors { get; }
+
+    /// <summary>Runs ServoSiege.Desktop.dll (built next to the tests) with <paramref name="arguments"/>; kills it after the timeout.</summary>
+    public static GameRun Start(DisplayFixture display, IEnumerable<string> arguments, TimeSpan? timeout = null)
+    {
+        string game = Path.Combine(AppContext.BaseDirectory, "ServoSiege.Desktop.dll");
+        if (!File.Exists(game))
+        {
+            throw new FileNotFoundException("the game is not built next to the tests", game);
+        }
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        start.ArgumentList.Add(game);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = display.Display;
+
+        using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+        var output = new StringBuilder();
+        var errors = new StringBuilder();
+        process.OutputDataReceived += (_, e) => Append(output, e.Data);
+        process.ErrorDataReceived += (_, e) => Append(errors, e.Data);
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+        TimeSpan limit = timeout ?? DefaultTimeout;
+        if (!process.WaitForExit(limit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            throw new TimeoutException("the game did not finish within " + limit.TotalSeconds + " s; it printed:\n" + Text(output) + Text(errors));
+        }
+        process.WaitForExit();
+        return new GameRun(process.ExitCode, Text(output), Text(errors));
+    }
+
+    public override string ToString() => "exit " + ExitCode + "\n--- output\n" + Output + "--- errors\n" + Errors;
+
+    /// <summary>The dotnet executable running these tests.</summary>
+    private static string DotnetHost()
+    {
+        string? host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (!string.IsNullOrEmpty(host) && File.Exists(host))
+        {
+            return host;
+        }
+        string? self = Environment.ProcessPath;
+        if (self != null && Path.GetFileNameWithoutExtension(self).Equals("dotnet", StringComparison.OrdinalIgnoreCase))
+        {
+            return self;
+        }
+        return "dotnet";
+    }
+
+    private static void Append(StringBuilder to, string? line)
+    {
+        if (line == null)
+        {
+            return;
+        }
+        lock (to)
+        {
+            to.AppendLine(line);
+        }
+    }
+
+    private static string Text(StringBuilder from)
+    {
+        lock (from)
+        {
+            return from.ToString();
+        }
+    }
+}
