@@ -43,11 +43,7 @@ public sealed class Canvas : Component
     public CanvasMode Mode
     {
         get => mode;
-        set
-        {
-            mode = value;
-            Rect.MarkDirty();
-        }
+        set => mode = value;
     }
 
     /// <summary>Higher draws later, over lower; ties go by creation order.</summary>

@@ -304,9 +304,9 @@ public sealed class RegistryTests
         AbstractBehaviourScript pilot = player ? robot.AddComponent<PlayerBehaviourScript>() : robot.AddComponent<AiPilot>();
         pilot.team = team;
         pilot.torso = torso.Transform;
-        var record = new RobotAchievmentScript(type, pilot);
-        pilot.robotAchievmentScript = record;
-        Manager.robotAchievmentList.Add(record);
+        // The pilot made its record and registered it as it was created.
+        RobotAchievmentScript record = pilot.robotAchievmentScript!;
+        record.robotType = type;
         return record;
     }
 

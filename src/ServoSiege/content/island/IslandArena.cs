@@ -105,7 +105,7 @@ public static class IslandArena
     {
         SceneObject ground = cover.decor("Ground", Vector3.Zero, Quaternion.Identity, Vector3.One, IslandTerrain.buildMesh(), cover.materials.ground, castShadows: false);
         ground.Layer = groundLayer;
-        colliders = new List<Collider>(IslandTerrain.colliderPatches * IslandTerrain.colliderPatches);
+        colliders = new List<Collider>(64);
         IslandTerrain.buildColliders(ground.Transform, groundLayer, colliders);
     }
 
@@ -132,7 +132,7 @@ public static class IslandArena
         }
         b.crate(-1.3f, 0.6f, 15f, 2.4f, m.wood);
         b.crate(1.5f, -0.8f, -10f, 2.0f, m.olive);
-        b.crate(-1.2f, 0.5f, 40f, 1.6f, m.wood, lift: 2.4f, footprint: false);
+        b.crate(-1.2f, 0.5f, 40f, 1.6f, m.wood, lift: 2.4f);
     }
 
     /// <summary>
@@ -148,12 +148,12 @@ public static class IslandArena
         // Near the middle: a container depot, a long wall and a pile of crates.
         b.container(s * -34f, s * 18.7f, 90f + turn, m.rust);
         b.container(s * -34f, s * 21.3f, 90f + turn, north ? m.containerBlue : m.rust);
-        b.container(s * -33.5f, s * 18.9f, 94f + turn, m.rust, lift: 2.6f, footprint: false);
+        b.container(s * -33.5f, s * 18.9f, 94f + turn, m.rust, lift: 2.6f);
         b.wall(s * 14f, s * 26f, turn, 12f, 3.4f);
         b.crate(s * 23f, s * 11f, 0f, 2.2f, m.wood);
         b.crate(s * 25.4f, s * 11.5f, 12f, 2.2f, m.wood);
         b.crate(s * 24f, s * 13.6f, -8f, 2.2f, m.olive);
-        b.crate(s * 24.1f, s * 11.2f, 30f, 2.0f, m.wood, lift: 2.2f, footprint: false);
+        b.crate(s * 24.1f, s * 11.2f, 30f, 2.0f, m.wood, lift: 2.2f);
         b.crate(s * -22f, s * 3f, 5f, 2.4f, m.olive);
         b.crate(s * -19.5f, s * 4.6f, 20f, 1.8f, m.olive);
         b.container(s * 40f, s * 32f, 70f + turn, north ? m.containerGreen : m.rust);
@@ -184,7 +184,7 @@ public static class IslandArena
             new Vector4(s * 56.5f, s * 10.5f, 1.6f, 1.5f),
         ], warm);
         b.container(s * 70f, s * 60f, 20f + turn, m.rust);
-        b.container(s * 70.3f, s * 60.2f, 24f + turn, north ? m.containerBlue : m.containerGreen, lift: 2.6f, footprint: false);
+        b.container(s * 70.3f, s * 60.2f, 24f + turn, north ? m.containerBlue : m.containerGreen, lift: 2.6f);
         b.rockCluster("Rocks", seed + 3,
         [
             new Vector4(s * -95f, s * 65f, 4.5f, 4.5f),

@@ -29,8 +29,14 @@ public static class IslandTerrain
     /// <summary>Half the edge of the area the ground colliders cover.</summary>
     public const float colliderHalfSize = 162f;
 
-    /// <summary>Ground collider patches along one edge.</summary>
-    public const int colliderPatches = 9;
+    /// <summary>Ground collider patches along one edge before any is split.</summary>
+    public const int colliderPatches = 6;
+
+    /// <summary>How far a ground collider's top may stray from the ground before its patch is split.</summary>
+    public const float colliderTolerance = 0.3f;
+
+    /// <summary>Patches this small are not split further.</summary>
+    private const float colliderMinPatch = 10f;
 
     private const float ColliderThickness = 3f;
 
@@ -164,53 +170,83 @@ public static class IslandTerrain
     }
 
     /// <summary>
-    /// Static ground colliders on the "Ground" layer: one thick box per square patch, its top
-    /// tilted to the plane that best fits the ground of the patch, so shots and rockets meet the
-    /// ground within a few decimetres of where it is drawn.
+    /// Static ground colliders on the "Ground" layer: thick boxes whose tops lie in the plane that
+    /// best fits the ground under them. The island starts as a few large patches; a patch whose
+    /// plane strays more than <see cref="colliderTolerance"/> from the ground is split in four, so
+    /// the flat middle takes a handful of boxes and the hills more, and shots and rockets meet
+    /// the ground within a few decimetres of where it is drawn.
     /// </summary>
     public static void buildColliders(Transform parent, int groundLayer, List<Collider> colliders)
     {
         float patch = 2f * colliderHalfSize / colliderPatches;
-        const int samples = 8;
         for (int pz = 0; pz < colliderPatches; pz++)
         {
             for (int px = 0; px < colliderPatches; px++)
             {
                 float cx = -colliderHalfSize + (px + 0.5f) * patch;
                 float cz = -colliderHalfSize + (pz + 0.5f) * patch;
-                // Least squares plane h = a + b u + c v over a grid of samples centred on the patch.
-                float sumH = 0f, sumUH = 0f, sumVH = 0f, sumUU = 0f, sumVV = 0f;
-                int count = 0;
-                for (int sj = 0; sj <= samples; sj++)
-                {
-                    float v = (sj / (float)samples - 0.5f) * patch;
-                    for (int si = 0; si <= samples; si++)
-                    {
-                        float u = (si / (float)samples - 0.5f) * patch;
-                        float h = heightAt(cx + u, cz + v);
-                        sumH += h;
-                        sumUH += u * h;
-                        sumVH += v * h;
-                        sumUU += u * u;
-                        sumVV += v * v;
-                        count++;
-                    }
-                }
-                float a = sumH / count;
-                float slopeX = sumUH / sumUU;
-                float slopeZ = sumVH / sumVV;
-                Vector3 normal = Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
-                var obj = new SceneObject("GroundPatch") { Layer = groundLayer };
-                obj.Transform.SetParent(parent, false);
-                obj.Transform.Rotation = Rotations.FromToRotation(Vector3.UnitY, normal);
-                obj.Transform.Position = new Vector3(cx, a, cz) - normal * (ColliderThickness * 0.5f);
-                var box = obj.AddComponent<BoxCollider>();
-                // A little overlap between neighbours leaves no seam for a shot to slip through.
-                float span = patch / MathF.Min(normal.Y, 1f) + 0.6f;
-                box.Size = new Vector3(span, ColliderThickness, span);
-                colliders.Add(box);
+                addPatch(parent, groundLayer, colliders, cx, cz, patch);
             }
         }
+    }
+
+    private static void addPatch(Transform parent, int groundLayer, List<Collider> colliders, float cx, float cz, float size)
+    {
+        const int samples = 8;
+        // Least squares plane h = a + b u + c v over a grid of samples centred on the patch.
+        float sumH = 0f, sumUH = 0f, sumVH = 0f, sumUU = 0f, sumVV = 0f;
+        int count = 0;
+        for (int sj = 0; sj <= samples; sj++)
+        {
+            float v = (sj / (float)samples - 0.5f) * size;
+            for (int si = 0; si <= samples; si++)
+            {
+                float u = (si / (float)samples - 0.5f) * size;
+                float h = heightAt(cx + u, cz + v);
+                sumH += h;
+                sumUH += u * h;
+                sumVH += v * h;
+                sumUU += u * u;
+                sumVV += v * v;
+                count++;
+            }
+        }
+        float a = sumH / count;
+        float slopeX = sumUH / sumUU;
+        float slopeZ = sumVH / sumVV;
+        if (size > colliderMinPatch)
+        {
+            float worst = 0f;
+            for (int sj = 0; sj <= samples; sj++)
+            {
+                float v = (sj / (float)samples - 0.5f) * size;
+                for (int si = 0; si <= samples; si++)
+                {
+                    float u = (si / (float)samples - 0.5f) * size;
+                    worst = MathF.Max(worst, MathF.Abs(heightAt(cx + u, cz + v) - (a + slopeX * u + slopeZ * v)));
+                }
+            }
+            if (worst > colliderTolerance)
+            {
+                float q = size * 0.25f;
+                float half = size * 0.5f;
+                addPatch(parent, groundLayer, colliders, cx - q, cz - q, half);
+                addPatch(parent, groundLayer, colliders, cx + q, cz - q, half);
+                addPatch(parent, groundLayer, colliders, cx - q, cz + q, half);
+                addPatch(parent, groundLayer, colliders, cx + q, cz + q, half);
+                return;
+            }
+        }
+        Vector3 normal = Vector3.Normalize(new Vector3(-slopeX, 1f, -slopeZ));
+        var obj = new SceneObject("GroundPatch") { Layer = groundLayer };
+        obj.Transform.SetParent(parent, false);
+        obj.Transform.Rotation = Rotations.FromToRotation(Vector3.UnitY, normal);
+        obj.Transform.Position = new Vector3(cx, a, cz) - normal * (ColliderThickness * 0.5f);
+        var box = obj.AddComponent<BoxCollider>();
+        // A little overlap between neighbours leaves no seam for a shot to slip through.
+        float span = size / MathF.Min(normal.Y, 1f) + 0.6f;
+        box.Size = new Vector3(span, ColliderThickness, span);
+        colliders.Add(box);
     }
 
     private static float smoothStep(float edge0, float edge1, float x)

@@ -33,14 +33,14 @@ public static class RobotModels
     public static SceneObject build(RobotType type) => type switch
     {
         RobotType.Plower => PlowerModel.build(),
-        RobotType.Dawn => PlowerModel.build(),
-        RobotType.Phantom => PlowerModel.build(),
-        RobotType.DragRacer => PlowerModel.build(),
-        RobotType.Ghost => PlowerModel.build(),
-        RobotType.BlackPheonix => PlowerModel.build(),
-        RobotType.Outcast => PlowerModel.build(),
-        RobotType.Weaver => PlowerModel.build(),
-        RobotType.Jugernout => PlowerModel.build(),
+        RobotType.Dawn => DawnModel.build(),
+        RobotType.Phantom => PhantomModel.build(),
+        RobotType.DragRacer => DragRacerModel.build(),
+        RobotType.Ghost => GhostModel.build(),
+        RobotType.BlackPheonix => BlackPheonixModel.build(),
+        RobotType.Outcast => OutcastModel.build(),
+        RobotType.Weaver => WeaverModel.build(),
+        RobotType.Jugernout => JugernoutModel.build(),
         _ => throw new ArgumentOutOfRangeException(nameof(type), "no model for robot type " + (int)type),
     };
 
