@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using ServoSiege.Platform;
 
@@ -8,7 +9,7 @@ namespace ServoSiege.Desktop;
 /// Runs the game in a window: opens it, installs the raylib drawer and input, drives one game
 /// frame per drawn frame, saves the screenshot asked for, and closes the window on the way out.
 /// </summary>
-public sealed class WindowHost(GameHost host, LaunchOptions options)
+public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 {
     /// <summary>Longest real frame fed to the game; a stall (dragging the window, a debugger) must not fling things across the arena.</summary>
     public const float MaxFrameSeconds = 0.1f;
@@ -18,6 +19,13 @@ public sealed class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
     public int Run(Action<int>? afterFrame = null)
     {
+        // raylib crashes outright when it cannot reach a display, so ask first and fail in words.
+        string? problem = DisplayProblem();
+        if (problem != null)
+        {
+            DebugLog.Error("the window could not be opened: " + problem);
+            return 1;
+        }
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (options.Fullscreen)
         {
@@ -119,6 +127,37 @@ public sealed class WindowHost(GameHost host, LaunchOptions options)
             throw new IOException("the screenshot could not be saved: " + drawer.CaptureError.Message, drawer.CaptureError);
         }
         return true;
+    }
+
+    /// <summary>On Linux, why no X display can be opened (null when one can); elsewhere the system always has one.</summary>
+    private static string? DisplayProblem()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrWhiteSpace(display))
+        {
+            return "no display (DISPLAY is not set)";
+        }
+        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)
+            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
+            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
+        {
+            return "the X11 client library is missing (Debian: libx11-6)";
+        }
+        IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
+        if (connection == IntPtr.Zero)
+        {
+            return "cannot connect to the display \"" + display + "\"";
+        }
+        ((delegate* unmanaged<IntPtr, int>)close)(connection);
+        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
+        {
+            return "no OpenGL library (Debian: libgl1 libglx-mesa0 libgl1-mesa-dri)";
+        }
+        return null;
     }
 
     private static void LogStartUp()

@@ -13,7 +13,9 @@ public static class ServoSiegeGame
         SoundBank.Register(Services.Resources);
         WeaponContent.register(Services.Resources);
         RocketContent.register(Services.Resources);
+        RobotModels.register(Services.Resources);
         host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         host.Scenes.Register(IslandScene.Name, IslandScene.Build);
+        host.Scenes.Register(TestbedScene.Name, TestbedScene.Build);
     }
 }

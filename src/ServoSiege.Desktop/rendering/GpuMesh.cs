@@ -20,8 +20,6 @@ internal sealed unsafe class GpuMesh
     /// <summary>Distance from the mesh origin to its farthest vertex, for culling.</summary>
     public float Radius { get; private set; }
 
-    public uint VertexArray => mesh.VaoId;
-
     /// <summary>Draws the mesh with the program and uniforms in place; binds its vertex array unless it already is.</summary>
     public void Draw(ref uint boundArray)
     {

@@ -29,8 +29,6 @@ internal sealed class MeshCache : IDisposable
         }
     }
 
-    public int Count => uploaded.Count;
-
     /// <summary>
     /// The GPU mesh for <paramref name="mesh"/>, or null when it has no triangles; primitives come
     /// in the level of detail asked for (0 the finest).

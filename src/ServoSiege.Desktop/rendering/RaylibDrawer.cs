@@ -59,8 +59,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Why the last capture failed, if it did.</summary>
     public Exception? CaptureError { get; private set; }
 
-    public int FramesDrawn { get; private set; }
-
     /// <summary>Meshes drawn in the last frame (both passes), for measuring.</summary>
     public int DrawCalls { get; private set; }
 
@@ -106,7 +104,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
         Raylib.EndDrawing();
         meshes.EndFrame();
-        FramesDrawn++;
     }
 
     public void Dispose()

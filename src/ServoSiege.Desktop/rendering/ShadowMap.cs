@@ -35,11 +35,12 @@ internal sealed class ShadowMap : IDisposable
             Depth = new Texture2D { Id = depth, Width = size, Height = size, Mipmaps = 1 },
         };
         Ready = complete && depth != 0;
-        if (Ready)
+        if (Ready && GlTextureCompare.Enable(depth))
         {
+            // Comparing texels blended by the sampler: four texels per lookup.
             Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MIN_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
             Rlgl.TextureParameters(depth, Rlgl.TEXTURE_MAG_FILTER, Rlgl.TEXTURE_FILTER_LINEAR);
-            HardwareCompare = GlTextureCompare.Enable(depth);
+            HardwareCompare = true;
         }
     }
 

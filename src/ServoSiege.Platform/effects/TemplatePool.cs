@@ -61,6 +61,23 @@ public sealed class TemplatePool
         return made;
     }
 
+    /// <summary>
+    /// Builds copies up front, parked, so that the first volleys of a battle build nothing
+    /// (building a copy allocates; a steady battle frame must not).
+    /// </summary>
+    public void Prewarm(int count)
+    {
+        var taken = new List<SceneObject>(count);
+        for (int i = CreatedCount; i < count; i++)
+        {
+            taken.Add(Take(new System.Numerics.Vector3(0f, -1000f, 0f), System.Numerics.Quaternion.Identity));
+        }
+        foreach (SceneObject obj in taken)
+        {
+            Release(obj);
+        }
+    }
+
     /// <summary>Parks a copy of this pool; anything else is destroyed.</summary>
     public void Release(SceneObject obj)
     {

@@ -12,5 +12,6 @@ public static class PlatformStatics
         Services.Reset();
         AudioMixer.ResetStatics();
         NavGrid.Reset();
+        UIStatics.Reset();
     }
 }

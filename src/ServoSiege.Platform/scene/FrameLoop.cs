@@ -91,6 +91,7 @@ public sealed class FrameLoop
 
         // 2. input
         Input.BeginFrame(InputBackend);
+        UIEventSystem.Process(this);
 
         // 3. Start for everything enabled since the last frame
         RunStarts();

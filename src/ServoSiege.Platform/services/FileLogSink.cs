@@ -17,11 +17,20 @@ public sealed class FileLogSink : ILogSink, IDisposable
 
     public void Dispose() => writer.Dispose();
 
+    // The stamp is formatted into a reused buffer: the battle logs on its hot paths (an AI's
+    // retreat), and logging must not allocate there.
+    private readonly char[] stamp = new char[32];
+
     private void Write(string level, string message)
     {
         try
         {
-            writer.WriteLine(DateTime.UtcNow.ToString("yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture) + " " + level + " " + message);
+            DateTime.UtcNow.TryFormat(stamp, out int length, "yyyy-MM-ddTHH:mm:ss.fffZ", System.Globalization.CultureInfo.InvariantCulture);
+            writer.Write(stamp, 0, length);
+            writer.Write(' ');
+            writer.Write(level);
+            writer.Write(' ');
+            writer.WriteLine(message);
         }
         catch (IOException)
         {

@@ -8,23 +8,30 @@ namespace ServoSiege.Platform;
 /// </summary>
 public static class SpriteRasterizer
 {
-    /// <summary>The sprite's pixels: its own when it has them, else its shape drawn (a plain rectangle for no shape).</summary>
-    public static byte[] Rasterize(Sprite sprite)
+    /// <summary>
+    /// The sprite's pixels: its own when it has them, else its shape drawn (a plain rectangle for
+    /// no shape) at <paramref name="resolution"/> times its size, for sharper edges when drawn
+    /// larger. Returns the picture's width and height with the bytes.
+    /// </summary>
+    public static byte[] Rasterize(Sprite sprite, int resolution, out int width, out int height)
     {
         if (sprite.Pixels != null)
         {
+            width = sprite.Width;
+            height = sprite.Height;
             return sprite.Pixels;
         }
-        int width = sprite.Width;
-        int height = sprite.Height;
+        int k = Math.Clamp(resolution, 1, 8);
+        width = sprite.Width * k;
+        height = sprite.Height * k;
         byte[] rgba = new byte[width * height * 4];
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
             {
-                // Pixel centre, from the sprite's centre with y up.
-                var p = new Vector2(x + 0.5f - width * 0.5f, height * 0.5f - (y + 0.5f));
-                float distance = Distance(sprite, p, width, height);
+                // Pixel centre in sprite pixels, from the sprite's centre with y up.
+                var p = new Vector2((x + 0.5f) / k - sprite.Width * 0.5f, sprite.Height * 0.5f - (y + 0.5f) / k);
+                float distance = Distance(sprite, p, sprite.Width, sprite.Height) * k;
                 float coverage = Math.Clamp(0.5f - distance, 0f, 1f);
                 int o = (y * width + x) * 4;
                 rgba[o] = 255;
@@ -35,6 +42,8 @@ public static class SpriteRasterizer
         }
         return rgba;
     }
+
+    public static byte[] Rasterize(Sprite sprite) => Rasterize(sprite, 1, out _, out _);
 
     /// <summary>Signed distance in pixels from <paramref name="p"/> to the shape's edge: negative inside.</summary>
     internal static float Distance(Sprite sprite, Vector2 p, float width, float height)

@@ -38,6 +38,9 @@ public sealed class ProjectilePool
 
     public SceneObject take(Vector3 position, Quaternion rotation) => pool.Take(position, rotation);
 
+    /// <summary>Builds <paramref name="count"/> projectiles now, parked, so firing builds none later.</summary>
+    public void prewarm(int count) => pool.Prewarm(count);
+
     private static void prepareForReuse(SceneObject projectile)
     {
         Rigidbody? body = projectile.GetComponent<Rigidbody>();

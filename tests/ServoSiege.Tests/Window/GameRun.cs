@@ -22,7 +22,11 @@ public sealed class GameRun
     public string Errors { get; }
 
     /// <summary>Runs ServoSiege.Desktop.dll (built next to the tests) with <paramref name="arguments"/>; kills it after the timeout.</summary>
-    public static GameRun Start(DisplayFixture display, IEnumerable<string> arguments, TimeSpan? timeout = null)
+    public static GameRun Start(DisplayFixture display, IEnumerable<string> arguments, TimeSpan? timeout = null) =>
+        Start(display.Display, arguments, timeout);
+
+    /// <summary>The same on the display named (which need not exist).</summary>
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout = null)
     {
         string game = Path.Combine(AppContext.BaseDirectory, "ServoSiege.Desktop.dll");
         if (!File.Exists(game))
@@ -41,7 +45,7 @@ public sealed class GameRun
         {
             start.ArgumentList.Add(argument);
         }
-        start.Environment["DISPLAY"] = display.Display;
+        start.Environment["DISPLAY"] = display;
 
         using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
         var output = new StringBuilder();

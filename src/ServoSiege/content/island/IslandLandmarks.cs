@@ -46,8 +46,16 @@ public static class IslandLandmarks
     {
         IslandMaterials m = b.materials;
         const float height = 42f;
-        SceneObject mast = b.box("RadioMast", x, z, 0f, new Vector3(1f, height, 1f), m.mastBands);
+        const float width = 1.3f;
+        SceneObject mast = b.box("RadioMast", x, z, 0f, new Vector3(width, height, width), m.whitePaint);
         float ground = mast.Transform.LocalPosition.Y - height * 0.5f;
+        // Red bands sleeved over the white pole, a hair wider so the two never fight for a pixel.
+        const int bands = 7;
+        float band = height / bands;
+        for (int i = 0; i < bands; i += 2)
+        {
+            b.decor("MastBand", new Vector3(x, ground + (i + 0.5f) * band, z), Quaternion.Identity, new Vector3(width + 0.04f, band, width + 0.04f), Mesh.Box, m.redPaint);
+        }
         b.decor("Beacon", new Vector3(x, ground + height + 0.4f, z), Quaternion.Identity, new Vector3(0.8f, 0.8f, 0.8f), Mesh.Sphere, m.beacon);
         b.box("MastHut", x + 4.5f, z - 3f, 15f, new Vector3(4.5f, 3f, 3.4f), m.concreteDark);
         b.decor("HutRoof", new Vector3(x + 4.5f, IslandCoverBuilder.baseHeight(x + 4.5f, z - 3f, 2.3f, 1.7f, 15f) + 3.1f, z - 3f),

@@ -13,7 +13,7 @@ public sealed class IslandMaterials
     {
         Pattern = SurfacePattern.Noise,
         PatternColor = new Color(0.22f, 0.24f, 0.13f),
-        PatternScale = 0.3f,
+        PatternScale = 0.5f,
         Shininess = 0.05f,
     };
 
@@ -107,15 +107,6 @@ public sealed class IslandMaterials
     public readonly Material whitePaint = new("WhitePaint", new Color(0.92f, 0.91f, 0.88f)) { Shininess = 0.3f };
 
     public readonly Material redPaint = new("RedPaint", new Color(0.72f, 0.12f, 0.10f)) { Shininess = 0.3f };
-
-    /// <summary>The radio mast: red and white bands.</summary>
-    public readonly Material mastBands = new("MastBands", new Color(0.90f, 0.90f, 0.88f))
-    {
-        Pattern = SurfacePattern.Stripes,
-        PatternColor = new Color(0.78f, 0.14f, 0.10f),
-        PatternScale = 0.2f,
-        Shininess = 0.3f,
-    };
 
     public readonly Material steel = new("Steel", new Color(0.30f, 0.31f, 0.33f)) { Shininess = 0.5f };
 

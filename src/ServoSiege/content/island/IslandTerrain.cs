@@ -33,18 +33,18 @@ public static class IslandTerrain
     public const int colliderPatches = 6;
 
     /// <summary>How far a ground collider's top may stray from the ground before its patch is split.</summary>
-    public const float colliderTolerance = 0.3f;
+    public const float colliderTolerance = 0.5f;
 
     /// <summary>Patches this small are not split further.</summary>
-    private const float colliderMinPatch = 10f;
+    private const float colliderMinPatch = 20f;
 
     private const float ColliderThickness = 3f;
 
     /// <summary>Ground height at (x, z).</summary>
     public static float heightAt(float x, float z)
     {
-        float inland = inlandHeight(x, z, out _);
         float d = distanceInland(x, z);
+        float inland = inlandHeight(x, z, d, out _);
         if (d >= 20f)
         {
             return inland;
@@ -71,26 +71,27 @@ public static class IslandTerrain
     }
 
     /// <summary>The height of the land away from the beach; <paramref name="hills"/> is the hill factor (0 in the valleys, 1 on the tops).</summary>
-    private static float inlandHeight(float x, float z, out float hills)
+    private static float inlandHeight(float x, float z, float fromCoast, out float hills)
     {
         float r = MathF.Sqrt(x * x + z * z);
-        float open = smoothStep(30f, 100f, r);
+        // Flat in the middle where the fight is, hilly further out, lowland again behind the beach.
+        float open = smoothStep(30f, 100f, r) * smoothStep(12f, 45f, fromCoast);
         float h1 = MathF.Sin(0.037f * x + 0.8f) * MathF.Cos(0.029f * z - 0.5f);
-        float h2 = MathF.Sin(0.061f * x - 0.047f * z + 2.2f);
-        float h3 = MathF.Cos(0.083f * x + 0.071f * z + 0.9f);
+        float h2 = MathF.Sin(0.041f * x - 0.033f * z + 2.2f);
+        float h3 = MathF.Cos(0.052f * x + 0.047f * z + 0.9f);
         float n = 0.5f + 0.5f * (0.55f * h1 + 0.3f * h2 + 0.15f * h3);
         hills = n * n;
         // Small swells keep the middle from looking like a car park.
-        float swell = 0.22f * MathF.Sin(0.11f * x + 0.3f) * MathF.Sin(0.09f * z + 1.2f)
-            + 0.12f * MathF.Sin(0.23f * x - 0.19f * z);
+        float swell = 0.18f * MathF.Sin(0.07f * x + 0.3f) * MathF.Sin(0.06f * z + 1.2f)
+            + 0.06f * MathF.Sin(0.23f * x - 0.19f * z);
         return swell + open * (0.3f + 3.6f * hills);
     }
 
     /// <summary>Ground colour at a point: grass, dry grass, rock on the hilltops, worn dirt in the middle, sand and wet sand at the shore.</summary>
     public static Color colorAt(float x, float z, float height)
     {
-        inlandHeight(x, z, out float hills);
         float d = distanceInland(x, z);
+        inlandHeight(x, z, d, out float hills);
         float r = MathF.Sqrt(x * x + z * z);
 
         // Two scales of cheap value variation for the grass.
@@ -202,7 +203,7 @@ public static class IslandTerrain
             for (int si = 0; si <= samples; si++)
             {
                 float u = (si / (float)samples - 0.5f) * size;
-                float h = heightAt(cx + u, cz + v);
+                float h = shotHeightAt(cx + u, cz + v);
                 sumH += h;
                 sumUH += u * h;
                 sumVH += v * h;
@@ -223,7 +224,7 @@ public static class IslandTerrain
                 for (int si = 0; si <= samples; si++)
                 {
                     float u = (si / (float)samples - 0.5f) * size;
-                    worst = MathF.Max(worst, MathF.Abs(heightAt(cx + u, cz + v) - (a + slopeX * u + slopeZ * v)));
+                    worst = MathF.Max(worst, MathF.Abs(shotHeightAt(cx + u, cz + v) - (a + slopeX * u + slopeZ * v)));
                 }
             }
             if (worst > colliderTolerance)
@@ -248,6 +249,9 @@ public static class IslandTerrain
         box.Size = new Vector3(span, ColliderThickness, span);
         colliders.Add(box);
     }
+
+    /// <summary>What a shot meets going down: the ground, or the sea's surface over the shallows.</summary>
+    public static float shotHeightAt(float x, float z) => MathF.Max(heightAt(x, z), waterLevel);
 
     private static float smoothStep(float edge0, float edge1, float x)
     {

@@ -73,7 +73,7 @@ internal static class DawnModel
         rig.weapon(WeaponMounts.flamethrower(rig, rightArm, "Flamethrower", new Vector3(0f, -0.05f, 0.5f), 1.3f));
 
         rig.hullCapsule(new Vector3(0f, 1.8f, 0f), 1.45f, 3.6f);
-        rig.shieldBubble(new Vector3(0f, 1.8f, 0f), 2.65f);
+        rig.shieldBubble(new Vector3(0f, 1.85f, 0.1f), 2.9f);
         rig.statusBarAnchor(4.7f);
         rig.camera(2.8f, 9f, 65f);
         return rig.finish();

@@ -6,7 +6,7 @@ namespace ServoSiege;
 /// <summary>
 /// Jugernout, about 5 m: an armoured tank on four stubby columns of legs, a sloped hull with side
 /// skirts and a broad turret with a commander's cupola; the flamethrower juts from under the
-/// turret's brow, the machine gun from its right cheek, a ten-tube rocket box rides on its right
+/// turret's brow, the machine gun from its right cheek, a six-tube rocket box rides on its right
 /// and the four heavy tubes on its left.
 /// </summary>
 internal static class JugernoutModel
@@ -42,15 +42,15 @@ internal static class JugernoutModel
             .Box(new Vector3(0f, 0.55f, -1.9f), new Vector3(2.4f, 0.45f, 0.3f), metal)
             .Box(new Vector3(-0.6f, 0.72f, -1.3f), new Vector3(0.7f, 0.06f, 0.9f), dark)
             .Box(new Vector3(0.6f, 0.72f, -1.3f), new Vector3(0.7f, 0.06f, 0.9f), dark)
-            .Tube(new Vector3(-1.75f, -0.15f, 1.45f), new Vector3(1.75f, -0.15f, 1.45f), 0.3f, 0.3f, dark, 14)
-            .Tube(new Vector3(-1.75f, -0.15f, -1.45f), new Vector3(1.75f, -0.15f, -1.45f), 0.3f, 0.3f, dark, 14)), Vector3.Zero);
+            .Tube(new Vector3(-1.75f, 0f, 1.45f), new Vector3(1.75f, 0f, 1.45f), 0.3f, 0.3f, dark, 14)
+            .Tube(new Vector3(-1.75f, 0f, -1.45f), new Vector3(1.75f, 0f, -1.45f), 0.3f, 0.3f, dark, 14)), Vector3.Zero);
         Mesh thighMesh = LimbMeshes.segment("Jugernout.Thigh", thigh, 0.7f, 0.62f, 0.72f, 0.32f, piston: true);
         Mesh shinMesh = LimbMeshes.segment("Jugernout.Shin", shin, 0.66f, 0.6f, 0.8f, 0.3f, piston: false);
         Mesh footMesh = LimbMeshes.foot("Jugernout.Foot", 0.95f, 0.65f, 0.55f, footHeight);
-        rig.hangingLeg("FrontLeft", new Vector3(-1.95f, -0.15f, 1.45f), thigh, shin, -bend, 2f * bend, 0f, 20f, 30f, thighMesh, shinMesh, footMesh);
-        rig.hangingLeg("FrontRight", new Vector3(1.95f, -0.15f, 1.45f), thigh, shin, -bend, 2f * bend, 0.5f, 20f, 30f, thighMesh, shinMesh, footMesh);
-        rig.hangingLeg("RearLeft", new Vector3(-1.95f, -0.15f, -1.45f), thigh, shin, bend, -2f * bend, 0.5f, 20f, -30f, thighMesh, shinMesh, footMesh);
-        rig.hangingLeg("RearRight", new Vector3(1.95f, -0.15f, -1.45f), thigh, shin, bend, -2f * bend, 0f, 20f, -30f, thighMesh, shinMesh, footMesh);
+        rig.hangingLeg("FrontLeft", new Vector3(-1.95f, 0f, 1.45f), thigh, shin, -bend, 2f * bend, 0f, 20f, 30f, thighMesh, shinMesh, footMesh);
+        rig.hangingLeg("FrontRight", new Vector3(1.95f, 0f, 1.45f), thigh, shin, -bend, 2f * bend, 0.5f, 20f, 30f, thighMesh, shinMesh, footMesh);
+        rig.hangingLeg("RearLeft", new Vector3(-1.95f, 0f, -1.45f), thigh, shin, bend, -2f * bend, 0.5f, 20f, -30f, thighMesh, shinMesh, footMesh);
+        rig.hangingLeg("RearRight", new Vector3(1.95f, 0f, -1.45f), thigh, shin, bend, -2f * bend, 0f, 20f, -30f, thighMesh, shinMesh, footMesh);
 
         Transform torso = rig.torso;
         rig.part(torso, "Turret", PartMeshes.get("Jugernout.Turret", b => b
@@ -64,19 +64,19 @@ internal static class JugernoutModel
             // The cupola ring and hatch, the aerials.
             .Tube(new Vector3(-0.45f, 0.7f, -0.35f), new Vector3(-0.45f, 0.95f, -0.35f), 0.42f, 0.4f, metal, 14)
             .Tube(new Vector3(-0.45f, 1.15f, -0.35f), new Vector3(-0.45f, 1.22f, -0.35f), 0.38f, 0.32f, paint, 14)
-            .Tube(new Vector3(0.7f, 0.7f, -1.3f), new Vector3(0.78f, 2.0f, -1.45f), 0.02f, 0.012f, dark, 5)
-            .Tube(new Vector3(-0.9f, 0.7f, -1.4f), new Vector3(-0.95f, 1.7f, -1.5f), 0.02f, 0.012f, dark, 5)), Vector3.Zero);
+            .Tube(new Vector3(0.7f, 0.7f, -1.3f), new Vector3(0.76f, 1.4f, -1.42f), 0.02f, 0.012f, dark, 5)
+            .Tube(new Vector3(-0.9f, 0.7f, -1.4f), new Vector3(-0.94f, 1.3f, -1.48f), 0.02f, 0.012f, dark, 5)), Vector3.Zero);
         rig.cube(torso, PartMeshes.get("Jugernout.Cupola", b => b
             .Tube(Vector3.Zero, new Vector3(0f, 0.2f, 0f), 0.4f, 0.38f, paint, 14, caps: false)), new Vector3(-0.45f, 0.95f, -0.35f), RobotPaints.amberGlass);
 
         rig.weapon(WeaponMounts.flamethrower(rig, torso, "Flamethrower", new Vector3(0f, -0.1f, 1.55f), 1.6f));
-        rig.weapon(WeaponMounts.rocketPod(rig, torso, "RocketBox", new Vector3(1.45f, 0.65f, -0.1f), WeaponType.Rocket, 5, 2, 0.1f, 1.2f));
+        rig.weapon(WeaponMounts.rocketPod(rig, torso, "RocketBox", new Vector3(1.45f, 0.65f, -0.1f), WeaponType.Rocket, 3, 2, 0.12f, 1.2f));
         rig.weapon(WeaponMounts.machineGun(rig, torso, "MachineGun", new Vector3(0.75f, 0.3f, 1.3f), 1.35f));
         rig.weapon(WeaponMounts.rocketPod(rig, torso, "HeavyRockets", new Vector3(-1.5f, 0.65f, -0.1f), WeaponType.RocketBig, 2, 2, 0.19f, 1.4f));
 
         rig.hullBox(new Vector3(0f, 2.5f, 0f), new Vector3(3.6f, 2.6f, 4.8f));
         rig.hullCapsule(new Vector3(0f, 2.5f, 0f), 1.6f, 5f);
-        rig.shieldBubble(new Vector3(0f, 2.4f, 0f), 3.65f);
+        rig.shieldBubble(new Vector3(0f, 2.4f, 0.1f), 3.95f);
         rig.statusBarAnchor(6.5f);
         rig.camera(3.8f, 13f, 55f);
         return rig.finish();

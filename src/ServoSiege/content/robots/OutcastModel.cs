@@ -79,7 +79,7 @@ internal static class OutcastModel
         rig.weapon(WeaponMounts.laser(rig, rightShoulder, "Laser", new Vector3(0f, 0.78f, -0.1f), 1.2f));
 
         rig.hullCapsule(new Vector3(0f, 2.35f, 0f), 1.5f, 4.7f);
-        rig.shieldBubble(new Vector3(0f, 2.4f, 0f), 3.1f);
+        rig.shieldBubble(new Vector3(0f, 2.5f, 0.2f), 3.35f);
         rig.statusBarAnchor(5.9f);
         rig.camera(3.2f, 11f, 60f);
         return rig.finish();

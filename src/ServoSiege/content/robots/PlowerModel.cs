@@ -53,7 +53,7 @@ internal static class PlowerModel
             // Exhaust stacks and an aerial.
             .Tube(new Vector3(-0.35f, 0.4f, -0.75f), new Vector3(-0.35f, 1.0f, -0.75f), 0.07f, 0.07f, dark, 8)
             .Tube(new Vector3(-0.18f, 0.4f, -0.75f), new Vector3(-0.18f, 0.92f, -0.75f), 0.07f, 0.07f, dark, 8)
-            .Tube(new Vector3(0.45f, 0.8f, -0.45f), new Vector3(0.45f, 1.55f, -0.55f), 0.015f, 0.01f, dark, 5)
+            .Tube(new Vector3(0.45f, 0.8f, -0.45f), new Vector3(0.45f, 1.2f, -0.52f), 0.015f, 0.01f, dark, 5)
             // Shoulders.
             .Ball(new Vector3(0.85f, 0.3f, 0f), new Vector3(0.26f), metal)
             .Ball(new Vector3(-0.85f, 0.3f, 0f), new Vector3(0.26f), metal)), Vector3.Zero);

@@ -42,7 +42,21 @@ internal sealed class RobotRig
     /// <summary>The paint the model wears until a pilot or the garage dresses it.</summary>
     public readonly Material paint = RobotPaints.blue;
 
+    private static readonly string[] livingStates = ["Idle", "Walk", "Run", "Back", "TurnLeft", "TurnRight", "Jump"];
+
+    private static readonly (string trigger, string state)[] startTriggers =
+    [
+        ("IdleStart", "Idle"),
+        ("WalkStart", "Walk"),
+        ("RunStart", "Run"),
+        ("BackStart", "Back"),
+        ("TurnLeftStart", "TurnLeft"),
+        ("TurnRightStart", "TurnRight"),
+        ("Jump", "Jump"),
+    ];
+
     private readonly List<AbstractWeaponScript?> weapons = new();
+    private readonly List<Transform> feet = new();
     private Forcefield_Mobile? shield;
     private float walkCycle = 0.8f;
     private bool hasCube;
@@ -166,7 +180,7 @@ internal sealed class RobotRig
         limb(kneePivot, name + "Shin", shinMesh, Vector3.Zero, Quaternion.Identity);
         if (footMesh != null)
         {
-            limb(kneePivot, name + "Foot", footMesh, new Vector3(0f, -shin, 0f), Rotations.Euler(-(hipPitch + kneePitch), 0f, 0f));
+            feet.Add(limb(kneePivot, name + "Foot", footMesh, new Vector3(0f, -shin, 0f), Rotations.Euler(-(hipPitch + kneePitch), 0f, 0f)).Transform);
         }
         legs.AddLeg(hipPivot, kneePivot, phase, stride, kneeBend);
     }
@@ -283,13 +297,20 @@ internal sealed class RobotRig
         body.torso = torso;
         body.sheild = shield;
         body.shoulderWeapons = weapons;
+        if (feet.Count > 0)
+        {
+            // After the pose driver, so it levels the feet the driver has just swung.
+            FootLevelScript level = root.AddComponent<FootLevelScript>();
+            level.frame = fallPivot;
+            level.feet = feet.ToArray();
+        }
         buildStates();
         return root;
     }
 
     /// <summary>
-    /// One state per locomotion state of the body, entered on its start trigger from wherever the
-    /// machine is and left on its end trigger; the fall is entered from anywhere and never left.
+    /// One state per locomotion state of the body, entered on its start trigger from any other
+    /// living state and left on its end trigger; the fall is entered from anywhere and never left.
     /// </summary>
     private void buildStates()
     {
@@ -306,13 +327,18 @@ internal sealed class RobotRig
 
         // Tried first, so a dying robot falls whatever else was asked in the same frame.
         animator.AddTransition(any, "FallBack", "Fall");
-        animator.AddTransition(any, "IdleStart", "Idle");
-        animator.AddTransition(any, "WalkStart", "Walk");
-        animator.AddTransition(any, "RunStart", "Run");
-        animator.AddTransition(any, "BackStart", "Back");
-        animator.AddTransition(any, "TurnLeftStart", "TurnLeft");
-        animator.AddTransition(any, "TurnRightStart", "TurnRight");
-        animator.AddTransition(any, "Jump", "Jump");
+        // Every other start is an edge out of each living state, none out of the fall: a fallen
+        // robot stays down whatever its animations or anyone else still trigger.
+        foreach (string from in livingStates)
+        {
+            for (int i = 0; i < startTriggers.Length; i++)
+            {
+                if (startTriggers[i].state != from)
+                {
+                    animator.AddTransition(from, startTriggers[i].trigger, startTriggers[i].state);
+                }
+            }
+        }
         animator.AddTransition("Walk", "WalkEnd", "Idle");
         animator.AddTransition("Run", "RunEnd", "Idle");
         animator.AddTransition("Back", "BackEnd", "Idle");

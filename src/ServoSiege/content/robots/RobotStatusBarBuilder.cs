@@ -19,6 +19,7 @@ internal static class RobotStatusBarBuilder
         RobotStatusBarScript bar = root.AddComponent<RobotStatusBarScript>();
         bar.shieldHealth = label(root, "ShieldHealth", new Vector3(0f, 0.42f, 0f), shieldColour);
         bar.robotHealth = label(root, "RobotHealth", Vector3.Zero, hullColour);
+        root.AddComponent<StatusBarLayoutScript>().upper = bar.shieldHealth;
         return root;
     }
 
@@ -29,7 +30,8 @@ internal static class RobotStatusBarBuilder
         TextMesh text = obj.AddComponent<TextMesh>();
         text.Color = colour;
         text.FontSize = 17;
-        // A world offset, so the shield figure stays above the hull's however the bar is turned.
+        // A world offset, so the shield figure stays above the hull's however the bar is turned;
+        // the layout keeps the gap the same on screen at any distance.
         text.Offset = offset;
         return text;
     }

@@ -6,7 +6,7 @@ namespace ServoSiege;
 /// <summary>
 /// Weaver, about 4.5 m: a six-legged spider, its round body slung low between high-kneed legs,
 /// a gun turret on its back with a cluster of eyes, the laser ahead and a rocket box on each side,
-/// the twin small launcher on the right and the ten-tube heavy battery on the left.
+/// the twin small launcher on the right and the six-tube heavy battery on the left.
 /// </summary>
 internal static class WeaverModel
 {
@@ -77,7 +77,7 @@ internal static class WeaverModel
 
         rig.weapon(WeaponMounts.laser(rig, torso, "Laser", new Vector3(0f, 0.05f, 0.6f), 1.3f));
         rig.weapon(WeaponMounts.rocketPod(rig, torso, "Rockets", new Vector3(0.92f, 0.3f, 0.1f), WeaponType.Rocket, 1, 2, 0.14f, 1.0f));
-        rig.weapon(WeaponMounts.rocketPod(rig, torso, "HeavyBattery", new Vector3(-0.98f, 0.3f, 0.05f), WeaponType.RocketBig, 2, 5, 0.075f, 1.1f));
+        rig.weapon(WeaponMounts.rocketPod(rig, torso, "HeavyBattery", new Vector3(-0.98f, 0.3f, 0.05f), WeaponType.RocketBig, 2, 3, 0.11f, 1.1f));
 
         rig.hullCapsule(new Vector3(0f, 2.6f, -0.3f), 1.45f, 3.8f);
         rig.hullBox(new Vector3(0f, 2.0f, -0.4f), new Vector3(2.4f, 1.4f, 3.6f));

@@ -70,6 +70,9 @@ public static class RocketContent
 
     public static readonly Template rocket = new(ShotRocketControllerScript.rocketPath, buildRocket);
 
+    /// <summary>Builds a battle's rockets and blasts while the scene loads (every robot may carry launchers).</summary>
+    public static void prewarm() => RocketPool.Prewarm(rocket, 40);
+
     public static void register(ResourceLoader loader)
     {
         loader.Register(ShotRocketControllerScript.rocketPath, rocket);

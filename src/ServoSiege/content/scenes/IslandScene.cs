@@ -44,6 +44,9 @@ public static class IslandScene
         AddSpawns(layout.team1Positions, layout.team1Yaws, Team.Team1);
         AddSpawns(layout.team2Positions, layout.team2Yaws, Team.Team2);
 
+        WeaponContent.prewarm();
+        RocketContent.prewarm();
+
         if (BattleOptions.autopilot)
         {
             new SceneObject("Autopilot").AddComponent<AutopilotScript>();

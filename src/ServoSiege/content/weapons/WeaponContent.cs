@@ -47,6 +47,20 @@ public static class WeaponContent
     public static readonly Template bullet = new("Bullet", BuildBullet);
     public static readonly Template laserBolt = new("LaserBolt", BuildLaserBolt);
 
+    /// <summary>
+    /// Builds the projectile and effect pools of a battle up front, while the scene loads, so that
+    /// the first shots of each kind don't build them mid-fight.
+    /// </summary>
+    public static void prewarm()
+    {
+        ProjectilePool.of(bullet).prewarm(48);
+        ProjectilePool.of(laserBolt).prewarm(16);
+        EffectPool.Shared(muzzleFlash, 16);
+        EffectPool.Shared(laserFlash, 16);
+        EffectPool.Shared(bulletImpact, 24);
+        EffectPool.Shared(laserImpact, 24);
+    }
+
     public static void register(ResourceLoader loader)
     {
         loader.Register(BulletPath, bullet);

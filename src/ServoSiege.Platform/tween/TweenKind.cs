@@ -1,0 +1,11 @@
+namespace ServoSiege.Platform;
+
+internal enum TweenKind
+{
+    SliderValue,
+    GraphicColor,
+    FillAmount,
+    Scale,
+    AnchoredPosition,
+    Value,
+}

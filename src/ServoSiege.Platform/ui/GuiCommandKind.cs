@@ -1,0 +1,8 @@
+namespace ServoSiege.Platform;
+
+public enum GuiCommandKind
+{
+    Box,
+    Label,
+    Button,
+}

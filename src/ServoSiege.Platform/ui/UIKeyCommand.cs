@@ -1,0 +1,9 @@
+namespace ServoSiege.Platform;
+
+/// <summary>Editing keys for the focused text field.</summary>
+public enum UIKeyCommand
+{
+    Backspace,
+    Enter,
+    Escape,
+}
