@@ -70,8 +70,8 @@ internal sealed class RobotRig
         robot = Robots.instance.getRobotByType(type) ?? throw new ArgumentOutOfRangeException(nameof(type), "no catalogue entry for " + type);
         root = new SceneObject(type.ToString());
         agent = root.AddComponent<PathAgent>();
-        // After the agent: it holds the torso's direction while the agent turns the legs.
-        root.AddComponent<TorsoHoldScript>();
+        // After the agent: it holds the torso's heading once the agent has turned the legs.
+        root.AddComponent<RobotPoseScript>();
         animator = root.AddComponent<AnimationStateMachine>();
         body = root.AddComponent<RobotControllerScript>();
         legs = root.AddComponent<LegPoseDriver>();
