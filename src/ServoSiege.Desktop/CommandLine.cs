@@ -1,4 +1,5 @@
 using System.Globalization;
+using ServoSiege;
 
 namespace ServoSiege.Desktop;
 
@@ -34,6 +35,10 @@ public static class CommandLine
           --report FILE           write a JSON summary of the run when it ends
           --uncapped              no 60 FPS cap (for measuring)
           --width W, --height H   window size in pixels (default 1280 x 720)
+          --robot1 TYPE, --robot2 TYPE
+                                  the Testbed scene's two robots (e.g. Weaver, Ghost)
+          --hold GROUPS           weapon groups the Testbed's first robot holds, e.g.
+                                  MiniGun,MachineGun,Laser,Flame,Rocket,RocketBig
           --fullscreen            fill the screen
           --help                  this text
         """;
@@ -75,6 +80,18 @@ public static class CommandLine
                     break;
                 case "--autopilot":
                     options.Autopilot = true;
+                    break;
+                case "--robot1":
+                    options.Robot1 = ParseRobot(arg, Value(args, ref i, arg, inlineValue));
+                    break;
+                case "--robot2":
+                    options.Robot2 = ParseRobot(arg, Value(args, ref i, arg, inlineValue));
+                    break;
+                case "--hold":
+                    if (!TestbedOptions.tryParseHold(Value(args, ref i, arg, inlineValue), options.Hold, out string holdError))
+                    {
+                        throw new CommandLineException("--hold: " + holdError);
+                    }
                     break;
                 case "--max-seconds":
                     options.MaxSeconds = ParsePositive(arg, Value(args, ref i, arg, inlineValue));
@@ -175,6 +192,15 @@ public static class CommandLine
             throw new CommandLineException(name + ": " + value + " is out of range (" + min + " to " + max + ")");
         }
         return value;
+    }
+
+    private static RobotType ParseRobot(string name, string text)
+    {
+        if (!Enum.TryParse(text, ignoreCase: true, out RobotType type) || !Enum.IsDefined(type) || int.TryParse(text, out _))
+        {
+            throw new CommandLineException(name + ": \"" + text + "\" is no robot (" + string.Join(", ", Enum.GetNames<RobotType>()) + ")");
+        }
+        return type;
     }
 
     private static float ParsePositive(string name, string text)

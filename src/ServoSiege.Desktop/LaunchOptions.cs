@@ -1,3 +1,5 @@
+using ServoSiege;
+
 namespace ServoSiege.Desktop;
 
 /// <summary>What the command line asked for.</summary>
@@ -40,6 +42,13 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>The Testbed's two robots and the weapon groups its first robot holds from the start.</summary>
+    public RobotType? Robot1 { get; set; }
+
+    public RobotType? Robot2 { get; set; }
+
+    public HashSet<WeaponType> Hold { get; } = new();
 
     /// <summary>Options the game's test scenes read (robot types, held weapon groups and the like).</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);

@@ -50,6 +50,15 @@ public static class Program
         Services.Clock = new SystemClock();
 
         BattleOptions.autopilot = options.Autopilot;
+        if (options.Robot1.HasValue)
+        {
+            TestbedScene.options.robot1 = options.Robot1.Value;
+        }
+        if (options.Robot2.HasValue)
+        {
+            TestbedScene.options.robot2 = options.Robot2.Value;
+        }
+        TestbedScene.options.hold.UnionWith(options.Hold);
         var host = new GameHost();
         int exitCode;
         try

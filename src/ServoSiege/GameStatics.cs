@@ -28,6 +28,7 @@ public static class GameStatics
         GameMenuScript.instance = null;
         CameraControllerScript.instance = null;
         BattleOptions.reset();
+        TestbedScene.options = new TestbedOptions();
 
         // input and HUD: the command channel outlives scenes, so only a new run clears it
         InputManagerScript.resetStatics();

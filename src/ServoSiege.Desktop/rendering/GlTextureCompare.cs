@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace ServoSiege.Desktop;
 
 /// <summary>
@@ -19,7 +17,7 @@ internal static unsafe class GlTextureCompare
     /// <summary>Sets comparison on <paramref name="textureId"/>; false when the GL entry point was not found.</summary>
     public static bool Enable(uint textureId)
     {
-        delegate* unmanaged<int, int, int, void> texParameteri = Find();
+        delegate* unmanaged<int, int, int, void> texParameteri = GlNative.TexParameteri;
         if (texParameteri == null)
         {
             return false;
@@ -29,20 +27,5 @@ internal static unsafe class GlTextureCompare
         texParameteri(Texture2D, TextureCompareFunc, LessOrEqual);
         Raylib_cs.Rlgl.DisableTexture();
         return true;
-    }
-
-    private static delegate* unmanaged<int, int, int, void> Find()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
-            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
-            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
-        foreach (string name in names)
-        {
-            if (NativeLibrary.TryLoad(name, out IntPtr library) && NativeLibrary.TryGetExport(library, "glTexParameteri", out IntPtr entry))
-            {
-                return (delegate* unmanaged<int, int, int, void>)entry;
-            }
-        }
-        return null;
     }
 }

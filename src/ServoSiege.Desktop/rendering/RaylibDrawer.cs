@@ -43,6 +43,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<DrawItem> visible = new(512);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
+    private readonly RenderProfile profile = RenderProfile.FromEnvironment();
     private Light? sun;
 
     public RaylibDrawer() => lit = new LitShader(shadows.HardwareCompare);
@@ -65,21 +66,25 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public void Draw(FrameLoop loop)
     {
         Raylib.BeginDrawing();
+        profile.BeginFrame();
         DrawCalls = 0;
         Camera? camera = Camera.Main;
         Collect(loop, camera);
+        profile.End(RenderPass.Collect);
 
         bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
         if (shadowed)
         {
             DrawShadowPass(camera!);
         }
+        profile.End(RenderPass.Shadow, DrawCalls);
 
         int width = Raylib.GetScreenWidth();
         int height = Raylib.GetScreenHeight();
         Raylib_cs.Color horizon = ColorConvert.ToRaylib(RenderSettings.SkyHorizon);
         Raylib.ClearBackground(horizon);
         Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(RenderSettings.SkyTop), horizon);
+        profile.End(RenderPass.Sky);
 
         if (camera != null)
         {
@@ -87,7 +92,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             DrawLabels();
         }
         DrawScreenTexts();
+        profile.End(RenderPass.Labels);
         loop.RunGuiPass();
+        profile.End(RenderPass.Gui);
 
         if (PendingCapture != null)
         {
@@ -103,11 +110,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             PendingCapture = null;
         }
         Raylib.EndDrawing();
+        profile.End(RenderPass.Present);
         meshes.EndFrame();
     }
 
     public void Dispose()
     {
+        if (profile.Enabled)
+        {
+            DebugLog.Info(profile.Summary());
+        }
         shadows.Dispose();
         depth.Dispose();
         lit.Dispose();
@@ -319,6 +331,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             DrawLit(visible[i], ref bound);
         }
+        int opaqueDraws = DrawCalls;
+        profile.End(RenderPass.Opaque, visible.Count);
 
         if (blended.Count > 0)
         {
@@ -336,6 +350,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
         Rlgl.DisableVertexArray();
         lit.End();
+        profile.End(RenderPass.Blended, DrawCalls - opaqueDraws);
 
         if (shadowed)
         {

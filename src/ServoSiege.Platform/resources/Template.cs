@@ -5,7 +5,7 @@ namespace ServoSiege.Platform;
 /// <summary>
 /// A factory that builds a fresh object tree (a robot, a projectile, a marker). Content is made
 /// in code, so copying a template means running its builder; components wake up once the whole
-/// tree is built.
+/// tree is built, before the copy is handed back.
 /// </summary>
 public sealed class Template(string name, Func<SceneObject> build)
 {
@@ -18,7 +18,7 @@ public sealed class Template(string name, Func<SceneObject> build)
     private SceneObject Instantiate(Transform? parent, Vector3? position, Quaternion? rotation)
     {
         FrameLoop loop = FrameLoop.Current ?? throw new InvalidOperationException("no frame loop is running");
-        using BuildScope scope = loop.BeginBuild();
+        using BuildScope scope = loop.BeginInstantiate();
         SceneObject root = build();
         if (parent != null)
         {

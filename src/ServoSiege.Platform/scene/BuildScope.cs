@@ -1,7 +1,7 @@
 namespace ServoSiege.Platform;
 
-/// <summary>Ends a build begun with <see cref="FrameLoop.BeginBuild"/>.</summary>
-public readonly struct BuildScope(FrameLoop loop) : IDisposable
+/// <summary>Ends a build begun with <see cref="FrameLoop.BeginBuild"/> or <see cref="FrameLoop.BeginInstantiate"/>.</summary>
+public readonly struct BuildScope(FrameLoop loop, int firstPending, bool wakeOwn) : IDisposable
 {
-    public void Dispose() => loop.EndBuild();
+    public void Dispose() => loop.EndBuild(firstPending, wakeOwn);
 }

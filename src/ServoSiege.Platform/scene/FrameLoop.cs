@@ -61,18 +61,30 @@ public sealed class FrameLoop
     public BuildScope BeginBuild()
     {
         deferDepth++;
-        return new BuildScope(this);
+        return new BuildScope(this, pendingAwake.Count, false);
     }
 
-    internal void EndBuild()
+    /// <summary>
+    /// Like <see cref="BeginBuild"/>, but the components made inside wake up when this scope ends
+    /// even inside an outer build: a copied template is awake when the copy returns, wherever it
+    /// is made (a scene builder may dress a copy right after making it).
+    /// </summary>
+    public BuildScope BeginInstantiate()
+    {
+        deferDepth++;
+        return new BuildScope(this, pendingAwake.Count, true);
+    }
+
+    internal void EndBuild(int firstPending, bool wakeOwn)
     {
         deferDepth--;
-        if (deferDepth > 0)
+        if (deferDepth > 0 && !wakeOwn)
         {
             return;
         }
+        int start = deferDepth > 0 ? Math.Min(firstPending, pendingAwake.Count) : 0;
         // Components added during these Awakes are woken in the same sweep.
-        for (int i = 0; i < pendingAwake.Count; i++)
+        for (int i = start; i < pendingAwake.Count; i++)
         {
             Component c = pendingAwake[i];
             if (!c.IsDestroyed && c.SceneObject.ActiveInHierarchy)
@@ -80,7 +92,39 @@ public sealed class FrameLoop
                 c.RunAwake();
             }
         }
-        pendingAwake.Clear();
+        // Those still inactive wait for their activation (which wakes them) or the outer build's end.
+        int keep = start;
+        for (int i = start; i < pendingAwake.Count; i++)
+        {
+            if (!pendingAwake[i].Awoken && !pendingAwake[i].IsDestroyed && deferDepth > 0)
+            {
+                pendingAwake[keep++] = pendingAwake[i];
+            }
+        }
+        pendingAwake.RemoveRange(keep, pendingAwake.Count - keep);
+    }
+
+    /// <summary>
+    /// Wakes at once the components of <paramref name="root"/>'s tree that wait for an enclosing
+    /// build to end. A pool that parks (deactivates) copies while a scene builds uses this: a copy
+    /// parked unwoken would only wake at its first use mid-battle, and waking allocates.
+    /// </summary>
+    internal void WakeBuiltTree(SceneObject root)
+    {
+        if (deferDepth == 0)
+        {
+            return;
+        }
+        Transform top = root.Transform;
+        // Components added by these Awakes join the list and are looked at in the same sweep.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (!c.Awoken && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.Transform.IsChildOf(top))
+            {
+                c.RunAwake();
+            }
+        }
     }
 
     /// <summary>Advances the game by one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>

@@ -158,16 +158,17 @@ public static class UIEventSystem
     /// <summary>The mouse position while no button is held, for hover; null when the mouse is away. Set by the window host.</summary>
     public static void SetHoverPosition(Vector2? screen) => hoverPosition = screen;
 
-    /// <summary>Gives typing to <paramref name="field"/>, ending the edit of the one focused before.</summary>
+    /// <summary>Gives typing to <paramref name="field"/> (null: to none), ending the edit of the one focused before.</summary>
     public static void Focus(UITextField? field)
     {
-        UITextField? old = Focused;
-        if (old == field)
+        if (field == null)
         {
-            return;
+            Focused?.EndEdit();
         }
-        focused = field;
-        old?.EndEdit();
+        else
+        {
+            field.Focus();
+        }
     }
 
     /// <summary>Queues typed characters for the focused field (the host passes the keyboard's text input).</summary>
@@ -187,6 +188,16 @@ public static class UIEventSystem
         if (commandCount < commands.Length)
         {
             commands[commandCount++] = key;
+        }
+    }
+
+    internal static void SetFocused(UITextField field)
+    {
+        UITextField? old = Focused;
+        focused = field;
+        if (old != null && old != field)
+        {
+            old.EndEdit();
         }
     }
 

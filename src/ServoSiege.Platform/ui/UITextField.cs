@@ -77,7 +77,7 @@ public sealed class UITextField : Component, IPointerClickHandler
         }
         editing = true;
         textAtFocus = text;
-        UIEventSystem.Focus(this);
+        UIEventSystem.SetFocused(this);
     }
 
     /// <summary>Ends the edit (if one is going on) and reports the text.</summary>

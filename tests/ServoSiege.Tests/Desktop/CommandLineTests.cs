@@ -13,6 +13,10 @@ public sealed class CommandLineTests
             "--until-outcome", "--max-seconds", "120", "--autopilot",
         ]);
         Assert.True(o.UntilOutcome && o.Autopilot);
+
+        LaunchOptions testbed = CommandLine.Parse(["--scene", "Testbed", "--robot1", "weaver", "--robot2", "Ghost", "--hold", "MiniGun,RocketBig"]);
+        Assert.Equal((RobotType.Weaver, RobotType.Ghost), (testbed.Robot1!.Value, testbed.Robot2!.Value));
+        Assert.Equal(new[] { WeaponType.MiniGun, WeaponType.RocketBig }, testbed.Hold.Order());
         Assert.Equal(120f, o.MaxSeconds);
         Assert.True(o.Headless);
         Assert.Equal("Start", o.Scene);
@@ -46,6 +50,9 @@ public sealed class CommandLineTests
     [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
     [InlineData("--width: 10 is out of range", "--width", "10")]
     [InlineData("--max-seconds: \"-3\" is not a positive number of seconds", "--max-seconds", "-3")]
+    [InlineData("--robot1: \"Tank\" is no robot", "--robot1", "Tank")]
+    [InlineData("--robot2: \"5\" is no robot", "--robot2", "5")]
+    [InlineData("--hold: \"Shield\" is no weapon group", "--hold", "Laser,Shield")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -88,6 +88,23 @@ public sealed class FrameLoopTests
     }
 
     [Fact]
+    public void A_template_copied_inside_a_scene_build_is_awake_when_the_copy_returns()
+    {
+        var template = new Template("t", () => new SceneObject("copy").AddComponent<Field>().SceneObject);
+        Field? sceneField;
+        using (loop.BeginBuild())
+        {
+            sceneField = new SceneObject("scene part").AddComponent<Field>();
+            SceneObject copy = template.Instantiate();
+            Assert.Equal(0, copy.GetComponent<Field>()!.valueSeenInAwake);
+            // The scene's own objects still wait for the end of the scene build.
+            Assert.Equal(-1, sceneField.valueSeenInAwake);
+            sceneField.value = 7;
+        }
+        Assert.Equal(7, sceneField.valueSeenInAwake);
+    }
+
+    [Fact]
     public void An_inactive_object_wakes_when_activated_and_deactivation_stops_its_routines()
     {
         int ticks = 0;

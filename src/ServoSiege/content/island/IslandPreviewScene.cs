@@ -47,7 +47,6 @@ public static class IslandPreviewScene
 
     private static void placeStandIn(Robot robot, Vector3 position, float yaw)
     {
-        SceneObject model = PlaceholderRobotBuilder.Build(robot, position);
-        model.Transform.Rotation = IslandLayout.rotationFor(yaw);
+        RobotModels.template(robot.robotType).Instantiate(position, IslandLayout.rotationFor(yaw));
     }
 }

@@ -8,6 +8,16 @@ public static class ShowroomScene
 {
     public const string Name = "Start";
 
+    private static void AddLabel(SceneObject model, Robot robot)
+    {
+        var label = new SceneObject("Label");
+        label.Transform.SetParent(model.Transform, false);
+        label.Transform.LocalPosition = new Vector3(0f, 6.2f, 0f);
+        var text = label.AddComponent<TextMesh>();
+        text.Text = robot.name + "\nHull " + robot.health + "  Shield " + robot.shieldHealth;
+        text.FontSize = 18;
+    }
+
     public static void Build()
     {
         RenderSettings.AmbientColor = new Color(0.32f, 0.35f, 0.42f);
@@ -41,8 +51,11 @@ public static class ShowroomScene
             int column = i % 3;
             int row = i / 3;
             var position = new Vector3((column - 1) * 13f, 0f, (row - 1) * 13f);
-            SceneObject model = PlaceholderRobotBuilder.Build(robots[i], position);
-            model.Transform.Rotation = Rotations.Euler(0f, (column - 1) * 15f, 0f);
+            SceneObject model = RobotModels.template(robots[i].robotType).Instantiate(position, Rotations.Euler(0f, (column - 1) * 15f, 0f));
+            AddLabel(model, robots[i]);
+            // On show: each in a paint of its own, shields down so the robots can be seen.
+            model.GetComponent<MaterialChangerScript>()?.setMaterial((MaterialType)(i % 5));
+            model.GetComponent<RobotControllerScript>()?.getShield()?.SetActive(false);
         }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -50,8 +63,8 @@ public static class ShowroomScene
         camera.FieldOfView = 50f;
         var orbit = cameraObject.AddComponent<OrbitCameraScript>();
         orbit.center = Vector3.Zero;
-        orbit.radius = 40f;
-        orbit.height = 28f;
+        orbit.radius = 33f;
+        orbit.height = 20f;
 
         var title = new SceneObject("Title");
         var text = title.AddComponent<ScreenText>();

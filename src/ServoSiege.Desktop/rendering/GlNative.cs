@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// The few GL entry points raylib does not expose, looked up once in the system's GL library.
+/// Each is null where the library or the entry point cannot be found; callers then do without.
+/// </summary>
+internal static unsafe class GlNative
+{
+    private static bool searched;
+    private static delegate* unmanaged<int, int, int, void> texParameteri;
+    private static delegate* unmanaged<void> finish;
+
+    /// <summary>glTexParameteri, or null.</summary>
+    public static delegate* unmanaged<int, int, int, void> TexParameteri
+    {
+        get
+        {
+            Search();
+            return texParameteri;
+        }
+    }
+
+    /// <summary>Waits until GL has finished every command given so far (for timing the passes); false when it cannot.</summary>
+    public static bool Finish()
+    {
+        Search();
+        if (finish == null)
+        {
+            return false;
+        }
+        finish();
+        return true;
+    }
+
+    private static void Search()
+    {
+        if (searched)
+        {
+            return;
+        }
+        searched = true;
+        string[] names = OperatingSystem.IsWindows() ? ["opengl32.dll"]
+            : OperatingSystem.IsMacOS() ? ["/System/Library/Frameworks/OpenGL.framework/OpenGL"]
+            : ["libGL.so.1", "libGL.so", "libOpenGL.so.0"];
+        foreach (string name in names)
+        {
+            if (!NativeLibrary.TryLoad(name, out IntPtr library))
+            {
+                continue;
+            }
+            if (NativeLibrary.TryGetExport(library, "glTexParameteri", out IntPtr parameter))
+            {
+                texParameteri = (delegate* unmanaged<int, int, int, void>)parameter;
+            }
+            if (NativeLibrary.TryGetExport(library, "glFinish", out IntPtr done))
+            {
+                finish = (delegate* unmanaged<void>)done;
+            }
+            if (texParameteri != null)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,84 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Times each pass of the drawer, for finding what a frame spends its time on. GL works behind
+/// the program's back, so when timing the drawer waits for GL at the end of every pass: the
+/// figures are then the real cost of each pass, and the frame rate a little lower than without.
+/// Off unless the environment variable <see cref="Switch"/> is set; then the averages go to the
+/// log when the window closes.
+/// </summary>
+internal sealed class RenderProfile
+{
+    public const string Switch = "SERVOSIEGE_RENDER_PROFILE";
+
+    private static readonly int Passes = Enum.GetValues<RenderPass>().Length;
+
+    private readonly long[] ticks = new long[Passes];
+    private readonly long[] draws = new long[Passes];
+    /// <summary>Frames left out at the start: shaders compile and meshes upload then.</summary>
+    private const int WarmUpFrames = 60;
+
+    private long mark;
+    private int seen;
+    private int frames;
+    private bool timing;
+
+    public RenderProfile(bool enabled) => Enabled = enabled;
+
+    public bool Enabled { get; }
+
+    public static RenderProfile FromEnvironment() => new(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Switch)));
+
+    public void BeginFrame()
+    {
+        timing = Enabled && ++seen > WarmUpFrames;
+        if (!timing)
+        {
+            return;
+        }
+        frames++;
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>Ends <paramref name="pass"/>: waits for GL, then books the time since the last mark and the draw calls made in it.</summary>
+    public void End(RenderPass pass, int drawCalls = 0)
+    {
+        if (!timing)
+        {
+            return;
+        }
+        Raylib_cs.Rlgl.DrawRenderBatchActive();
+        GlNative.Finish();
+        long now = Stopwatch.GetTimestamp();
+        ticks[(int)pass] += now - mark;
+        draws[(int)pass] += drawCalls;
+        mark = now;
+    }
+
+    /// <summary>One line with the average milliseconds and draw calls per frame of each pass.</summary>
+    public string Summary()
+    {
+        var line = new StringBuilder("render profile over ").Append(frames).Append(" frames (ms per frame, draw calls):");
+        double total = 0;
+        for (int i = 0; i < Passes; i++)
+        {
+            double ms = frames == 0 ? 0 : ticks[i] * 1000.0 / Stopwatch.Frequency / frames;
+            total += ms;
+            line.Append(' ').Append(((RenderPass)i).ToString().ToLowerInvariant()).Append(' ')
+                .Append(ms.ToString("0.00", CultureInfo.InvariantCulture));
+            if (draws[i] > 0)
+            {
+                line.Append(" (").Append((draws[i] / (double)Math.Max(frames, 1)).ToString("0", CultureInfo.InvariantCulture)).Append(')');
+            }
+            line.Append(',');
+        }
+        line.Append(" total ").Append(total.ToString("0.00", CultureInfo.InvariantCulture));
+        return line.ToString();
+    }
+}
