@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Text.Json;
 using ServoSiege.Platform;
 
@@ -38,11 +39,67 @@ public static class RunReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        WritePlayer(json, host.Loop);
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
         json.WriteNumber("averageFps", Math.Round(stats.AverageFps, 1));
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
         json.WriteEndObject();
+    }
+
+    // ---- the player's robot and controls: what the window tests of the controls check ----
+
+    /// <summary>
+    /// "player": whether the robot lives, how far it walked from its start point, how far its
+    /// torso turned from the start direction (degrees, positive to the right), its shield,
+    /// whether the game stands paused, and each weapon with whether it has fired in this run.
+    /// </summary>
+    private static void WritePlayer(Utf8JsonWriter json, FrameLoop loop)
+    {
+        json.WriteStartObject("player");
+        json.WriteBoolean("paused", TimerUtil.paused);
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
+        RobotControllerScript? body = player.IsAlive() ? player.robotControllerScript : null;
+        bool alive = body.IsAlive();
+        json.WriteBoolean("alive", alive);
+        if (alive)
+        {
+            StartPositionScript? start = loop.FindObjectOfType<StartPositionScript>();
+            Vector3 position = body!.Transform.Position;
+            Vector3 from = start != null ? start.Transform.Position : position;
+            Vector3 forward = start != null ? start.Transform.Forward : body.Transform.Forward;
+            json.WriteString("robotType", body.robotType.ToString());
+            json.WriteNumber("distanceMoved", Math.Round(MathUtil.Horizontal(position - from).Length(), 3));
+            json.WriteNumber("torsoTurn", Math.Round(MathUtil.SignedHorizontalAngle(forward, body.torso.Forward), 2));
+            json.WriteBoolean("shield", player!.shieldStatus);
+            json.WriteNumber("health", Math.Round(body.health, 1));
+            json.WriteStartArray("weapons");
+            var weapons = new List<AbstractWeaponScript>();
+            body.SceneObject.GetComponentsInChildren(weapons, includeInactive: true);
+            foreach (AbstractWeaponScript weapon in weapons)
+            {
+                json.WriteStartObject();
+                json.WriteString("weaponType", weapon.weaponType.ToString());
+                json.WriteString("state", weapon.currentState.ToString());
+                json.WriteBoolean("fired", HasFired(weapon));
+                json.WriteEndObject();
+            }
+            json.WriteEndArray();
+        }
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// Whether the weapon has shot at least once: a shot sets the cycle's timer, which starts at
+    /// 0; the flamethrower's timer is its fuel instead, which burning uses up.
+    /// </summary>
+    private static bool HasFired(AbstractWeaponScript weapon)
+    {
+        if (weapon is FireGunControllerScript)
+        {
+            return weapon.currentState != AbstractWeaponScript.State.Hold || weapon.timer < weapon.weaponParams.fireDuration;
+        }
+        return weapon.timer > 0f;
     }
 }

@@ -35,10 +35,17 @@ public static class GameStatics
         UIControllerScript.instance = null;
         UIControllerScript.health = default;
 
+        // input: the older menu touch manager keeps named-button statics of its own
+        InputManagerOld.resetStatics();
+
         // weapons: pooled projectiles belong to the run that made them
         ProjectilePool.resetAll();
 
         // services
         RobotSoundsScript.instance = null;
+
+        // battle pages and menus: the scene controllers of the pages and the garage
+        GameMenuController.instance = null;
+        MainMenuScript.instance = null;
     }
 }

@@ -17,5 +17,6 @@ public static class ServoSiegeGame
         host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
         host.Scenes.Register(IslandScene.Name, IslandScene.Build);
         host.Scenes.Register(TestbedScene.Name, TestbedScene.Build);
+        host.Scenes.Register(GarageScene.Name, GarageScene.Build);
     }
 }

@@ -17,6 +17,8 @@ internal sealed unsafe class GpuMesh
 
     public int LastUsedFrame { get; set; }
 
+    public int Triangles => mesh.TriangleCount;
+
     /// <summary>Distance from the mesh origin to its farthest vertex, for culling.</summary>
     public float Radius { get; private set; }
 

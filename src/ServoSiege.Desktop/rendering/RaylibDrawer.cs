@@ -278,6 +278,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 continue;
             }
             depth.SetObject(item.Object);
+            scratchShadowTris += item.Mesh.Triangles;
             item.Mesh.Draw(ref bound);
             DrawCalls++;
         }
@@ -332,6 +333,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             DrawLit(visible[i], ref bound);
         }
         int opaqueDraws = DrawCalls;
+        if (GameTime.FrameCount == 400)
+        {
+            int tris = 0, robotTris = 0, robotDraws = 0;
+            for (int i = 0; i < visible.Count; i++) { tris += visible[i].Mesh.Triangles; if (visible[i].Renderer.GetComponentInParent<PathAgent>() != null) { robotTris += visible[i].Mesh.Triangles; robotDraws++; } }
+            Console.WriteLine($"SCRATCH opaque draws {visible.Count} tris {tris} robot draws {robotDraws} robot tris {robotTris} shadow tris {scratchShadowTris} all opaque {opaque.Count}");
+        }
+        scratchShadowTris = 0;
         profile.End(RenderPass.Opaque, visible.Count);
 
         if (blended.Count > 0)
@@ -361,12 +369,33 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Raylib.EndMode3D();
     }
 
+    private readonly Dictionary<string, double> scratchTimes = new();
+    private int scratchShadowTris;
+    private static readonly string[] ScratchSkip = (Environment.GetEnvironmentVariable("SCRATCH_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
     private void DrawLit(in DrawItem item, ref uint bound)
     {
+        if (Array.IndexOf(ScratchSkip, item.Renderer.SceneObject.Name) >= 0) return;
+        bool t = Environment.GetEnvironmentVariable("SCRATCH_ITEMS") != null && GameTime.FrameCount > 300 && GameTime.FrameCount <= 400;
+        if (t) { GlNative.Finish(); }
+        long a = System.Diagnostics.Stopwatch.GetTimestamp();
         ShaderVariant variant = lit.Use(item.Variant, item.Renderer.Material);
-        variant.SetObject(item.Object);
+        ObjectData od = item.Object;
+        if (Environment.GetEnvironmentVariable("SCRATCH_TINY") != null) { od.Model0 *= 0.0001f; od.Model1 *= 0.0001f; od.Model2 *= 0.0001f; }
+        variant.SetObject(od);
         item.Mesh.Draw(ref bound);
         DrawCalls++;
+        if (t)
+        {
+            GlNative.Finish();
+            string k = item.Renderer.SceneObject.Name + "/" + item.Renderer.Mesh.Name + "/" + item.Renderer.Material.Name + "/v" + item.Variant;
+            scratchTimes[k] = scratchTimes.GetValueOrDefault(k) + (System.Diagnostics.Stopwatch.GetTimestamp() - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+        }
+        if (GameTime.FrameCount == 401 && scratchTimes.Count > 0)
+        {
+            foreach (var kv in scratchTimes.OrderByDescending(x => x.Value).Take(40)) Console.WriteLine($"SCRATCH {kv.Value / 100:0.000} ms {kv.Key}");
+            Console.WriteLine($"SCRATCH total {scratchTimes.Values.Sum() / 100:0.00} ms over {scratchTimes.Count} keys");
+            scratchTimes.Clear();
+        }
     }
 
     private void DrawLabels()

@@ -82,7 +82,6 @@ public sealed class ProjectileImpact : Component
 
     protected internal override void OnCollisionEnter(Collision collision)
     {
-        long __p = AllocProbeTmp.Start(); try {
         if (spent || collision.SceneObject.CompareTag(PassThroughTag))
         {
             return;
@@ -100,7 +99,6 @@ public sealed class ProjectileImpact : Component
             EffectPool.Shared(ImpactEffect, ImpactPoolSize).Spawn(point, Rotations.LookRotation(normal, MathF.Abs(normal.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY));
         }
         Finish();
-        } finally { AllocProbeTmp.End("PI.OnCollisionEnter", __p); }
     }
 
     private void Finish()

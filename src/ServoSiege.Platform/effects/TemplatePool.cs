@@ -34,7 +34,6 @@ public sealed class TemplatePool
     /// <summary>An active copy at the given pose: a parked one when there is one, else a new one.</summary>
     public SceneObject Take(Vector3 position, Quaternion rotation)
     {
-        long __p = AllocProbeTmp.Start(); try {
         FrameLoop current = FrameLoop.Current ?? throw new InvalidOperationException("no frame loop is running");
         if (!ReferenceEquals(loop, current))
         {
@@ -60,7 +59,6 @@ public sealed class TemplatePool
         made.AddComponent<PooledInstance>().Pool = this;
         CreatedCount++;
         return made;
-        } finally { AllocProbeTmp.End("TP.Take", __p); }
     }
 
     /// <summary>
@@ -83,7 +81,6 @@ public sealed class TemplatePool
     /// <summary>Parks a copy of this pool; anything else is destroyed.</summary>
     public void Release(SceneObject obj)
     {
-        long __p = AllocProbeTmp.Start(); try {
         PooledInstance? instance = obj.GetComponent<PooledInstance>();
         if (instance == null || !ReferenceEquals(instance.Pool, this) || !ReferenceEquals(loop, FrameLoop.Current))
         {
@@ -95,11 +92,8 @@ public sealed class TemplatePool
             return;
         }
         instance.InPool = true;
-        // Parked while a scene builds (prewarm), it wakes now rather than at its first shot.
-        obj.Loop.WakeBuiltTree(obj);
         obj.SetActive(false);
         free.Push(instance);
-        } finally { AllocProbeTmp.End("TP.Release", __p); }
     }
 
     /// <summary>Gives a pooled copy back to its pool and destroys anything that came from no pool.</summary>

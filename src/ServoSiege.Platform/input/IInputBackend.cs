@@ -1,10 +1,35 @@
+using System.Numerics;
+
 namespace ServoSiege.Platform;
 
-/// <summary>Supplies the frame's touches and keys; the window host reads the real devices, tests script them.</summary>
+/// <summary>
+/// Supplies the frame's touches, keys, mouse and gamepad; the window host reads the real
+/// devices, tests script them. Positions and motions are screen pixels with the origin at the
+/// lower left (y grows upwards).
+/// </summary>
 public interface IInputBackend
 {
     /// <summary>Fills <paramref name="touches"/> with this frame's touches.</summary>
     void PollTouches(List<Touch> touches);
 
     bool IsKeyDown(Key key);
+
+    /// <summary>Where the mouse is; null when the host has no mouse or it is outside the window.</summary>
+    Vector2? MousePosition { get; }
+
+    /// <summary>How far the mouse moved since the last frame.</summary>
+    Vector2 MouseDelta { get; }
+
+    /// <summary>Wheel notches turned since the last frame; positive away from the player.</summary>
+    float MouseWheel { get; }
+
+    bool IsMouseButtonDown(MouseButton button);
+
+    /// <summary>Whether a gamepad is connected (the first one is read).</summary>
+    bool IsGamepadConnected { get; }
+
+    /// <summary>One analogue input of the gamepad, 0 with none connected; see <see cref="GamepadAxis"/> for the ranges.</summary>
+    float GetGamepadAxis(GamepadAxis axis);
+
+    bool IsGamepadButtonDown(GamepadButton button);
 }

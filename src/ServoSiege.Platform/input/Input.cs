@@ -1,6 +1,11 @@
+using System.Numerics;
+
 namespace ServoSiege.Platform;
 
-/// <summary>This frame's touches and keys, as the input backend supplied them at the frame's start.</summary>
+/// <summary>
+/// This frame's touches (as the input backend supplied them at the frame's start), keys, mouse
+/// and gamepad. Without a backend (before the first frame) nothing is held or moving.
+/// </summary>
 public static class Input
 {
     private static readonly List<Touch> touches = new();
@@ -13,6 +18,22 @@ public static class Input
     public static Touch GetTouch(int index) => touches[index];
 
     public static bool GetKey(Key key) => backend != null && backend.IsKeyDown(key);
+
+    /// <summary>Where the mouse is, in screen pixels from the lower left; null when there is none or it is outside the window.</summary>
+    public static Vector2? MousePosition => backend?.MousePosition;
+
+    /// <summary>The mouse's motion since the last frame, in screen pixels (y up).</summary>
+    public static Vector2 MouseDelta => backend?.MouseDelta ?? Vector2.Zero;
+
+    public static float MouseWheel => backend?.MouseWheel ?? 0f;
+
+    public static bool GetMouseButton(MouseButton button) => backend != null && backend.IsMouseButtonDown(button);
+
+    public static bool IsGamepadConnected => backend != null && backend.IsGamepadConnected;
+
+    public static float GetGamepadAxis(GamepadAxis axis) => backend != null && backend.IsGamepadConnected ? backend.GetGamepadAxis(axis) : 0f;
+
+    public static bool GetGamepadButton(GamepadButton button) => backend != null && backend.IsGamepadConnected && backend.IsGamepadButtonDown(button);
 
     internal static void BeginFrame(IInputBackend source)
     {

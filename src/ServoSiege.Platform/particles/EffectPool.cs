@@ -62,7 +62,6 @@ public sealed class EffectPool
     /// <summary>Shows an effect at a place; with a parent it follows the parent until it ends.</summary>
     public SceneObject Spawn(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
-        long __p = AllocProbeTmp.Start(); try {
         EnsureBuilt();
         PooledEffect effect = TakeFree();
         SceneObject obj = effect.SceneObject;
@@ -72,16 +71,11 @@ public sealed class EffectPool
             obj.SetActive(false);
         }
         Transform t = obj.Transform;
-        long __q = AllocProbeTmp.Start();
         t.SetParent(parent.IsAlive() ? parent : holder!.Transform, false);
-        AllocProbeTmp.End("EP.SetParent", __q);
         t.SetPositionAndRotation(position, rotation);
         effect.MarkSpawned();
-        __q = AllocProbeTmp.Start();
         obj.SetActive(true);
-        AllocProbeTmp.End("EP.SetActive", Template.Name, __q);
         return obj;
-        } finally { AllocProbeTmp.End("EP.Spawn", __p); }
     }
 
     internal void Return(PooledEffect effect)
@@ -139,8 +133,6 @@ public sealed class EffectPool
         PooledEffect effect = obj.GetComponent<PooledEffect>() ?? obj.AddComponent<PooledEffect>();
         effect.Pool = this;
         effect.InUse = false;
-        // Built while a scene builds, the copy wakes now rather than at its first showing.
-        obj.Loop.WakeBuiltTree(obj);
         obj.SetActive(false);
         return effect;
     }

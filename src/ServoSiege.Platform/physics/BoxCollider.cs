@@ -10,7 +10,11 @@ public sealed class BoxCollider : Collider
     public Vector3 Size
     {
         get => size;
-        set => size = new Vector3(CheckSize(value.X, nameof(Size)), CheckSize(value.Y, nameof(Size)), CheckSize(value.Z, nameof(Size)));
+        set
+        {
+            size = new Vector3(CheckSize(value.X, nameof(Size)), CheckSize(value.Y, nameof(Size)), CheckSize(value.Z, nameof(Size)));
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape BuildShape() =>

@@ -5,7 +5,7 @@ namespace ServoSiege.Platform;
 /// <summary>Two colliders whose boxes overlap this step, with what the sweeps found about them.</summary>
 internal struct CandidatePair
 {
-    /// <summary>Indices in the step's collider table, A &lt; B.</summary>
+    /// <summary>Indices in the step's collider table; A is the collider registered first, and hears of the contact first.</summary>
     public int A;
     public int B;
 

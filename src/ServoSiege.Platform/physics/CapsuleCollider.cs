@@ -10,20 +10,37 @@ public sealed class CapsuleCollider : Collider
 {
     private float radius = 0.5f;
     private float height = 2f;
+    private CapsuleAxis direction = CapsuleAxis.Y;
 
     public float Radius
     {
         get => radius;
-        set => radius = CheckSize(value, nameof(Radius));
+        set
+        {
+            radius = CheckSize(value, nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     public float Height
     {
         get => height;
-        set => height = CheckSize(value, nameof(Height));
+        set
+        {
+            height = CheckSize(value, nameof(Height));
+            ShapeChanged();
+        }
     }
 
-    public CapsuleAxis Direction { get; set; } = CapsuleAxis.Y;
+    public CapsuleAxis Direction
+    {
+        get => direction;
+        set
+        {
+            direction = value;
+            ShapeChanged();
+        }
+    }
 
     internal override ColliderShape BuildShape()
     {

@@ -20,16 +20,41 @@ public abstract class Collider : Component
     /// <summary>Slot in the world's registry, -1 while not registered.</summary>
     internal int registryIndex = -1;
 
+    /// <summary>Slot in the world's list of static colliders, -1 while it is not known to be static.</summary>
+    internal int staticIndex = -1;
+
+    /// <summary>The parent its transform had when it was found static; a new parent may bring a body.</summary>
+    internal Transform? staticParent;
+
+    private bool isTrigger;
+    private Vector3 center;
+
     protected Collider()
     {
         Id = Interlocked.Increment(ref nextId);
     }
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
-    public bool IsTrigger { get; set; }
+    public bool IsTrigger
+    {
+        get => isTrigger;
+        set
+        {
+            isTrigger = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>Centre in the object's own space.</summary>
-    public Vector3 Center { get; set; }
+    public Vector3 Center
+    {
+        get => center;
+        set
+        {
+            center = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The body on this object or its nearest ancestor; null for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody>();
@@ -42,6 +67,15 @@ public abstract class Collider : Component
 
     /// <summary>Mass-normalised principal moments about the centre (for a body that has no tensor of its own).</summary>
     internal abstract Vector3 UnitInertia();
+
+    /// <summary>Static colliders are captured once; a change to one of them must say so.</summary>
+    private protected void ShapeChanged()
+    {
+        if (staticIndex >= 0)
+        {
+            world?.StaticChanged();
+        }
+    }
 
     internal bool IsIgnoring(Collider other)
     {
@@ -101,7 +135,7 @@ public abstract class Collider : Component
     /// <summary>Absolute lossy scale: a mirrored object still has a positive size.</summary>
     internal Vector3 WorldScale() => Vector3.Abs(Transform.LossyScale);
 
-    internal Vector3 WorldCenter() => Center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(Center);
+    internal Vector3 WorldCenter() => center == Vector3.Zero ? Transform.Position : Transform.TransformPoint(center);
 
     internal static float CheckSize(float value, string name)
     {

@@ -8,6 +8,12 @@ namespace ServoSiege.Platform;
 /// pushes them out of what they touch, and reports the contact and trigger pairs that began.
 /// Ray casts and overlaps see the colliders as they stood at the last step (plus any enabled since).
 /// A step allocates nothing once its tables have grown to the scene's size.
+/// Static colliders (no body on their object or above it: ground, walls, cover) are captured once
+/// and filed in a grid; they are captured again only when one of them comes, goes, takes a body,
+/// changes shape or layer, or its object moves, turns or is scaled (or a new parent moves it).
+/// Moving colliders are sorted among themselves each step and meet the statics through the grid.
+/// A static collider moved under a body by re-parenting one of its ancestors, keeping its pose,
+/// is noticed at the next <see cref="SyncTransforms"/> or <see cref="Clear"/>.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsStepper
 {
@@ -21,6 +27,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     /// <summary>Hit, slide along the surface, hit again: this many times per body and step.</summary>
     private const int MaxSweepPasses = 3;
+
+    /// <summary>A cast this close to square with an axis does not move along it (as the box test has it).</summary>
+    private const float ParallelLimit = 1e-12f;
 
     private readonly List<Collider> colliders = new();
     private readonly List<Rigidbody> bodies = new();
@@ -39,6 +48,29 @@ public sealed class PhysicsWorld : IPhysicsStepper
     private Vector3[] boundsMax = new Vector3[64];
     private int colliderCount;
     private bool shapesStale = true;
+
+    // The static colliders lead the table: slots 0 to staticCount - 1, in the order of the list.
+    private readonly List<Collider> statics = new();
+    private readonly StaticColliderGrid grid = new();
+    private int staticCount;
+    private bool staticsDirty = true;
+    private bool reclassifyStatics;
+    private Matrix4x4[] staticPose = new Matrix4x4[64];
+    private Quaternion[] staticRotation = new Quaternion[64];
+
+    /// <summary>Its object is due to be destroyed: it takes no further part, as if it had left.</summary>
+    private bool[] staticGone = new bool[64];
+    private int staticTriggerCount;
+    private uint staticLayers;
+
+    // The moving colliders found while the statics are brought up to date.
+    private Collider[] moverScratch = new Collider[64];
+    private Rigidbody?[] moverBodies = new Rigidbody?[64];
+    private int moverScratchCount;
+
+    // Overlap results, put back into the registry's order.
+    private int[] foundIndex = new int[16];
+    private int[] foundOrder = new int[16];
 
     // The step's body table.
     private Rigidbody[] stepBodies = new Rigidbody[32];
@@ -120,10 +152,15 @@ public sealed class PhysicsWorld : IPhysicsStepper
         touchingCount = 0;
         ClearContacts();
         shapesStale = true;
+        reclassifyStatics = true;
     }
 
     /// <summary>Makes the next query read the transforms again instead of the poses of the last step.</summary>
-    public void SyncTransforms() => shapesStale = true;
+    public void SyncTransforms()
+    {
+        shapesStale = true;
+        reclassifyStatics = true;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Layers.Everything, bool hitTriggers = false) =>
         Cast(origin, 0f, direction, out hit, maxDistance, layerMask, hitTriggers);
@@ -147,24 +184,83 @@ public sealed class PhysicsWorld : IPhysicsStepper
             return 0;
         }
         EnsureColliderTable();
-        for (int i = 0; i < colliderCount; i++)
+        int found = 0;
+        for (int i = staticCount; i < colliderCount; i++)
         {
-            if ((triggers[i] && !hitTriggers) || ((layerMask >> layers[i]) & 1) == 0)
+            OverlapAt(i, center, radius, layerMask, hitTriggers, ref found);
+        }
+        if (staticCount > 0 && (staticLayers & (uint)layerMask) != 0)
+        {
+            grid.BeginQuery();
+            int[] wide = grid.Wide;
+            for (int w = 0; w < grid.WideCount; w++)
             {
-                continue;
+                int j = wide[w];
+                grid.FirstVisit(j);
+                OverlapAt(j, center, radius, layerMask, hitTriggers, ref found);
             }
-            ref ColliderShape s = ref shapes[i];
-            Vector3 nearest = Vector3.Clamp(center, s.Min, s.Max);
-            if (Vector3.DistanceSquared(nearest, center) > radius * radius)
+            Vector3 min = center - new Vector3(radius);
+            Vector3 max = center + new Vector3(radius);
+            if (!StaticColliderGrid.IsFinite(min, max))
             {
-                continue;
+                for (int j = 0; j < staticCount; j++)
+                {
+                    if (grid.FirstVisit(j))
+                    {
+                        OverlapAt(j, center, radius, layerMask, hitTriggers, ref found);
+                    }
+                }
             }
-            if (ShapeGeometry.SignedDistance(s, center) <= radius)
+            else if (grid.Cells(min, max, out int x0, out int z0, out int x1, out int z1))
             {
-                results.Add(stepColliders[i]);
+                int[] start = grid.CellStart;
+                int[] entries = grid.Entries;
+                for (int z = z0; z <= z1; z++)
+                {
+                    for (int x = x0; x <= x1; x++)
+                    {
+                        int cell = z * grid.CellsX + x;
+                        for (int e = start[cell]; e < start[cell + 1]; e++)
+                        {
+                            int j = entries[e];
+                            if (grid.FirstVisit(j))
+                            {
+                                OverlapAt(j, center, radius, layerMask, hitTriggers, ref found);
+                            }
+                        }
+                    }
+                }
             }
         }
+        // The grid finds statics in its own order; callers get them in the registry's.
+        Array.Sort(foundOrder, foundIndex, 0, found);
+        for (int k = 0; k < found; k++)
+        {
+            results.Add(stepColliders[foundIndex[k]]);
+        }
         return results.Count;
+    }
+
+    private void OverlapAt(int i, Vector3 center, float radius, int layerMask, bool hitTriggers, ref int found)
+    {
+        if ((triggers[i] && !hitTriggers) || ((layerMask >> layers[i]) & 1) == 0 || (i < staticCount && staticGone[i]))
+        {
+            return;
+        }
+        ref ColliderShape s = ref shapes[i];
+        Vector3 nearest = Vector3.Clamp(center, s.Min, s.Max);
+        if (Vector3.DistanceSquared(nearest, center) > radius * radius)
+        {
+            return;
+        }
+        if (ShapeGeometry.SignedDistance(s, center) <= radius)
+        {
+            Grow(ref foundIndex, found + 1);
+            Grow(ref foundOrder, found + 1);
+            foundIndex[found] = i;
+            foundOrder[found] = stepColliders[i].registryIndex;
+            found++;
+        }
     }
 
     /// <summary>Stops (or restarts) all contacts between two colliders. The pair is remembered until either collider is destroyed.</summary>
@@ -233,6 +329,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
         colliders.RemoveAt(last);
         collider.registryIndex = -1;
+        if (collider.staticIndex >= 0)
+        {
+            RemoveStatic(collider);
+        }
         ForgetTouching(collider.Id);
         shapesStale = true;
     }
@@ -247,6 +347,60 @@ public sealed class PhysicsWorld : IPhysicsStepper
         body.world = this;
         body.registryIndex = bodies.Count;
         bodies.Add(body);
+        shapesStale = true;
+        BodyAppeared(body);
+    }
+
+    /// <summary>The colliders on a new body's object and below it stop being static.</summary>
+    internal void BodyAppeared(Rigidbody body)
+    {
+        if (statics.Count > 0)
+        {
+            ReleaseStaticsUnder(body.Transform);
+        }
+    }
+
+    /// <summary>A static collider's size, centre or trigger flag changed: capture the statics again at the next step.</summary>
+    internal void StaticChanged() => staticsDirty = true;
+
+    private void ReleaseStaticsUnder(Transform t)
+    {
+        IReadOnlyList<Component> components = t.SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider c && c.world == this && c.staticIndex >= 0)
+            {
+                RemoveStatic(c);
+            }
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            ReleaseStaticsUnder(t.GetChild(i));
+        }
+    }
+
+    private void MakeStatic(Collider c)
+    {
+        c.staticIndex = statics.Count;
+        c.staticParent = c.Transform.Parent;
+        statics.Add(c);
+        staticsDirty = true;
+    }
+
+    private void RemoveStatic(Collider c)
+    {
+        int index = c.staticIndex;
+        int last = statics.Count - 1;
+        if (index != last)
+        {
+            Collider moved = statics[last];
+            statics[index] = moved;
+            moved.staticIndex = index;
+        }
+        statics.RemoveAt(last);
+        c.staticIndex = -1;
+        c.staticParent = null;
+        staticsDirty = true;
         shapesStale = true;
     }
 
@@ -370,40 +524,59 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
     }
 
-    /// <summary>Captures every live collider's solid; in a step also how it moves and its swept box.</summary>
+    /// <summary>Captures every live moving collider's solid (in a step also how it moves and its swept box) after the statics.</summary>
     private void BuildColliderTable(float now, bool forStep)
     {
-        int previous = colliderCount;
+        CheckStatics(now);
         int capacity = colliders.Count;
-        Grow(ref stepColliders, capacity);
-        Grow(ref shapes, capacity);
-        Grow(ref kinds, capacity);
-        Grow(ref triggers, capacity);
-        Grow(ref layers, capacity);
-        Grow(ref colliderBody, capacity);
-        Grow(ref colliderBodyRef, capacity);
-        Grow(ref boundsMin, capacity);
-        Grow(ref boundsMax, capacity);
-        int n = 0;
+        Grow(ref moverScratch, capacity);
+        Grow(ref moverBodies, capacity);
+        int movers = 0;
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
-            if (!FindBody(c, now, out Rigidbody? body))
+            if (c.staticIndex >= 0 || !FindBody(c, now, out Rigidbody? body))
             {
                 continue;
             }
-            int index = n++;
+            if (body == null)
+            {
+                MakeStatic(c);
+                continue;
+            }
+            moverScratch[movers] = c;
+            moverBodies[movers] = body;
+            movers++;
+        }
+        if (movers < moverScratchCount)
+        {
+            Array.Clear(moverScratch, movers, moverScratchCount - movers);
+            Array.Clear(moverBodies, movers, moverScratchCount - movers);
+        }
+        moverScratchCount = movers;
+        if (staticsDirty)
+        {
+            CaptureStatics(now);
+        }
+
+        int previous = colliderCount;
+        int first = staticCount;
+        int n = first + movers;
+        GrowTable(n);
+        for (int q = 0; q < movers; q++)
+        {
+            int index = first + q;
+            Collider c = moverScratch[q];
+            Rigidbody body = moverBodies[q]!;
             ColliderShape shape = c.BuildShape();
             stepColliders[index] = c;
             shapes[index] = shape;
             triggers[index] = c.IsTrigger;
             layers[index] = c.SceneObject.Layer & 31;
             colliderBodyRef[index] = body;
-            int bodyIndex = forStep && body != null ? body.stepIndex : -1;
+            int bodyIndex = forStep ? body.stepIndex : -1;
             colliderBody[index] = bodyIndex;
-            BodyKind kind = body == null ? BodyKind.Static
-                : bodyIndex >= 0 && !body.IsKinematic ? BodyKind.Dynamic
-                : BodyKind.Kinematic;
+            BodyKind kind = bodyIndex >= 0 && !body.IsKinematic ? BodyKind.Dynamic : BodyKind.Kinematic;
             kinds[index] = kind;
             if (kind == BodyKind.Dynamic)
             {
@@ -427,6 +600,94 @@ public sealed class PhysicsWorld : IPhysicsStepper
         shapesStale = false;
     }
 
+    /// <summary>
+    /// Lets go of the statics that took a body and notes those due to be destroyed; any other
+    /// change to one (pose, scale, layer) has them all captured again.
+    /// </summary>
+    private void CheckStatics(float now)
+    {
+        bool reclassify = reclassifyStatics;
+        reclassifyStatics = false;
+        // From the back, so that letting one go moves only those already seen.
+        for (int k = statics.Count - 1; k >= 0; k--)
+        {
+            Collider c = statics[k];
+            Transform t = c.Transform;
+            if (reclassify || t.Parent != c.staticParent)
+            {
+                c.staticParent = t.Parent;
+                if (BodyAbove(c) != null)
+                {
+                    RemoveStatic(c);
+                    continue;
+                }
+            }
+            if (staticsDirty)
+            {
+                continue;
+            }
+            // While nothing is dirty, slot k of the table holds statics[k].
+            if (t.LocalToWorldMatrix != staticPose[k] || t.Rotation != staticRotation[k] || (c.SceneObject.Layer & 31) != layers[k])
+            {
+                staticsDirty = true;
+                continue;
+            }
+            staticGone[k] = IsDueForDestroy(t, now);
+        }
+    }
+
+    /// <summary>Writes the statics into the front of the table and files them in the grid.</summary>
+    private void CaptureStatics(float now)
+    {
+        int n = statics.Count;
+        GrowTable(n);
+        Grow(ref staticPose, n);
+        Grow(ref staticRotation, n);
+        Grow(ref staticGone, n);
+        staticTriggerCount = 0;
+        staticLayers = 0;
+        for (int k = 0; k < n; k++)
+        {
+            Collider c = statics[k];
+            Transform t = c.Transform;
+            ColliderShape shape = c.BuildShape();
+            int layer = c.SceneObject.Layer & 31;
+            stepColliders[k] = c;
+            shapes[k] = shape;
+            triggers[k] = c.IsTrigger;
+            layers[k] = layer;
+            kinds[k] = BodyKind.Static;
+            colliderBody[k] = -1;
+            colliderBodyRef[k] = null;
+            boundsMin[k] = shape.Min;
+            boundsMax[k] = shape.Max;
+            staticPose[k] = t.LocalToWorldMatrix;
+            staticRotation[k] = t.Rotation;
+            staticGone[k] = IsDueForDestroy(t, now);
+            if (triggers[k])
+            {
+                staticTriggerCount++;
+            }
+            staticLayers |= 1u << layer;
+        }
+        staticCount = n;
+        grid.Build(boundsMin, boundsMax, n);
+        staticsDirty = false;
+    }
+
+    private void GrowTable(int capacity)
+    {
+        Grow(ref stepColliders, capacity);
+        Grow(ref shapes, capacity);
+        Grow(ref kinds, capacity);
+        Grow(ref triggers, capacity);
+        Grow(ref layers, capacity);
+        Grow(ref colliderBody, capacity);
+        Grow(ref colliderBodyRef, capacity);
+        Grow(ref boundsMin, capacity);
+        Grow(ref boundsMax, capacity);
+    }
+
     private void EnsureColliderTable()
     {
         if (shapesStale)
@@ -437,13 +698,22 @@ public sealed class PhysicsWorld : IPhysicsStepper
 
     private void FindPairs()
     {
-        int n = colliderCount;
+        pairCount = 0;
+        SweepMovers();
+        MeetStatics();
+    }
+
+    /// <summary>Sweep and prune along x among the colliders that move.</summary>
+    private void SweepMovers()
+    {
+        int first = staticCount;
+        int n = colliderCount - first;
         Grow(ref sortKeys, n);
         Grow(ref sortOrder, n);
-        for (int i = 0; i < n; i++)
+        for (int a = 0; a < n; a++)
         {
-            sortKeys[i] = boundsMin[i].X;
-            sortOrder[i] = i;
+            sortKeys[a] = boundsMin[first + a].X;
+            sortOrder[a] = first + a;
         }
         Array.Sort<float, int>(sortKeys, sortOrder, 0, n);
         // The inner loop reads the bounds in sorted order, so keep them side by side in that order.
@@ -454,7 +724,6 @@ public sealed class PhysicsWorld : IPhysicsStepper
             sortedMin[a] = boundsMin[sortOrder[a]];
             sortedMax[a] = boundsMax[sortOrder[a]];
         }
-        pairCount = 0;
         for (int a = 0; a < n; a++)
         {
             int i = sortOrder[a];
@@ -472,13 +741,9 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 }
                 int j = sortOrder[b];
                 BodyKind kj = kinds[j];
-                if (ki == BodyKind.Static && kj == BodyKind.Static)
-                {
-                    continue;
-                }
                 if (!triggers[i] && !triggers[j] && ki != BodyKind.Dynamic && kj != BodyKind.Dynamic)
                 {
-                    // Kinematic and static solids pass through each other without a word.
+                    // Kinematic solids pass through each other without a word.
                     continue;
                 }
                 Rigidbody? bodyI = colliderBodyRef[i];
@@ -494,13 +759,117 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 {
                     continue;
                 }
-                if (pairCount == pairs.Length)
-                {
-                    Array.Resize(ref pairs, pairs.Length * 2);
-                }
-                pairs[pairCount++] = new CandidatePair { A = Math.Min(i, j), B = Math.Max(i, j) };
+                // Movers sit in the table in the registry's order.
+                AddPair(Math.Min(i, j), Math.Max(i, j));
             }
         }
+    }
+
+    /// <summary>Pairs each moving collider with the statics its (swept) box touches, looked up in the grid.</summary>
+    private void MeetStatics()
+    {
+        if (staticCount == 0)
+        {
+            return;
+        }
+        int[] start = grid.CellStart;
+        int[] entries = grid.Entries;
+        int[] wide = grid.Wide;
+        for (int i = staticCount; i < colliderCount; i++)
+        {
+            if (!triggers[i] && kinds[i] != BodyKind.Dynamic && staticTriggerCount == 0)
+            {
+                // Kinematic solids pass through static solids without a word.
+                continue;
+            }
+            if ((staticLayers & ~ignoredLayers[layers[i]]) == 0)
+            {
+                continue;
+            }
+            Vector3 min = boundsMin[i];
+            Vector3 max = boundsMax[i];
+            grid.BeginQuery();
+            for (int w = 0; w < grid.WideCount; w++)
+            {
+                int j = wide[w];
+                grid.FirstVisit(j);
+                TryStaticPair(i, j, min, max);
+            }
+            if (!StaticColliderGrid.IsFinite(min, max))
+            {
+                for (int j = 0; j < staticCount; j++)
+                {
+                    if (grid.FirstVisit(j))
+                    {
+                        TryStaticPair(i, j, min, max);
+                    }
+                }
+                continue;
+            }
+            if (!grid.Cells(min, max, out int x0, out int z0, out int x1, out int z1))
+            {
+                continue;
+            }
+            for (int z = z0; z <= z1; z++)
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    int cell = z * grid.CellsX + x;
+                    for (int e = start[cell]; e < start[cell + 1]; e++)
+                    {
+                        int j = entries[e];
+                        if (grid.FirstVisit(j))
+                        {
+                            TryStaticPair(i, j, min, max);
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private void TryStaticPair(int i, int j, Vector3 minI, Vector3 maxI)
+    {
+        if (staticGone[j])
+        {
+            return;
+        }
+        Vector3 minJ = boundsMin[j];
+        Vector3 maxJ = boundsMax[j];
+        if (!((minI.X <= maxJ.X) & (minJ.X <= maxI.X) & (minI.Y <= maxJ.Y) & (minJ.Y <= maxI.Y) & (minI.Z <= maxJ.Z) & (minJ.Z <= maxI.Z)))
+        {
+            return;
+        }
+        if (!triggers[i] && !triggers[j] && kinds[i] != BodyKind.Dynamic)
+        {
+            return;
+        }
+        if ((ignoredLayers[layers[i]] & (1u << layers[j])) != 0)
+        {
+            return;
+        }
+        if (stepColliders[i].IsIgnoring(stepColliders[j]))
+        {
+            return;
+        }
+        // A, the side that hears first, is the one registered first, as among the movers.
+        if (stepColliders[i].registryIndex < stepColliders[j].registryIndex)
+        {
+            AddPair(i, j);
+        }
+        else
+        {
+            AddPair(j, i);
+        }
+    }
+
+    private void AddPair(int a, int b)
+    {
+        if (pairCount == pairs.Length)
+        {
+            Array.Resize(ref pairs, pairs.Length * 2);
+        }
+        pairs[pairCount++] = new CandidatePair { A = a, B = b };
     }
 
     /// <summary>For each dynamic body, the pairs in which it meets something that does not move by integration.</summary>
@@ -821,7 +1190,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 stepBodies[i].Transform.Position = bodyStart[i] + bodyDisplacement[i] + shift;
             }
         }
-        for (int i = 0; i < colliderCount; i++)
+        for (int i = staticCount; i < colliderCount; i++)
         {
             if (kinds[i] == BodyKind.Dynamic)
             {
@@ -956,38 +1325,160 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
         Vector3 unit = direction / MathF.Sqrt(lengthSquared);
         EnsureColliderTable();
-        float best = maxDistance;
-        int found = -1;
-        Vector3 bestNormal = Vector3.Zero;
-        for (int i = 0; i < colliderCount; i++)
+        var cast = new CastState { Origin = origin, Unit = unit, Radius = radius, LayerMask = layerMask, HitTriggers = hitTriggers, Best = maxDistance, Found = -1 };
+        for (int i = staticCount; i < colliderCount; i++)
         {
-            if ((triggers[i] && !hitTriggers) || ((layerMask >> layers[i]) & 1) == 0)
-            {
-                continue;
-            }
-            ref ColliderShape s = ref shapes[i];
-            if (!ShapeGeometry.RayHitsBounds(origin, unit, best, radius, s.Min, s.Max))
-            {
-                continue;
-            }
-            // A cast that starts inside a collider does not see it.
-            if (ShapeGeometry.SweepSphere(s, origin, unit, best, radius, out float t, out Vector3 normal, out bool inside)
-                && !inside && (t < best || found < 0))
-            {
-                best = t;
-                found = i;
-                bestNormal = normal;
-            }
+            CastAt(i, ref cast);
         }
-        if (found < 0)
+        if (staticCount > 0 && (staticLayers & (uint)layerMask) != 0)
+        {
+            CastStatics(ref cast);
+        }
+        if (cast.Found < 0)
         {
             return false;
         }
-        hit.Collider = stepColliders[found];
-        hit.Distance = best;
-        hit.Normal = bestNormal;
-        hit.Point = origin + unit * best - bestNormal * radius;
+        hit.Collider = stepColliders[cast.Found];
+        hit.Distance = cast.Best;
+        hit.Normal = cast.Normal;
+        hit.Point = origin + unit * cast.Best - cast.Normal * radius;
         return true;
+    }
+
+    /// <summary>
+    /// Looks at the statics in the cells the cast's band crosses: row by row in the order the ray
+    /// meets them, and in each row the cells between where the band enters and leaves it, stopping
+    /// at the first row that begins beyond the nearest hit so far.
+    /// </summary>
+    private void CastStatics(ref CastState cast)
+    {
+        grid.BeginQuery();
+        int[] wide = grid.Wide;
+        for (int w = 0; w < grid.WideCount; w++)
+        {
+            int j = wide[w];
+            grid.FirstVisit(j);
+            CastAt(j, ref cast);
+        }
+        if (grid.CellsX == 0)
+        {
+            return;
+        }
+        Vector3 origin = cast.Origin;
+        Vector3 unit = cast.Unit;
+        if (!float.IsFinite(origin.X) || !float.IsFinite(origin.Y) || !float.IsFinite(origin.Z) || !float.IsFinite(cast.Radius))
+        {
+            for (int j = 0; j < staticCount; j++)
+            {
+                if (grid.FirstVisit(j))
+                {
+                    CastAt(j, ref cast);
+                }
+            }
+            return;
+        }
+        float cell = grid.CellSize;
+        float gx0 = grid.OriginX;
+        float gz0 = grid.OriginZ;
+        float gx1 = gx0 + grid.CellsX * cell;
+        float gz1 = gz0 + grid.CellsZ * cell;
+        // The band is the cast's radius plus slack for rounding, which grows with the coordinates.
+        float size = MathF.Max(MathF.Max(MathF.Abs(gx0), MathF.Abs(gx1)), MathF.Max(MathF.Abs(gz0), MathF.Abs(gz1)));
+        size = MathF.Max(size, MathF.Max(MathF.Abs(origin.X), MathF.Abs(origin.Z)));
+        float reach = cast.Radius + 0.01f + cell * 1e-3f + size * 1e-5f;
+        float t0 = 0f;
+        float t1 = cast.Best;
+        if (!ClipToSlab(origin.X, unit.X, gx0 - reach, gx1 + reach, ref t0, ref t1)
+            || !ClipToSlab(origin.Z, unit.Z, gz0 - reach, gz1 + reach, ref t0, ref t1)
+            || !ClipToSlab(origin.Y, unit.Y, grid.MinY - reach, grid.MaxY + reach, ref t0, ref t1))
+        {
+            return;
+        }
+        bool alongX = MathF.Abs(unit.X) >= ParallelLimit;
+        bool alongZ = MathF.Abs(unit.Z) >= ParallelLimit;
+        float zA = alongZ ? origin.Z + unit.Z * t0 : origin.Z;
+        float zB = alongZ ? origin.Z + unit.Z * t1 : origin.Z;
+        int rowFirst = grid.Row(MathF.Min(zA, zB) - reach);
+        int rowLast = grid.Row(MathF.Max(zA, zB) + reach);
+        int step = unit.Z >= 0f ? 1 : -1;
+        int end = step > 0 ? rowLast + 1 : rowFirst - 1;
+        int[] start = grid.CellStart;
+        int[] entries = grid.Entries;
+        for (int row = step > 0 ? rowFirst : rowLast; row != end; row += step)
+        {
+            float enter = t0;
+            float leave = t1;
+            if (alongZ)
+            {
+                float ta = (gz0 + row * cell - reach - origin.Z) / unit.Z;
+                float tb = (gz0 + (row + 1) * cell + reach - origin.Z) / unit.Z;
+                enter = MathF.Max(enter, MathF.Min(ta, tb));
+                leave = MathF.Min(leave, MathF.Max(ta, tb));
+            }
+            if (enter > cast.Best)
+            {
+                // Rows further on begin further still.
+                break;
+            }
+            leave = MathF.Min(leave, cast.Best);
+            if (enter > leave)
+            {
+                continue;
+            }
+            float xA = alongX ? origin.X + unit.X * enter : origin.X;
+            float xB = alongX ? origin.X + unit.X * leave : origin.X;
+            int c0 = grid.Column(MathF.Min(xA, xB) - reach);
+            int c1 = grid.Column(MathF.Max(xA, xB) + reach);
+            for (int x = c0; x <= c1; x++)
+            {
+                int cellIndex = row * grid.CellsX + x;
+                for (int e = start[cellIndex]; e < start[cellIndex + 1]; e++)
+                {
+                    int j = entries[e];
+                    if (grid.FirstVisit(j))
+                    {
+                        CastAt(j, ref cast);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>Narrows [t0, t1] to where the ray is between lo and hi along one axis; false when that leaves nothing.</summary>
+    private static bool ClipToSlab(float origin, float direction, float lo, float hi, ref float t0, ref float t1)
+    {
+        if (MathF.Abs(direction) < ParallelLimit)
+        {
+            return origin >= lo && origin <= hi;
+        }
+        float ta = (lo - origin) / direction;
+        float tb = (hi - origin) / direction;
+        t0 = MathF.Max(t0, MathF.Min(ta, tb));
+        t1 = MathF.Min(t1, MathF.Max(ta, tb));
+        return t0 <= t1;
+    }
+
+    /// <summary>Tries one collider; the nearest hit wins, and of hits equally near the one registered first.</summary>
+    private void CastAt(int i, ref CastState cast)
+    {
+        if ((triggers[i] && !cast.HitTriggers) || ((cast.LayerMask >> layers[i]) & 1) == 0 || (i < staticCount && staticGone[i]))
+        {
+            return;
+        }
+        ref ColliderShape s = ref shapes[i];
+        if (!ShapeGeometry.RayHitsBounds(cast.Origin, cast.Unit, cast.Best, cast.Radius, s.Min, s.Max))
+        {
+            return;
+        }
+        // A cast that starts inside a collider does not see it.
+        if (ShapeGeometry.SweepSphere(s, cast.Origin, cast.Unit, cast.Best, cast.Radius, out float t, out Vector3 normal, out bool inside)
+            && !inside
+            && (cast.Found < 0 || t < cast.Best || (t == cast.Best && stepColliders[i].registryIndex < stepColliders[cast.Found].registryIndex)))
+        {
+            cast.Best = t;
+            cast.Found = i;
+            cast.Normal = normal;
+        }
     }
 
     // ---- helpers ----
@@ -1017,6 +1508,37 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
         }
         return true;
+    }
+
+    /// <summary>The nearest body on the collider's object or above it, destroyed ones aside.</summary>
+    private static Rigidbody? BodyAbove(Collider collider)
+    {
+        for (Transform? t = collider.Transform; t != null; t = t.Parent)
+        {
+            IReadOnlyList<Component> components = t.SceneObject.Components;
+            for (int i = 0; i < components.Count; i++)
+            {
+                if (components[i] is Rigidbody rb && !rb.IsDestroyed)
+                {
+                    return rb;
+                }
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Whether the object or an ancestor is due to be destroyed (as <see cref="FindBody"/> sees it).</summary>
+    private static bool IsDueForDestroy(Transform transform, float now)
+    {
+        for (Transform? t = transform; t != null; t = t.Parent)
+        {
+            SceneObject obj = t.SceneObject;
+            if (obj.DestroyRequested && obj.DestroyAt <= now)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>An object whose destruction has been asked for and is due takes no further part: what it touched first is all it touches.</summary>

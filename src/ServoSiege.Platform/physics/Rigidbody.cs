@@ -173,6 +173,12 @@ public sealed class Rigidbody : Component
         hasMoveRotation = true;
     }
 
+    protected internal override void Awake()
+    {
+        // Colliders below that were static move with this body from now on, even while it is disabled.
+        (SceneObject.Loop.Physics as PhysicsWorld)?.BodyAppeared(this);
+    }
+
     protected internal override void OnEnable()
     {
         (SceneObject.Loop.Physics as PhysicsWorld)?.Register(this);

@@ -10,7 +10,11 @@ public sealed class SphereCollider : Collider
     public float Radius
     {
         get => radius;
-        set => radius = CheckSize(value, nameof(Radius));
+        set
+        {
+            radius = CheckSize(value, nameof(Radius));
+            ShapeChanged();
+        }
     }
 
     internal override ColliderShape BuildShape()

@@ -315,13 +315,11 @@ public sealed class GuidedRocket : Component
 
     private void Touched(Collider other)
     {
-        long __p = AllocProbeTmp.Start(); try {
         if (State != FlightState.Flying || other == null || IsRocket(other))
         {
             return;
         }
         Detonate();
-        } finally { AllocProbeTmp.End("GR.Touched", __p); }
     }
 
     private static bool IsRocket(Collider other)

@@ -246,14 +246,10 @@ public abstract class Component
 
     private void Enable()
     {
-        long __q = AllocProbeTmp.Start();
         SafeCall(Hook.Enable);
-        AllocProbeTmp.End("C.OnEnable", GetType().Name, __q);
         if (!Started && !StartQueued && !IsDestroyed)
         {
-            __q = AllocProbeTmp.Start();
             SceneObject.Loop.QueueStart(this);
-            AllocProbeTmp.End("C.QueueStart", GetType().Name, __q);
         }
     }
 

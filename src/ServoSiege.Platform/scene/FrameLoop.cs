@@ -104,29 +104,6 @@ public sealed class FrameLoop
         pendingAwake.RemoveRange(keep, pendingAwake.Count - keep);
     }
 
-    /// <summary>
-    /// Wakes at once the components of <paramref name="root"/>'s tree that wait for an enclosing
-    /// build to end. A pool that parks (deactivates) copies while a scene builds uses this: a copy
-    /// parked unwoken would only wake at its first use mid-battle, and waking allocates.
-    /// </summary>
-    internal void WakeBuiltTree(SceneObject root)
-    {
-        if (deferDepth == 0)
-        {
-            return;
-        }
-        Transform top = root.Transform;
-        // Components added by these Awakes join the list and are looked at in the same sweep.
-        for (int i = 0; i < pendingAwake.Count; i++)
-        {
-            Component c = pendingAwake[i];
-            if (!c.Awoken && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.Transform.IsChildOf(top))
-            {
-                c.RunAwake();
-            }
-        }
-    }
-
     /// <summary>Advances the game by one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {

@@ -232,9 +232,7 @@ public sealed class SceneObject
         {
             for (int i = 0; i < components.Count; i++)
             {
-                long __q = AllocProbeTmp.Start();
                 components[i].OnObjectActivated();
-                AllocProbeTmp.End("SO.Activated", components[i].GetType().Name, __q);
             }
         }
         else

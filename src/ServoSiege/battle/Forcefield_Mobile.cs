@@ -46,7 +46,6 @@ public sealed class Forcefield_Mobile : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        long __p = AllocProbeTmp.Start(); try {
         BulletDamageScript? bullet = collision.SceneObject.GetComponent<BulletDamageScript>();
         if (bullet == null || bullet.robotAchievmentScript == null)
         {
@@ -60,12 +59,10 @@ public sealed class Forcefield_Mobile : Component
                 showRipple(collision.Contacts[i].Point, 1f);
             }
         }
-        } finally { AllocProbeTmp.End("FF.OnCollisionEnter", __p); }
     }
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        long __p = AllocProbeTmp.Start(); try {
         RobotControllerScript? emitterBody = other.GetComponentInParent<RobotControllerScript>();
         RobotControllerScript? body = owner();
         if (emitterBody == null || emitterBody == body)
@@ -80,7 +77,6 @@ public sealed class Forcefield_Mobile : Component
         isFireDamage = true;
         fireDamage = flamethrower.getDamagePerSecond();
         robotAchievmentScript = flamethrower.robotAchievmentScript;
-        } finally { AllocProbeTmp.End("FF.OnParticleCollision", __p); }
     }
 
     protected override void Update()

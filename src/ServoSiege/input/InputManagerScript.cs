@@ -4,9 +4,11 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The hub between the player's controls and the battle: the command channel of static values
-/// that the HUD's fire buttons, the stick and the touchpad write and the player's pilot reads.
-/// The statics outlive scenes; the component only drives per-frame work.
+/// The hub between the player's controls and the rest of the game. In the 3D menu scene ("menu")
+/// it turns every touch into the name of the "UI"-layer object pressed, released or held this
+/// frame. Everywhere it carries the battle command channel: static values that the HUD's fire
+/// buttons, the stick and the touchpad write and the player's pilot reads. The statics outlive
+/// scenes; the component only drives the per-frame work.
 /// </summary>
 public sealed class InputManagerScript : Component
 {
@@ -25,6 +27,10 @@ public sealed class InputManagerScript : Component
     public static bool shotRocket;
     public static bool shotBigRocket;
     public static bool shotFire;
+
+    /// <summary>This frame's events per object name.</summary>
+    public static readonly Dictionary<string, InputTouch> touches = new(StringComparer.Ordinal);
+
     public static float roll;
     public static float thrust;
     public static bool isYokeJoystickPressed;
@@ -36,7 +42,96 @@ public sealed class InputManagerScript : Component
 
     public static InputManagerScript? instance => _instance.IsAlive() ? _instance : null;
 
-    protected override void Start() => _instance = this;
+    /// <summary>This frame's events on the object named; a fresh empty record (not kept) when it had none.</summary>
+    public static InputTouch getTouch(string name) =>
+        touches.TryGetValue(name, out InputTouch? touch) ? touch : new InputTouch();
+
+    protected override void Start()
+    {
+        _instance = this;
+        uiCamera = MenuButtonRay.findUiCamera();
+        roll = 0f;
+        thrust = 0f;
+        disableStandardInputDetection = MenuButtonRay.detectionDisabled();
+    }
+
+    protected override void Update()
+    {
+        clickedButton = "";
+        clickedButtonUp = "";
+        clickedHoldedObject = "";
+        touches.Clear();
+        if (disableStandardInputDetection)
+        {
+            return;
+        }
+        for (int i = 0; i < Input.TouchCount; i++)
+        {
+            Vector2 position = Input.GetTouch(i).Position;
+            touchStep(position, i);
+        }
+    }
+
+    private void touchStep(Vector2 position, int index)
+    {
+        if (!MenuButtonRay.cast(uiCamera, position, out string name, out Vector2 point))
+        {
+            return;
+        }
+        try
+        {
+            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Began && name != MenuButtonRay.NoPressName)
+            {
+                addClickDown(name, point);
+            }
+            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Ended)
+            {
+                addClickUp(name, point);
+            }
+            addClickHold(name, point);
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // The touch is gone: this finger gives no more events this frame.
+        }
+    }
+
+    private static void addClickDown(string name, Vector2 position)
+    {
+        clickedButton = name;
+        clickedButtonPosition = position;
+        InputTouch touch = entry(name);
+        touch.clickedButton = name;
+        touch.clickedButtonPosition = position;
+    }
+
+    private static void addClickUp(string name, Vector2 position)
+    {
+        clickedButtonUp = name;
+        clickedButtonUpPosition = position;
+        InputTouch touch = entry(name);
+        touch.clickedButtonUp = name;
+        touch.clickedButtonUpPosition = position;
+    }
+
+    private static void addClickHold(string name, Vector2 position)
+    {
+        clickedHoldedObject = name;
+        clickedHoldedObjectPosition = position;
+        InputTouch touch = entry(name);
+        touch.clickedHoldedObject = name;
+        touch.clickedHoldedObjectPosition = position;
+    }
+
+    private static InputTouch entry(string name)
+    {
+        if (!touches.TryGetValue(name, out InputTouch? touch))
+        {
+            touch = new InputTouch();
+            touches.Add(name, touch);
+        }
+        return touch;
+    }
 
     /// <summary>Puts every static back to its first value (a new run, or a test).</summary>
     internal static void resetStatics()
@@ -50,10 +145,22 @@ public sealed class InputManagerScript : Component
         clickedHoldedObjectPosition = default;
         lastClickedHoldedObject = "";
         shotGun = shotMachineGun = shotLaser = shotRocket = shotBigRocket = shotFire = false;
+        touches.Clear();
         roll = 0f;
         thrust = 0f;
         isYokeJoystickPressed = false;
         lookDirection = default;
         isLookDirection = false;
+    }
+
+    /// <summary>One object's events this frame: each name is the object's own once that kind of event happened on it.</summary>
+    public sealed class InputTouch
+    {
+        public string clickedButton = "";
+        public Vector2 clickedButtonPosition;
+        public string clickedButtonUp = "";
+        public Vector2 clickedButtonUpPosition;
+        public string clickedHoldedObject = "";
+        public Vector2 clickedHoldedObjectPosition;
     }
 }

@@ -27,7 +27,6 @@ public sealed class CollisionDetectorScript : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        long __p = AllocProbeTmp.Start(); try {
         if (!robotControllerScript.IsAlive())
         {
             return;
@@ -44,12 +43,10 @@ public sealed class CollisionDetectorScript : Component
             return;
         }
         robotControllerScript.onHit(bullet.damage, bullet.robotAchievmentScript);
-        } finally { AllocProbeTmp.End("CD.OnCollisionEnter", __p); }
     }
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        long __p = AllocProbeTmp.Start(); try {
         RobotControllerScript? emitterBody = other.GetComponentInParent<RobotControllerScript>();
         RobotControllerScript? ownBody = robotControllerScript.IsAlive() ? robotControllerScript : GetComponentInParent<RobotControllerScript>();
         if (emitterBody == null || ReferenceEquals(emitterBody, ownBody))
@@ -64,7 +61,6 @@ public sealed class CollisionDetectorScript : Component
         isFireDamage = true;
         fireDamage = flamethrower.getDamagePerSecond();
         robotAchievmentScript = flamethrower.robotAchievmentScript;
-        } finally { AllocProbeTmp.End("CD.OnParticleCollision", __p); }
     }
 
     protected override void Update()

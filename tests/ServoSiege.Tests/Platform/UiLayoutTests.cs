@@ -3,8 +3,15 @@ using ServoSiege.Platform;
 
 namespace ServoSiege.Tests;
 
-public sealed class UiLayoutTests
+public sealed class UiLayoutTests : IDisposable
 {
+    /// <summary>Other tests take the screen as the window's default size.</summary>
+    public void Dispose()
+    {
+        Screen.Width = 1280;
+        Screen.Height = 720;
+    }
+
     [Theory]
     [InlineData(1280, 720, 0.5f, 1f)]
     [InlineData(2560, 1440, 0.5f, 2f)]

@@ -199,6 +199,14 @@ public sealed class UiWidgetTests
         scene.Down(1, new Vector2(900f, 600f));
         Assert.False(field.IsFocused);
         Assert.Equal(new[] { "PilotOn", "PilotOn", "PilotOn" }, ended);
+
+        // Focus given from code behaves as a click does.
+        UIEventSystem.Focus(field);
+        Assert.True(field.IsFocused);
+        Assert.Same(field, UIEventSystem.Focused);
+        UIEventSystem.Focus(null);
+        Assert.False(field.IsFocused);
+        Assert.Equal(4, ended.Count);
     }
 
     [Fact]

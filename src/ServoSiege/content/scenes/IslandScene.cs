@@ -26,12 +26,9 @@ public static class IslandScene
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
 
-        var hud = new SceneObject("HUD");
-        hud.AddComponent<InputManagerScript>();
-        hud.AddComponent<UIControllerScript>();
+        HudBuilder.build();
 
-        var pages = new SceneObject("Pages");
-        pages.AddComponent<GameMenuScript>();
+        BattlePagesBuilder.build();
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();

@@ -1,0 +1,141 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// Paints a HUD picture from simple shapes laid one over another with soft edges, or cut out of
+/// what is already there. Shapes are given in design units (origin lower left, y up) that are
+/// scaled to the picture's pixels, so a picture can be painted sharper than its layout size.
+/// Painting runs once per picture, when the HUD's pictures are first needed.
+/// </summary>
+public sealed class HudPainter
+{
+    private readonly int width;
+    private readonly int height;
+    private readonly float scale;
+    private readonly float[] rgba;
+
+    public HudPainter(float designWidth, float designHeight, float pixelsPerUnit)
+    {
+        scale = pixelsPerUnit;
+        width = Math.Max(1, (int)MathF.Round(designWidth * pixelsPerUnit));
+        height = Math.Max(1, (int)MathF.Round(designHeight * pixelsPerUnit));
+        rgba = new float[width * height * 4];
+    }
+
+    /// <summary>A signed distance in design units: negative inside.</summary>
+    public delegate float Shape(Vector2 p);
+
+    public void box(Vector2 center, Vector2 half, float radius, Color color, bool cut = false) =>
+        paint(p => roundBox(p - center, half, radius), color, cut);
+
+    public void circle(Vector2 center, float radius, Color color, bool cut = false) =>
+        paint(p => Vector2.Distance(p, center) - radius, color, cut);
+
+    public void ring(Vector2 center, float radius, float thickness, Color color, bool cut = false) =>
+        paint(p => MathF.Abs(Vector2.Distance(p, center) - radius) - thickness * 0.5f, color, cut);
+
+    /// <summary>A stroke with round ends from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public void segment(Vector2 a, Vector2 b, float thickness, Color color, bool cut = false) =>
+        paint(p => segmentDistance(p, a, b) - thickness * 0.5f, color, cut);
+
+    /// <summary>A convex polygon; its corners may run either way round.</summary>
+    public void polygon(Vector2[] corners, Color color, bool cut = false)
+    {
+        Vector2[] c = (Vector2[])corners.Clone();
+        if (signedArea(c) < 0f)
+        {
+            Array.Reverse(c);
+        }
+        paint(p =>
+        {
+            float d = float.MinValue;
+            for (int i = 0; i < c.Length; i++)
+            {
+                Vector2 a = c[i];
+                Vector2 b = c[(i + 1) % c.Length];
+                Vector2 edge = Vector2.Normalize(b - a);
+                var outward = new Vector2(edge.Y, -edge.X);
+                d = MathF.Max(d, Vector2.Dot(p - a, outward));
+            }
+            return d;
+        }, color, cut);
+    }
+
+    /// <summary>Lays <paramref name="shape"/> over the picture, or with <paramref name="cut"/> clears the picture where it lies.</summary>
+    public void paint(Shape shape, Color color, bool cut = false)
+    {
+        for (int y = 0; y < height; y++)
+        {
+            for (int x = 0; x < width; x++)
+            {
+                var p = new Vector2((x + 0.5f) / scale, (y + 0.5f) / scale);
+                float coverage = Math.Clamp(0.5f - shape(p) * scale, 0f, 1f);
+                if (coverage <= 0f)
+                {
+                    continue;
+                }
+                int o = (y * width + x) * 4;
+                if (cut)
+                {
+                    rgba[o + 3] *= 1f - coverage * color.A;
+                    continue;
+                }
+                float a = coverage * color.A;
+                float below = rgba[o + 3] * (1f - a);
+                float total = a + below;
+                if (total <= 0f)
+                {
+                    continue;
+                }
+                rgba[o] = (color.R * a + rgba[o] * below) / total;
+                rgba[o + 1] = (color.G * a + rgba[o + 1] * below) / total;
+                rgba[o + 2] = (color.B * a + rgba[o + 2] * below) / total;
+                rgba[o + 3] = total;
+            }
+        }
+    }
+
+    /// <summary>The picture as a sprite (rows from the top, as sprites keep them).</summary>
+    public Sprite toSprite(string name)
+    {
+        byte[] bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            int from = (height - 1 - y) * width * 4;
+            int to = y * width * 4;
+            for (int i = 0; i < width * 4; i++)
+            {
+                bytes[to + i] = (byte)(Math.Clamp(rgba[from + i], 0f, 1f) * 255f + 0.5f);
+            }
+        }
+        return new Sprite(name, width, height, bytes);
+    }
+
+    private static float roundBox(Vector2 p, Vector2 half, float radius)
+    {
+        Vector2 d = Vector2.Abs(p) - (half - new Vector2(radius));
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - radius;
+    }
+
+    private static float segmentDistance(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 pa = p - a;
+        Vector2 ba = b - a;
+        float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
+        return (pa - ba * h).Length();
+    }
+
+    private static float signedArea(Vector2[] c)
+    {
+        float area = 0f;
+        for (int i = 0; i < c.Length; i++)
+        {
+            Vector2 a = c[i];
+            Vector2 b = c[(i + 1) % c.Length];
+            area += a.X * b.Y - b.X * a.Y;
+        }
+        return area * 0.5f;
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The garage for now: a hangar bay with the player's current robot turning slowly on a lit
+/// display disc, the silver balance, and the button that starts the next battle.
+/// </summary>
+public static class GarageScene
+{
+    public const string Name = "Garage";
+
+    public static void Build()
+    {
+        RenderSettings.AmbientColor = new Color(0.3f, 0.31f, 0.35f);
+        RenderSettings.SkyTop = new Color(0.06f, 0.07f, 0.09f);
+        RenderSettings.SkyHorizon = new Color(0.16f, 0.17f, 0.2f);
+        RenderSettings.FogColor = RenderSettings.SkyHorizon;
+        RenderSettings.FogDensity = 0.012f;
+
+        buildBay();
+        Robot robot = Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType)
+            ?? Robots.instance.robots[0];
+        buildDisplay(robot);
+        buildLights();
+
+        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 3.4f, -10.5f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 2.3f, 0.5f));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 42f;
+        camera.FarClip = 200f;
+        cameraObject.AddComponent<AudioListener>();
+
+        var sounds = new SceneObject("RobotSounds");
+        sounds.AddComponent<SoundEmitter>();
+        sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+
+        GaragePageBuilder.build(robot);
+    }
+
+    private static void buildBay()
+    {
+        var floorMaterial = new Material("GarageFloor", new Color(0.3f, 0.31f, 0.33f))
+        {
+            Pattern = SurfacePattern.Grid,
+            PatternColor = new Color(0.22f, 0.23f, 0.25f),
+            PatternScale = 0.5f,
+            Shininess = 0.35f,
+        };
+        var wallMaterial = new Material("GarageWall", new Color(0.34f, 0.35f, 0.38f))
+        {
+            Pattern = SurfacePattern.Grid,
+            PatternColor = new Color(0.25f, 0.26f, 0.29f),
+            PatternScale = 0.25f,
+            Shininess = 0.1f,
+        };
+        var hazard = new Material("GarageHazard", new Color(0.9f, 0.62f, 0.12f))
+        {
+            Pattern = SurfacePattern.Stripes,
+            PatternColor = new Color(0.1f, 0.1f, 0.1f),
+            PatternScale = 1.5f,
+            Shininess = 0.2f,
+        };
+        var crateMaterial = new Material("GarageCrate", new Color(0.36f, 0.4f, 0.3f)) { Shininess = 0.15f };
+
+        part("Floor", Mesh.Plane, new Vector3(0f, 0f, 6f), new Vector3(60f, 1f, 60f), floorMaterial, shadows: false);
+        part("BackWall", Mesh.Box, new Vector3(0f, 7f, 13f), new Vector3(44f, 14f, 1f), wallMaterial);
+        part("LeftWall", Mesh.Box, new Vector3(-17f, 7f, 2f), new Vector3(1f, 14f, 30f), wallMaterial);
+        part("RightWall", Mesh.Box, new Vector3(17f, 7f, 2f), new Vector3(1f, 14f, 30f), wallMaterial);
+        part("HazardBand", Mesh.Box, new Vector3(0f, 0.6f, 12.4f), new Vector3(40f, 1.2f, 0.2f), hazard);
+        var glow = new Material("GarageStrip", new Color(1f, 0.7f, 0.3f)) { Emission = new Color(1f, 0.62f, 0.22f), Unlit = true };
+        part("LightStrip", Mesh.Box, new Vector3(0f, 7.6f, 12.4f), new Vector3(30f, 0.18f, 0.15f), glow);
+
+        part("CrateA", Mesh.Box, new Vector3(-11f, 1f, 8f), new Vector3(2f, 2f, 2f), crateMaterial);
+        part("CrateB", Mesh.Box, new Vector3(-11.2f, 2.8f, 8.2f), new Vector3(1.6f, 1.6f, 1.6f), crateMaterial);
+        part("CrateC", Mesh.Box, new Vector3(11.5f, 0.9f, 9f), new Vector3(2.4f, 1.8f, 1.8f), crateMaterial);
+    }
+
+    private static void buildDisplay(Robot robot)
+    {
+        var discMaterial = new Material("GarageDisc", new Color(0.42f, 0.44f, 0.48f))
+        {
+            Pattern = SurfacePattern.Stripes,
+            PatternColor = new Color(0.3f, 0.32f, 0.36f),
+            PatternScale = 0.8f,
+            Shininess = 0.7f,
+        };
+        var rimMaterial = new Material("GarageDiscRim", new Color(0.35f, 0.85f, 1f)) { Emission = new Color(0.2f, 0.6f, 0.8f), Unlit = true };
+        part("DiscRim", Mesh.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(7.4f, 0.12f, 7.4f), rimMaterial, shadows: false);
+        SceneObject disc = part("Disc", Mesh.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(7f, 0.3f, 7f), discMaterial, shadows: false);
+
+        SceneObject model = RobotModels.template(robot.robotType).Instantiate(new Vector3(0f, 0.3f, 0f), Rotations.Euler(0f, 200f, 0f));
+        model.GetComponent<MaterialChangerScript>()?.setMaterial(robot.materialType);
+        // On display, not in battle: the force field stays down.
+        model.GetComponent<RobotControllerScript>()?.getShield()?.SetActive(false);
+
+        TurntableScript turntable = disc.AddComponent<TurntableScript>();
+        turntable.rider = model.Transform;
+    }
+
+    private static void buildLights()
+    {
+        var key = new SceneObject("KeyLight");
+        key.Transform.Rotation = Rotations.LookRotation(new Vector3(0.45f, -0.8f, 0.55f));
+        Light keyLight = key.AddComponent<Light>();
+        keyLight.Color = new Color(1f, 0.95f, 0.88f);
+        keyLight.Intensity = 1.05f;
+
+        lamp("WarmLamp", new Vector3(-8f, 7f, -2f), new Color(1f, 0.72f, 0.4f), 1.3f, 22f);
+        lamp("RimLamp", new Vector3(4f, 6f, 7f), new Color(0.4f, 0.8f, 1f), 1.6f, 16f);
+    }
+
+    private static void lamp(string name, Vector3 position, Color color, float intensity, float range)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        Light light = obj.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = range;
+        light.Shadows = false;
+    }
+
+    private static SceneObject part(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool shadows = true)
+    {
+        var obj = new SceneObject(name);
+        obj.Transform.Position = position;
+        obj.Transform.LocalScale = scale;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = mesh;
+        renderer.Material = material;
+        renderer.CastShadows = shadows;
+        return obj;
+    }
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// Keyboard, mouse and gamepad for the battle, writing the same command channel as the touch
+/// controls. W A S D or the arrows (or the left stick) walk through the stick's own axis rule;
+/// the mouse with its right button held (or the right stick) looks through the touchpad's own
+/// smoothing; keys 1 to 6 hold one weapon group each, Space, the left button on the 3D view or a
+/// trigger hold them all; Q (or Y) switches the shield; Esc, P (or Start) pause and resume.
+/// A control only writes while it is used (and once more on release), so the HUD's own
+/// controls work beside it: with the keys idle, the on-screen stick's values stand.
+/// </summary>
+public sealed class DesktopControlsScript : Component
+{
+    /// <summary>Fire groups in the order of the keys 1 to 6.</summary>
+    public const int groupCount = 6;
+
+    /// <summary>Full tilt of the right stick looks like a finger moving this many pixels a second.</summary>
+    public float gamepadLookSpeed = 900f;
+
+    /// <summary>A trigger pulled past this counts as held.</summary>
+    public float triggerThreshold = 0.6f;
+
+    public YokeJoystickScript? stick;
+    public TouchpadScript? touchpad;
+
+    private static readonly Key[] groupKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
+
+    private readonly bool[] firing = new bool[groupCount];
+    private bool walking;
+    private bool leftFires;
+    private bool leftWasDown;
+    private bool shieldWasDown;
+    private bool pauseWasDown;
+
+    /// <summary>The channel's fire flag of a group: 0 mini gun, 1 machine gun, 2 laser, 3 flamethrower, 4 rockets, 5 big rockets.</summary>
+    public static void setGroup(int group, bool held)
+    {
+        switch (group)
+        {
+            case 0: InputManagerScript.shotGun = held; break;
+            case 1: InputManagerScript.shotMachineGun = held; break;
+            case 2: InputManagerScript.shotLaser = held; break;
+            case 3: InputManagerScript.shotFire = held; break;
+            case 4: InputManagerScript.shotRocket = held; break;
+            case 5: InputManagerScript.shotBigRocket = held; break;
+        }
+    }
+
+    /// <summary>The walk command of the keys and the left stick, as (roll, thrust) from −1 to 1.</summary>
+    public static Vector2 walkInput()
+    {
+        float x = axisOf(Key.D, Key.Right) - axisOf(Key.A, Key.Left);
+        float y = axisOf(Key.W, Key.Up) - axisOf(Key.S, Key.Down);
+        var keys = new Vector2(x, y);
+        var pad = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), Input.GetGamepadAxis(GamepadAxis.LeftY));
+        return keys + pad;
+    }
+
+    protected override void Start()
+    {
+        if (!stick.IsAlive())
+        {
+            stick = FrameLoop.Current?.FindObjectOfType<YokeJoystickScript>();
+        }
+        if (!touchpad.IsAlive())
+        {
+            touchpad = FrameLoop.Current?.FindObjectOfType<TouchpadScript>();
+        }
+        if (!touchpad.IsAlive() && !BattleOptions.autopilot)
+        {
+            // No HUD pad: a pad of our own, with no area, smooths the mouse all the same.
+            touchpad = SceneObject.AddComponent<TouchpadScript>();
+        }
+    }
+
+    protected override void Update()
+    {
+        bool pauseDown = Input.GetKey(Key.Escape) || Input.GetKey(Key.P) || Input.GetGamepadButton(GamepadButton.Start);
+        bool pausePressed = pauseDown && !pauseWasDown;
+        pauseWasDown = pauseDown;
+        if (pausePressed)
+        {
+            togglePause();
+        }
+        if (TimerUtil.paused || BattleOptions.autopilot)
+        {
+            // The robot's steps do not wait for game time: hold nothing while the game stands.
+            release();
+            leftWasDown = Input.GetMouseButton(MouseButton.Left);
+            shieldWasDown = shieldButton();
+            return;
+        }
+        walk();
+        look();
+        fire();
+        bool shieldDown = shieldButton();
+        if (shieldDown && !shieldWasDown)
+        {
+            toggleShield();
+        }
+        shieldWasDown = shieldDown;
+    }
+
+    protected override void OnDisable() => release();
+
+    private void walk()
+    {
+        Vector2 input = walkInput();
+        if (input != Vector2.Zero)
+        {
+            Vector2 axes = YokeJoystickScript.stickAxes(input, 1f);
+            InputManagerScript.roll = axes.X;
+            InputManagerScript.thrust = axes.Y;
+            walking = true;
+        }
+        else if (walking)
+        {
+            stopWalking();
+        }
+    }
+
+    private void look()
+    {
+        if (!touchpad.IsAlive())
+        {
+            return;
+        }
+        bool looking = false;
+        Vector2 motion = Vector2.Zero;
+        if (Input.GetMouseButton(MouseButton.Right))
+        {
+            motion += Input.MouseDelta;
+            looking = true;
+        }
+        var right = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY));
+        if (right != Vector2.Zero)
+        {
+            motion += right * (gamepadLookSpeed * GameTime.DeltaTime);
+            looking = true;
+        }
+        if (looking)
+        {
+            touchpad.addMotion(motion);
+        }
+    }
+
+    private void fire()
+    {
+        bool leftDown = Input.GetMouseButton(MouseButton.Left);
+        if (leftDown && !leftWasDown)
+        {
+            leftFires = pressedOnView();
+        }
+        else if (!leftDown)
+        {
+            leftFires = false;
+        }
+        leftWasDown = leftDown;
+
+        bool all = Input.GetKey(Key.Space) || leftFires
+            || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > triggerThreshold
+            || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > triggerThreshold
+            || Input.GetGamepadButton(GamepadButton.RightTrigger)
+            || Input.GetGamepadButton(GamepadButton.LeftTrigger);
+        for (int i = 0; i < groupCount; i++)
+        {
+            bool held = all || Input.GetKey(groupKeys[i]);
+            if (held)
+            {
+                // Every frame while held, so a HUD button let go meanwhile cannot drop it.
+                setGroup(i, true);
+            }
+            else if (firing[i])
+            {
+                setGroup(i, false);
+            }
+            firing[i] = held;
+        }
+    }
+
+    /// <summary>
+    /// Whether the left button went down on the battle itself rather than on a widget. The
+    /// touchpad is an invisible area over the view, so a press on it counts as on the view.
+    /// </summary>
+    private bool pressedOnView()
+    {
+        if (!UIEventSystem.IsPointerOverUI(0))
+        {
+            return true;
+        }
+        Vector2? at = Input.MousePosition;
+        UIGraphic? hit = at is Vector2 p ? UIEventSystem.Raycast(p) : null;
+        return hit != null && touchpad.IsAlive() && hit.SceneObject == touchpad.SceneObject;
+    }
+
+    private static bool shieldButton() => Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.FaceUp);
+
+    private static void toggleShield()
+    {
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
+        if (player.IsAlive())
+        {
+            player.shieldStatus = !player.shieldStatus;
+        }
+    }
+
+    private static void togglePause()
+    {
+        GameMenuScript? pages = GameMenuScript.instance;
+        if (pages.IsAlive() && (pages.isWinPageOpen || pages.isLosePageOpen))
+        {
+            // The result pages are left only through their own buttons.
+            return;
+        }
+        if (TimerUtil.paused)
+        {
+            TimerUtil.release();
+        }
+        else
+        {
+            TimerUtil.pause();
+        }
+    }
+
+    private void stopWalking()
+    {
+        walking = false;
+        if (!(stick.IsAlive() && stick.isPressed))
+        {
+            InputManagerScript.roll = 0f;
+            InputManagerScript.thrust = 0f;
+        }
+    }
+
+    /// <summary>Lets go of whatever this script holds, once.</summary>
+    private void release()
+    {
+        if (walking)
+        {
+            stopWalking();
+        }
+        for (int i = 0; i < groupCount; i++)
+        {
+            if (firing[i])
+            {
+                setGroup(i, false);
+                firing[i] = false;
+            }
+        }
+        leftFires = false;
+    }
+
+    private static float axisOf(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+}

@@ -1,0 +1,103 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Pages;
+
+/// <summary>The way round: battle, result page, garage, battle again; and the battle menu's restart.</summary>
+public sealed class SceneFlowTests
+{
+    private readonly PagesFixture fixture = new();
+
+    public SceneFlowTests()
+    {
+        ServoSiegeGame.Install(fixture.Host);
+        fixture.Host.Scenes.LoadSceneNow(IslandScene.Name);
+        fixture.Run(0.5f);
+    }
+
+    private static SceneManagerService Scenes => Services.Scenes!;
+
+    [Fact]
+    public void BattleWinGarageBattleLoopsWithAFreshRegistry()
+    {
+        GameMenuScript battle = GameMenuScript.instance!;
+        List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
+        Assert.Equal(8, firstRegistry.Count);
+
+        PagesFixture.MarkDead(Team.Team2);
+        fixture.Run(3.1f);
+        Assert.True(battle.isWinPageOpen);
+        Assert.Equal(0f, GameTime.TimeScale);
+
+        battle.winPageScript!.onBackToGarage();
+        Assert.True(battle.loadingScript!.isOpen);
+        Assert.Equal(1f, GameTime.TimeScale);
+        Assert.Equal("Garage", battle.loadingScript.trackedOperation!.SceneName);
+        // The registry stays until the next battle starts.
+        Assert.Same(firstRegistry, PagesFixture.Registry);
+
+        fixture.Run(PagesFixture.Dt);
+        Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
+        Assert.False(battle.IsAlive());
+        MainMenuScript garage = MainMenuScript.instance!;
+        Assert.True(garage.IsAlive());
+
+        fixture.Run(1f);
+        fixture.Tap(PagesFixture.Find<UIRect>(garage, "BattleButton"));
+        Assert.Equal(IslandScene.Name, Scenes.ActiveSceneName);
+        Assert.NotSame(firstRegistry, PagesFixture.Registry);
+
+        fixture.Run(0.5f);
+        Assert.NotSame(battle, GameMenuScript.instance);
+        Assert.True(GameMenuScript.instance.IsAlive());
+        Assert.Equal(8, PagesFixture.Registry.Count);
+        Assert.DoesNotContain(PagesFixture.Registry, r => firstRegistry.Contains(r));
+        Assert.Equal(new[] { "win_action", "page_Garage", "page_Island" }, PagesFixture.Analytics.Events);
+    }
+
+    [Fact]
+    public void GarageFromThePausePageReleasesTheGameAndLoadsTheGarage()
+    {
+        GameMenuScript battle = GameMenuScript.instance!;
+        battle.openPausePage();
+        Assert.True(TimerUtil.paused);
+
+        fixture.Tap(PagesFixture.Find<UIRect>(battle, "GarageButton"));
+
+        Assert.False(TimerUtil.paused);
+        Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
+        Assert.Equal(new[] { "page_Garage" }, PagesFixture.Analytics.Events);
+    }
+
+    [Fact]
+    public void RestartFromThePausePageReloadsTheBattleEmptiedAndRunning()
+    {
+        GameMenuScript battle = GameMenuScript.instance!;
+        List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
+        battle.openPausePage();
+
+        battle.pausePageScript!.SceneObject.Transform.FindDeep("RestartButton")!.SceneObject.GetComponent<UIButton>()!.Click();
+        Assert.Empty(PagesFixture.Registry);
+        Assert.False(TimerUtil.paused);
+
+        fixture.Run(0.5f);
+        Assert.Equal(IslandScene.Name, Scenes.ActiveSceneName);
+        Assert.NotSame(battle, GameMenuScript.instance);
+        Assert.Equal(8, PagesFixture.Registry.Count);
+        Assert.NotSame(firstRegistry, PagesFixture.Registry);
+        Assert.Equal(new[] { "page_Island" }, PagesFixture.Analytics.Events);
+    }
+
+    [Fact]
+    public void TheGarageShowsTheBalanceAsItChanges()
+    {
+        GameMenuScript.instance!.goToGarage();
+        fixture.Run(PagesFixture.Dt);
+        UILabel silver = PagesFixture.Find<UILabel>(MainMenuScript.instance!, "Silver");
+        Assert.Equal("70,000", silver.Text);
+
+        PlayerModelScript.instance.silver = 71100;
+        fixture.Run(PagesFixture.Dt);
+
+        Assert.Equal("71,100", silver.Text);
+    }
+}
