@@ -11,7 +11,8 @@ namespace ServoSiege.Bench;
 /// has the same kind of work.
 /// The arena cases put the same robots and projectiles on an island-sized map: 16 ground boxes of
 /// 80 × 1 × 80 m tiling 320 × 320 m and 80 pieces of cover, with the island's layer rules; first
-/// with nothing moving at all, then with the battle going on.
+/// with nothing moving at all, then with the battle going on. The island cases do the same on the
+/// island the game builds.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsBench

@@ -51,14 +51,17 @@ public static class RunReport
     // ---- the player's robot and controls: what the window tests of the controls check ----
 
     /// <summary>
-    /// "player": whether the robot lives, how far it walked from its start point, how far its
-    /// torso turned from the start direction (degrees, positive to the right), its shield,
-    /// whether the game stands paused, and each weapon with whether it has fired in this run.
+    /// "player": whether the game stands paused and the pause page shows, whether the robot
+    /// lives, how far it walked from its start point, how far its torso turned from the start
+    /// direction (degrees, positive to the right), its shield, and each weapon with whether it
+    /// has fired in this run.
     /// </summary>
     private static void WritePlayer(Utf8JsonWriter json, FrameLoop loop)
     {
         json.WriteStartObject("player");
         json.WriteBoolean("paused", TimerUtil.paused);
+        GameMenuScript? pages = GameMenuScript.instance;
+        json.WriteBoolean("pausePageOpen", pages.IsAlive() && pages.isPausePageOpen);
         PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
         RobotControllerScript? body = player.IsAlive() ? player.robotControllerScript : null;
         bool alive = body.IsAlive();

@@ -3,11 +3,17 @@ using ServoSiege.Platform;
 
 namespace ServoSiege.Desktop;
 
-/// <summary>One mesh to draw this frame: what, where, and in which order.</summary>
+/// <summary>One mesh (or one part of a big mesh) to draw this frame: what, where, and in which order.</summary>
 internal struct DrawItem
 {
     public Renderer Renderer;
+    public Material Material;
     public GpuMesh Mesh;
+
+    /// <summary>Our world matrix (row vectors), for batching.</summary>
+    public Matrix4x4 World;
+
+    /// <summary>What the shader needs to place it by itself; only filled for meshes drawn one by one.</summary>
     public ObjectData Object;
 
     /// <summary>World-space bounding sphere.</summary>
@@ -18,4 +24,10 @@ internal struct DrawItem
 
     /// <summary>The shader variant it needs.</summary>
     public int Variant;
+
+    /// <summary>Orders draws of one material together; equal keys need not mean one material.</summary>
+    public int MaterialKey;
+
+    /// <summary>Goes through the batches rather than a draw call of its own.</summary>
+    public bool Batched;
 }

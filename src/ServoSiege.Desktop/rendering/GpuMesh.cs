@@ -5,26 +5,88 @@ using Mesh = ServoSiege.Platform.Mesh;
 
 namespace ServoSiege.Desktop;
 
-/// <summary>One mesh's vertex buffers on the GPU, and the mesh version they were made from.</summary>
+/// <summary>
+/// One mesh's vertex buffers on the GPU, and the mesh version they were made from. A small mesh
+/// also keeps its geometry on our side for batching; a big one (the island's ground) is cut
+/// into parts by area, each with its own buffers and bounds, so that the parts out of view are
+/// skipped instead of all of its triangles going through GL.
+/// </summary>
 internal sealed unsafe class GpuMesh
 {
+    /// <summary>Meshes up to this many vertices are batched: drawn many to one call.</summary>
+    public const int BatchVertexLimit = 2048;
+
+    /// <summary>Meshes with more triangles than this, spread over more than <see cref="PartMinRadius"/> metres, are cut into parts.</summary>
+    public const int PartTriangleLimit = 1500;
+
+    private const float PartMinRadius = 20f;
+
+    /// <summary>Meshes with fewer triangles than this are not worth coarser versions.</summary>
+    private const int LevelMinTriangles = 48;
+    private const int MaxLevels = 3;
+
+    /// <summary>A coarser version is kept only with at most this share of the triangles of the one before.</summary>
+    private const float LevelShare = 0.7f;
+    private const int TrianglesPerPart = 800;
+    private const float PartMinSize = 12f;
+    private const int MaxPartsPerSide = 12;
+
     private Raylib_cs.Mesh mesh;
     private bool indexed;
+    private bool uploaded;
+    private bool noLevels;
 
     public int Version { get; private set; } = -1;
 
-    public bool HasGeometry { get; private set; }
+    /// <summary>Whether there is anything to draw: buffers of its own, or parts.</summary>
+    public bool HasGeometry => uploaded || Parts != null;
 
     public int LastUsedFrame { get; set; }
 
-    public int Triangles => mesh.TriangleCount;
+    /// <summary>Middle of the bounding box, in the mesh's own space.</summary>
+    public Vector3 Centre { get; private set; }
 
-    /// <summary>Distance from the mesh origin to its farthest vertex, for culling.</summary>
+    /// <summary>Distance from <see cref="Centre"/> to the farthest vertex, for culling.</summary>
     public float Radius { get; private set; }
+
+    public int TriangleCount { get; private set; }
+
+    /// <summary>The geometry for batching, or null for a mesh too big to batch.</summary>
+    public MeshGeometry? Batch { get; private set; }
+
+    /// <summary>The pieces of a mesh cut by area (null when whole); then this one has no buffers of its own.</summary>
+    public GpuMesh[]? Parts { get; private set; }
+
+    /// <summary>Coarser versions for the distance, finest first (null when there are none).</summary>
+    public GpuMesh[]? Levels { get; private set; }
+
+    /// <summary>How far this version strays from the full mesh, in the mesh's own units (0 for the full mesh).</summary>
+    public float Error { get; private set; }
+
+    /// <summary>The coarsest version that strays no more than <paramref name="allowed"/> (own units) from the full mesh.</summary>
+    public GpuMesh Level(float allowed)
+    {
+        GpuMesh[]? levels = Levels;
+        if (levels != null)
+        {
+            for (int i = levels.Length - 1; i >= 0; i--)
+            {
+                if (levels[i].Error <= allowed)
+                {
+                    return levels[i];
+                }
+            }
+        }
+        return this;
+    }
 
     /// <summary>Draws the mesh with the program and uniforms in place; binds its vertex array unless it already is.</summary>
     public void Draw(ref uint boundArray)
     {
+        if (!uploaded)
+        {
+            return;
+        }
         if (boundArray != mesh.VaoId)
         {
             Rlgl.EnableVertexArray(mesh.VaoId);
@@ -40,8 +102,8 @@ internal sealed unsafe class GpuMesh
         }
     }
 
-    /// <summary>Replaces the buffers with the mesh's current geometry.</summary>
-    public void Upload(Mesh source)
+    /// <summary>Replaces the buffers with the mesh's current geometry; <paramref name="withLevels"/> adds coarser versions for the distance.</summary>
+    public void Upload(Mesh source, bool withLevels = true)
     {
         Release();
         Version = source.Version;
@@ -52,11 +114,223 @@ internal sealed unsafe class GpuMesh
         {
             return;
         }
-        bool flip = MeshWinding.NeedsFlip(positions, normals, triangles);
+        if (MeshWinding.NeedsFlip(positions, normals, triangles))
+        {
+            triangles = Flipped(triangles);
+        }
+        uint[] colours = new uint[positions.Length];
+        ServoSiege.Platform.Color[]? sourceColours = source.Colors;
+        for (int i = 0; i < colours.Length; i++)
+        {
+            colours[i] = MeshGeometry.Pack(sourceColours == null ? Raylib_cs.Color.White : ColorConvert.ToRaylib(sourceColours[i]));
+        }
+        noLevels = !withLevels;
+        Load(positions, normals, colours, triangles, true, null);
+    }
+
+    public void Release()
+    {
+        if (uploaded)
+        {
+            Raylib.UnloadMesh(mesh);
+            mesh = default;
+            uploaded = false;
+        }
+        if (Parts != null)
+        {
+            foreach (GpuMesh part in Parts)
+            {
+                part.Release();
+            }
+            Parts = null;
+        }
+        if (Levels != null)
+        {
+            foreach (GpuMesh level in Levels)
+            {
+                level.Release();
+            }
+            Levels = null;
+        }
+        Batch = null;
+        TriangleCount = 0;
+    }
+
+    private void Load(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool whole, bool[]? locked)
+    {
+        Bounds(positions, triangles, out Vector3 centre, out float radius);
+        Centre = centre;
+        Radius = radius;
+        TriangleCount = triangles.Length / 3;
+        if (whole && TriangleCount > PartTriangleLimit && radius > PartMinRadius)
+        {
+            Parts = Cut(positions, normals, colours, triangles);
+            return;
+        }
+        LoadLevel(positions, normals, colours, triangles, whole);
+        BuildLevels(positions, normals, colours, triangles, whole, locked);
+    }
+
+    private void LoadLevel(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool whole)
+    {
+        UploadBuffers(positions, normals, colours, triangles);
+        // Parts of a big mesh stay apart: each is culled, and drawn, by itself.
+        if (whole && positions.Length <= BatchVertexLimit)
+        {
+            var indices = new ushort[triangles.Length];
+            for (int i = 0; i < indices.Length; i++)
+            {
+                indices[i] = (ushort)triangles[i];
+            }
+            Batch = new MeshGeometry(positions, normals, colours, indices);
+        }
+    }
+
+    /// <summary>Up to <see cref="MaxLevels"/> coarser versions, each kept only when clearly lighter than the one before.</summary>
+    private void BuildLevels(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool whole, bool[]? locked)
+    {
+        if (noLevels || TriangleCount < LevelMinTriangles)
+        {
+            return;
+        }
+        float cell = MeshSimplifier.MeanEdge(positions, triangles) * 2f;
+        if (!(cell > 0f))
+        {
+            return;
+        }
+        List<GpuMesh>? levels = null;
+        int lastTriangles = triangles.Length;
+        for (int attempt = 0; attempt < MaxLevels + 1 && (levels?.Count ?? 0) < MaxLevels; attempt++, cell *= 2f)
+        {
+            if (!MeshSimplifier.Simplify(positions, normals, colours, triangles, locked, cell,
+                out Vector3[] p, out Vector3[] n, out uint[] c, out int[] t, out float error))
+            {
+                continue;
+            }
+            if (t.Length > lastTriangles * LevelShare)
+            {
+                continue;
+            }
+            var level = new GpuMesh { Version = Version, Centre = Centre, Radius = Radius, TriangleCount = t.Length / 3, Error = error };
+            level.LoadLevel(p, n, c, t, whole);
+            (levels ??= new List<GpuMesh>()).Add(level);
+            lastTriangles = t.Length;
+        }
+        Levels = levels?.ToArray();
+    }
+
+    /// <summary>Cuts the triangles into a grid over the two widest sides of the mesh, by where each triangle's middle lies.</summary>
+    private static GpuMesh[] Cut(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (Vector3 p in positions)
+        {
+            min = Vector3.Min(min, p);
+            max = Vector3.Max(max, p);
+        }
+        Vector3 size = max - min;
+        // The two widest axes span the grid.
+        int thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
+        int axisA = thin == 0 ? 1 : 0;
+        int axisB = thin == 2 ? 1 : 2;
+        int triangleCount = triangles.Length / 3;
+        int perSide = (int)MathF.Ceiling(MathF.Sqrt(triangleCount / (float)TrianglesPerPart));
+        float wider = MathF.Max(Axis(size, axisA), Axis(size, axisB));
+        perSide = Math.Clamp(Math.Min(perSide, (int)(wider / PartMinSize)), 1, MaxPartsPerSide);
+        float cellA = MathF.Max(Axis(size, axisA) / perSide, 1e-4f);
+        float cellB = MathF.Max(Axis(size, axisB) / perSide, 1e-4f);
+
+        var cellTriangles = new List<int>[perSide * perSide];
+        // Vertices used by more than one part lie on a seam: they stay put in every coarser version.
+        var firstCell = new int[positions.Length];
+        var seam = new bool[positions.Length];
+        Array.Fill(firstCell, -1);
+        for (int t = 0; t < triangleCount; t++)
+        {
+            Vector3 middle = (positions[triangles[t * 3]] + positions[triangles[t * 3 + 1]] + positions[triangles[t * 3 + 2]]) / 3f;
+            int a = Math.Clamp((int)((Axis(middle, axisA) - Axis(min, axisA)) / cellA), 0, perSide - 1);
+            int b = Math.Clamp((int)((Axis(middle, axisB) - Axis(min, axisB)) / cellB), 0, perSide - 1);
+            int cellIndex = b * perSide + a;
+            (cellTriangles[cellIndex] ??= new List<int>()).Add(t);
+            for (int k = 0; k < 3; k++)
+            {
+                int v = triangles[t * 3 + k];
+                if (firstCell[v] < 0)
+                {
+                    firstCell[v] = cellIndex;
+                }
+                else if (firstCell[v] != cellIndex)
+                {
+                    seam[v] = true;
+                }
+            }
+        }
+
+        var parts = new List<GpuMesh>();
+        var remap = new Dictionary<int, int>();
+        foreach (List<int>? cell in cellTriangles)
+        {
+            if (cell == null)
+            {
+                continue;
+            }
+            remap.Clear();
+            var partPositions = new List<Vector3>();
+            var partNormals = new List<Vector3>();
+            var partColours = new List<uint>();
+            var partSeam = new List<bool>();
+            var partTriangles = new int[cell.Count * 3];
+            for (int i = 0; i < cell.Count; i++)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    int from = triangles[cell[i] * 3 + k];
+                    if (!remap.TryGetValue(from, out int to))
+                    {
+                        to = partPositions.Count;
+                        remap.Add(from, to);
+                        partPositions.Add(positions[from]);
+                        partNormals.Add(normals[from]);
+                        partColours.Add(colours[from]);
+                        partSeam.Add(seam[from]);
+                    }
+                    partTriangles[i * 3 + k] = to;
+                }
+            }
+            var part = new GpuMesh { Version = 0 };
+            part.Load(partPositions.ToArray(), partNormals.ToArray(), partColours.ToArray(), partTriangles, false, partSeam.ToArray());
+            parts.Add(part);
+        }
+        return parts.ToArray();
+    }
+
+    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
+
+    private static void Bounds(Vector3[] positions, int[] triangles, out Vector3 centre, out float radius)
+    {
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        // Only the vertices triangles use count: a part shares none of the others.
+        foreach (int i in triangles)
+        {
+            min = Vector3.Min(min, positions[i]);
+            max = Vector3.Max(max, positions[i]);
+        }
+        centre = (min + max) * 0.5f;
+        float radiusSquared = 0f;
+        foreach (int i in triangles)
+        {
+            radiusSquared = MathF.Max(radiusSquared, Vector3.DistanceSquared(positions[i], centre));
+        }
+        radius = MathF.Sqrt(radiusSquared);
+    }
+
+    private void UploadBuffers(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles)
+    {
         // Indices are 16-bit; bigger meshes are sent as plain triangle lists.
         indexed = positions.Length <= ushort.MaxValue;
         int count = indexed ? positions.Length : triangles.Length;
-
         var m = new Raylib_cs.Mesh
         {
             VertexCount = count,
@@ -65,16 +339,9 @@ internal sealed unsafe class GpuMesh
             Normals = (float*)NativeMemory.Alloc((nuint)count * 3, sizeof(float)),
             Colors = (byte*)NativeMemory.Alloc((nuint)count * 4, 1),
         };
-        float radiusSquared = 0f;
-        foreach (Vector3 p in positions)
-        {
-            radiusSquared = MathF.Max(radiusSquared, p.LengthSquared());
-        }
-        Radius = MathF.Sqrt(radiusSquared);
-        ServoSiege.Platform.Color[]? colours = source.Colors;
         for (int i = 0; i < count; i++)
         {
-            int from = indexed ? i : triangles[Corner(i, flip)];
+            int from = indexed ? i : triangles[i];
             Vector3 p = positions[from];
             Vector3 n = normals[from];
             m.Vertices[i * 3] = p.X;
@@ -83,18 +350,14 @@ internal sealed unsafe class GpuMesh
             m.Normals[i * 3] = n.X;
             m.Normals[i * 3 + 1] = n.Y;
             m.Normals[i * 3 + 2] = n.Z;
-            Raylib_cs.Color c = colours == null ? Raylib_cs.Color.White : ColorConvert.ToRaylib(colours[from]);
-            m.Colors[i * 4] = c.R;
-            m.Colors[i * 4 + 1] = c.G;
-            m.Colors[i * 4 + 2] = c.B;
-            m.Colors[i * 4 + 3] = c.A;
+            ((uint*)m.Colors)[i] = colours[from];
         }
         if (indexed)
         {
             m.Indices = (ushort*)NativeMemory.Alloc((nuint)triangles.Length, sizeof(ushort));
             for (int i = 0; i < triangles.Length; i++)
             {
-                m.Indices[i] = (ushort)triangles[Corner(i, flip)];
+                m.Indices[i] = (ushort)triangles[i];
             }
         }
         Raylib.UploadMesh(ref m, false);
@@ -109,28 +372,19 @@ internal sealed unsafe class GpuMesh
         m.Colors = null;
         m.Indices = null;
         mesh = m;
-        HasGeometry = true;
+        uploaded = true;
     }
 
-    public void Release()
+    /// <summary>The triangle list with the second and third corner of every triangle swapped.</summary>
+    private static int[] Flipped(int[] triangles)
     {
-        if (!HasGeometry)
+        var flipped = new int[triangles.Length];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
-            return;
+            flipped[t] = triangles[t];
+            flipped[t + 1] = triangles[t + 2];
+            flipped[t + 2] = triangles[t + 1];
         }
-        Raylib.UnloadMesh(mesh);
-        mesh = default;
-        HasGeometry = false;
-    }
-
-    /// <summary>Index into the triangle list for corner <paramref name="i"/>, with the second and third corner swapped when flipping.</summary>
-    private static int Corner(int i, bool flip)
-    {
-        if (!flip)
-        {
-            return i;
-        }
-        int corner = i % 3;
-        return corner == 1 ? i + 1 : corner == 2 ? i - 1 : i;
+        return flipped;
     }
 }

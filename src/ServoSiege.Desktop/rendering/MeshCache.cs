@@ -43,7 +43,8 @@ internal sealed class MeshCache : IDisposable
         }
         if (gpu.Version != source.Version)
         {
-            gpu.Upload(source);
+            // The primitives come with their own coarser versions.
+            gpu.Upload(source, mesh.Kind == PrimitiveKind.Custom);
         }
         gpu.LastUsedFrame = frame;
         return gpu.HasGeometry ? gpu : null;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Raylib_cs;
 using ServoSiege.Platform;
 using BlendMode = ServoSiege.Platform.BlendMode;
@@ -11,8 +12,11 @@ using PlatformColor = ServoSiege.Platform.Color;
 namespace ServoSiege.Desktop;
 
 /// <summary>
-/// Draws a frame with raylib: sky, the sun's shadow map, the meshes (opaque, then blended from
-/// far to near), 3D labels, screen texts and the GUI pass.
+/// Draws a frame with raylib: the sun's shadow map, the opaque meshes, the sky behind them, the
+/// blended meshes and the particles, then 3D labels, screen texts, the GUI pass and the UI.
+/// Small meshes are batched by look (<see cref="MeshBatcher"/>) and big ones cut into parts
+/// that are culled one by one: on a software GL both the number of draw calls and the
+/// triangles sent decide the frame rate.
 /// Our world is left-handed and GL is right-handed, so the whole world is drawn mirrored in X
 /// (models, camera and light alike); the picture then matches what
 /// <see cref="Camera.WorldToScreenPoint"/> computes, and triangles keep their front faces.
@@ -21,32 +25,67 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 {
     public const int ShadowMapSize = 2048;
 
+    /// <summary>Meshes whose bounding sphere covers less than this many pixels of radius are not drawn.</summary>
+    public const float MinPixelRadius = 0.5f;
+
+    /// <summary>How many pixels a coarser version of a mesh may stray from the full one on screen.</summary>
+    public const float LevelErrorPixels = 1.5f;
+
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
+
+    /// <summary>Batched meshes carry world-space vertices: the shader only mirrors them.</summary>
+    private static readonly ObjectData MirrorOnly = ObjectData.From(Matrix4x4.Identity);
 
     // Cached delegates: sorting through an IComparer would allocate one every frame.
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
 
-    // Opaque draws grouped by shader variant, then nearest first so that hidden pixels are not
-    // shaded; a big mesh (a floor) counts by its far edge and so comes late.
-    private static readonly Comparison<DrawItem> ByVariantNearFirst = static (a, b) =>
-        a.Variant != b.Variant ? a.Variant.CompareTo(b.Variant) : FarEdge(a).CompareTo(FarEdge(b));
+    // Batched draws grouped by shader variant and material, nearest first within a group so
+    // that hidden pixels are not shaded.
+    private static readonly Comparison<DrawItem> ByLookNearFirst = static (a, b) =>
+        a.Variant != b.Variant ? a.Variant.CompareTo(b.Variant)
+        : a.MaterialKey != b.MaterialKey ? a.MaterialKey.CompareTo(b.MaterialKey)
+        : a.DistanceSquared.CompareTo(b.DistanceSquared);
+
+    // Big meshes one by one, nearest first; one that is big counts by its far edge and so comes
+    // late (the sea floor after the ground it lies under).
+    private static readonly Comparison<DrawItem> NearEdgeFirst = static (a, b) => FarEdge(a).CompareTo(FarEdge(b));
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private readonly ShadowMap shadows = new(ShadowMapSize);
+    private static readonly int ScratchShadowSize = int.TryParse(Environment.GetEnvironmentVariable("SCRATCH_SHADOWSIZE"), out int sz) ? sz : ShadowMapSize;
+    private readonly ShadowMap shadows = new(ScratchShadowSize);
     private readonly LitShader lit;
     private readonly DepthShader depth = new();
     private readonly TextPainter text = new();
+    private readonly MeshBatcher batcher = new();
+    private readonly ParticleBatch particles = new();
+    private readonly SkyPainter sky = new();
+    private readonly UiPainter ui;
+    private readonly RenderProfile profile = RenderProfile.FromEnvironment();
+
+    // Every opaque mesh (the shadow pass needs the ones out of view too), and what of it is seen.
     private readonly List<DrawItem> opaque = new(512);
-    private readonly List<DrawItem> blended = new(128);
-    private readonly List<DrawItem> visible = new(512);
+    private readonly List<DrawItem> visibleBatched = new(512);
+    private readonly List<DrawItem> visibleSingles = new(128);
+    private readonly List<DrawItem> shadowSingles = new(128);
+    private readonly List<DrawItem> blendedSingles = new(64);
+    private readonly List<DrawItem> additiveBatched = new(128);
+    private readonly List<BatchRun> runs = new(256);
+    private readonly List<BatchGroup> opaqueGroups = new(64);
+    private readonly List<BatchGroup> additiveGroups = new(16);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
-    private readonly RenderProfile profile = RenderProfile.FromEnvironment();
+    private BatchGroup shadowGroup;
     private Light? sun;
+    private Vector3 shadowCentre;
+    private float shadowRadius;
 
-    public RaylibDrawer() => lit = new LitShader(shadows.HardwareCompare);
+    public RaylibDrawer()
+    {
+        lit = new LitShader(shadows.HardwareCompare);
+        ui = new UiPainter(text);
+    }
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 50f;
@@ -60,40 +99,53 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Why the last capture failed, if it did.</summary>
     public Exception? CaptureError { get; private set; }
 
-    /// <summary>Meshes drawn in the last frame (both passes), for measuring.</summary>
+    /// <summary>Draw calls of meshes in the last frame (shadow and scene passes), for measuring.</summary>
     public int DrawCalls { get; private set; }
+
+    /// <summary>Triangles sent in the last frame (both passes), for measuring.</summary>
+    public int Triangles { get; private set; }
+
+    /// <summary>Particles drawn in the last frame, for measuring.</summary>
+    public int ParticlesDrawn => particles.Count;
 
     public void Draw(FrameLoop loop)
     {
         Raylib.BeginDrawing();
         profile.BeginFrame();
         DrawCalls = 0;
+        Triangles = 0;
         Camera? camera = Camera.Main;
         Collect(loop, camera);
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
+        if (camera != null)
+        {
+            Prepare(camera, shadowed);
+        }
         profile.End(RenderPass.Collect);
 
-        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
         if (shadowed)
         {
-            DrawShadowPass(camera!);
+            DrawShadowPass();
         }
-        profile.End(RenderPass.Shadow, DrawCalls);
+        profile.End(RenderPass.Shadow, DrawCalls, Triangles);
 
-        int width = Raylib.GetScreenWidth();
-        int height = Raylib.GetScreenHeight();
-        Raylib_cs.Color horizon = ColorConvert.ToRaylib(RenderSettings.SkyHorizon);
-        Raylib.ClearBackground(horizon);
-        Raylib.DrawRectangleGradientV(0, 0, width, height, ColorConvert.ToRaylib(RenderSettings.SkyTop), horizon);
-        profile.End(RenderPass.Sky);
-
+        Raylib.ClearBackground(ColorConvert.ToRaylib(RenderSettings.SkyHorizon));
         if (camera != null)
         {
             DrawScene(camera, shadowed);
             DrawLabels();
         }
+        else
+        {
+            sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
+        }
         DrawScreenTexts();
         profile.End(RenderPass.Labels);
+
+        // The GUI pass records the frame's immediate-mode commands; the UI painter then draws
+        // the canvases and those commands over everything else.
         loop.RunGuiPass();
+        ui.Paint(loop);
         profile.End(RenderPass.Gui);
 
         if (PendingCapture != null)
@@ -120,6 +172,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             DebugLog.Info(profile.Summary());
         }
+        ui.Dispose();
+        sky.Dispose();
+        particles.Dispose();
+        batcher.Dispose();
         shadows.Dispose();
         depth.Dispose();
         lit.Dispose();
@@ -150,9 +206,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void Collect(FrameLoop loop, Camera? camera)
     {
         opaque.Clear();
-        blended.Clear();
+        blendedSingles.Clear();
+        additiveBatched.Clear();
         labels.Clear();
         screenTexts.Clear();
+        particles.Clear();
         sun = null;
         Vector3 eye = camera != null ? camera.Transform.Position : Vector3.Zero;
         var view = new ViewVolume(camera);
@@ -177,6 +235,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 {
                     case Renderer renderer:
                         AddMesh(renderer, eye, view);
+                        break;
+                    case ParticleSystem system when camera != null:
+                        particles.Add(system);
                         break;
                     case TextMesh label when camera != null:
                         AddLabel(label, camera);
@@ -210,23 +271,52 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             return;
         }
+        GpuMesh[]? parts = gpu.Parts;
+        if (parts == null)
+        {
+            AddItem(renderer, material, gpu, world, scale, eye, view);
+            return;
+        }
+        for (int i = 0; i < parts.Length; i++)
+        {
+            AddItem(renderer, material, parts[i], world, scale, eye, view);
+        }
+    }
+
+    private void AddItem(Renderer renderer, Material material, GpuMesh gpu, in Matrix4x4 world, float scale, Vector3 eye, in ViewVolume view)
+    {
+        Vector3 centre = Vector3.Transform(gpu.Centre, world);
+        if (gpu.Levels != null && scale > 0f)
+        {
+            gpu = gpu.Level(view.MetresPerPixel(centre) * LevelErrorPixels / scale);
+        }
+        // Ripples are worked out in the mesh's own space, which a batch no longer has; blended
+        // surfaces are drawn far to near, one by one.
+        bool batched = gpu.Batch != null && material.Blend != BlendMode.Transparent && material.Ripples is not { Length: > 0 };
         var item = new DrawItem
         {
             Renderer = renderer,
+            Material = material,
             Mesh = gpu,
-            Object = ObjectData.From(world),
-            Centre = world.Translation,
+            World = world,
+            Centre = centre,
             Radius = gpu.Radius * scale,
+            MaterialKey = RuntimeHelpers.GetHashCode(material),
+            Batched = batched,
         };
+        if (!batched)
+        {
+            item.Object = ObjectData.From(world);
+        }
         item.DistanceSquared = Vector3.DistanceSquared(item.Centre, eye);
         if (material.Blend == BlendMode.Opaque)
         {
             // Opaque meshes out of view may still throw shadows into it, so the shadow pass sees them all.
             opaque.Add(item);
         }
-        else if (view.Contains(item.Centre, item.Radius))
+        else if (view.Contains(item.Centre, item.Radius) && view.PixelRadius(item.Centre, item.Radius) >= MinPixelRadius)
         {
-            blended.Add(item);
+            (batched ? additiveBatched : blendedSingles).Add(item);
         }
     }
 
@@ -244,7 +334,77 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         labels.Add(new LabelItem(label, screen));
     }
 
-    private void DrawShadowPass(Camera camera)
+    /// <summary>Sorts what is seen, writes every batch of the frame, and sends batches and particles to GL before the first pass.</summary>
+    private void Prepare(Camera camera, bool shadowed)
+    {
+        var view = new ViewVolume(camera);
+        visibleBatched.Clear();
+        visibleSingles.Clear();
+        shadowSingles.Clear();
+        runs.Clear();
+        opaqueGroups.Clear();
+        additiveGroups.Clear();
+        shadowGroup = default;
+        batcher.Begin();
+
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            DrawItem item = opaque[i];
+            if (!view.Contains(item.Centre, item.Radius) || view.PixelRadius(item.Centre, item.Radius) < MinPixelRadius)
+            {
+                continue;
+            }
+            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows);
+            (item.Batched ? visibleBatched : visibleSingles).Add(item);
+        }
+        visibleBatched.Sort(ByLookNearFirst);
+        visibleSingles.Sort(NearEdgeFirst);
+        WriteGroups(visibleBatched, opaqueGroups);
+
+        if (shadowed)
+        {
+            WriteShadowCasters(camera);
+        }
+
+        for (int i = 0; i < blendedSingles.Count; i++)
+        {
+            DrawItem item = blendedSingles[i];
+            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows);
+            blendedSingles[i] = item;
+        }
+        blendedSingles.Sort(FarthestFirst);
+        for (int i = 0; i < additiveBatched.Count; i++)
+        {
+            DrawItem item = additiveBatched[i];
+            item.Variant = lit.KeyFor(item.Material, false);
+            additiveBatched[i] = item;
+        }
+        additiveBatched.Sort(ByLookNearFirst);
+        WriteGroups(additiveBatched, additiveGroups);
+
+        batcher.Upload();
+        particles.Prepare(camera, view);
+    }
+
+    /// <summary>Writes sorted batched items into the batches, one group per run of the same variant and material.</summary>
+    private void WriteGroups(List<DrawItem> items, List<BatchGroup> groups)
+    {
+        int i = 0;
+        while (i < items.Count)
+        {
+            DrawItem first = items[i];
+            int start = runs.Count;
+            while (i < items.Count && items[i].Variant == first.Variant && ReferenceEquals(items[i].Material, first.Material))
+            {
+                batcher.Append(items[i].Mesh.Batch!, items[i].World, runs, start);
+                i++;
+            }
+            groups.Add(new BatchGroup(first.Variant, first.Material, start, runs.Count - start));
+        }
+    }
+
+    /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
+    private void WriteShadowCasters(Camera camera)
     {
         Transform eye = camera.Transform;
         float reach = MathF.Min(ShadowDistance, camera.FarClip);
@@ -254,33 +414,57 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         float spread = tanX * tanX + tanY * tanY;
         float along = MathF.Min(reach * (1f + spread) * 0.5f, reach);
         float farCorner = MathF.Sqrt((reach - along) * (reach - along) + reach * reach * spread);
-        float radius = MathF.Max(along, farCorner);
-        Vector3 centre = eye.Position + eye.Forward * along;
+        shadowRadius = MathF.Max(along, farCorner);
+        shadowCentre = eye.Position + eye.Forward * along;
 
-        Vector3 lightDirection = Mirror(sun!.Transform.Forward);
-        shadows.Begin(Mirror(centre), radius, lightDirection);
-        depth.Begin(shadows.LightViewProjection);
-        uint bound = 0;
-        Vector3 lightForward = sun.Transform.Forward;
+        Vector3 lightForward = sun!.Transform.Forward;
+        // A caster smaller than a texel of the map leaves no shadow worth drawing.
+        float smallest = shadowRadius / shadows.Size;
+        int start = runs.Count;
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem item = opaque[i];
-            if (!item.Renderer.CastShadows)
+            if (!item.Renderer.CastShadows || item.Radius < smallest)
             {
                 continue;
             }
             // Casters beside the shadowed box, or beyond it along the light, cannot reach into it.
-            Vector3 offset = item.Centre - centre;
+            Vector3 offset = item.Centre - shadowCentre;
             float depthAlong = Vector3.Dot(offset, lightForward);
-            float side = radius * 1.42f + item.Radius;
-            if ((offset - depthAlong * lightForward).LengthSquared() > side * side || depthAlong > radius + item.Radius)
+            float side = shadowRadius * 1.42f + item.Radius;
+            if ((offset - depthAlong * lightForward).LengthSquared() > side * side || depthAlong > shadowRadius + item.Radius)
             {
                 continue;
             }
+            if (item.Batched)
+            {
+                batcher.Append(item.Mesh.Batch!, item.World, runs, start);
+            }
+            else
+            {
+                shadowSingles.Add(item);
+            }
+        }
+        shadowGroup = new BatchGroup(0, null!, start, runs.Count - start);
+    }
+
+    private void DrawShadowPass()
+    {
+        shadows.Begin(Mirror(shadowCentre), shadowRadius, Mirror(sun!.Transform.Forward));
+        depth.Begin(shadows.LightViewProjection);
+        uint bound = 0;
+        depth.SetObject(MirrorOnly);
+        for (int r = 0; r < shadowGroup.RunCount; r++)
+        {
+            DrawRun(runs[shadowGroup.FirstRun + r], ref bound);
+        }
+        for (int i = 0; i < shadowSingles.Count; i++)
+        {
+            DrawItem item = shadowSingles[i];
             depth.SetObject(item.Object);
-            scratchShadowTris += item.Mesh.Triangles;
             item.Mesh.Draw(ref bound);
             DrawCalls++;
+            Triangles += item.Mesh.TriangleCount;
         }
         Rlgl.DisableVertexArray();
         depth.End();
@@ -293,12 +477,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
         Raylib.BeginMode3D(view);
 
+        // raylib matrices act on column vectors, so the later transform goes on the left.
+        Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         float texel = shadows.TexelSize;
         lit.ShadowFilter = SoftShadows ? 2 : 1;
         lit.Begin(new FrameUniforms
         {
-            // raylib matrices act on column vectors, so the later transform goes on the left.
-            ViewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview(),
+            ViewProjection = viewProjection,
             LightDirection = sun != null ? Mirror(sun.Transform.Forward) : -Vector3.UnitY,
             LightColor = sun != null ? ColorConvert.ToVector3(sun.Color) * sun.Intensity : Vector3.Zero,
             Ambient = ColorConvert.ToVector3(RenderSettings.AmbientColor),
@@ -315,87 +500,87 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        var volume = new ViewVolume(camera);
-        visible.Clear();
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            DrawItem item = opaque[i];
-            if (volume.Contains(item.Centre, item.Radius))
-            {
-                item.Variant = lit.KeyFor(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
-                visible.Add(item);
-            }
-        }
-        visible.Sort(ByVariantNearFirst);
+        // Opaque pixels replace what is behind them: blending them would only cost time.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        int before = DrawCalls;
+        int trianglesBefore = Triangles;
         uint bound = 0;
-        for (int i = 0; i < visible.Count; i++)
+        DrawGroups(opaqueGroups, ref bound);
+        for (int i = 0; i < visibleSingles.Count; i++)
         {
-            DrawLit(visible[i], ref bound);
-        }
-        int opaqueDraws = DrawCalls;
-        if (GameTime.FrameCount == 400)
-        {
-            int tris = 0, robotTris = 0, robotDraws = 0;
-            for (int i = 0; i < visible.Count; i++) { tris += visible[i].Mesh.Triangles; if (visible[i].Renderer.GetComponentInParent<PathAgent>() != null) { robotTris += visible[i].Mesh.Triangles; robotDraws++; } }
-            Console.WriteLine($"SCRATCH opaque draws {visible.Count} tris {tris} robot draws {robotDraws} robot tris {robotTris} shadow tris {scratchShadowTris} all opaque {opaque.Count}");
-        }
-        scratchShadowTris = 0;
-        profile.End(RenderPass.Opaque, visible.Count);
-
-        if (blended.Count > 0)
-        {
-            blended.Sort(FarthestFirst);
-            Rlgl.DisableDepthMask();
-            for (int i = 0; i < blended.Count; i++)
-            {
-                DrawItem item = blended[i];
-                item.Variant = lit.KeyFor(item.Renderer.Material, shadowed && item.Renderer.ReceiveShadows);
-                Rlgl.SetBlendMode(item.Renderer.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
-                DrawLit(item, ref bound);
-            }
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            Rlgl.EnableDepthMask();
+            DrawLit(visibleSingles[i], ref bound);
         }
         Rlgl.DisableVertexArray();
         lit.End();
-        profile.End(RenderPass.Blended, DrawCalls - opaqueDraws);
+        Rlgl.EnableColorBlend();
+        profile.End(RenderPass.Opaque, DrawCalls - before, Triangles - trianglesBefore);
 
+        sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
+        profile.End(RenderPass.Sky);
+
+        before = DrawCalls;
+        trianglesBefore = Triangles;
+        if (blendedSingles.Count + additiveGroups.Count > 0)
+        {
+            bound = 0;
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < blendedSingles.Count; i++)
+            {
+                DrawItem item = blendedSingles[i];
+                Rlgl.SetBlendMode(item.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                DrawLit(item, ref bound);
+            }
+            // Added light does not care for order: all of it after the blended surfaces.
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+            DrawGroups(additiveGroups, ref bound);
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.EnableDepthMask();
+            Rlgl.DisableVertexArray();
+            lit.End();
+        }
         if (shadowed)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+        profile.End(RenderPass.Blended, DrawCalls - before, Triangles - trianglesBefore);
+
+        int particleCalls = particles.Draw(viewProjection);
+        DrawCalls += particleCalls;
+        profile.End(RenderPass.Particles, particleCalls, particles.Count * 2);
         Raylib.EndMode3D();
     }
 
-    private readonly Dictionary<string, double> scratchTimes = new();
-    private int scratchShadowTris;
-    private static readonly string[] ScratchSkip = (Environment.GetEnvironmentVariable("SCRATCH_SKIP") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);
+    private void DrawGroups(List<BatchGroup> groups, ref uint bound)
+    {
+        for (int g = 0; g < groups.Count; g++)
+        {
+            BatchGroup group = groups[g];
+            ShaderVariant variant = lit.Use(group.Variant, group.Material);
+            variant.SetObject(MirrorOnly);
+            for (int r = 0; r < group.RunCount; r++)
+            {
+                DrawRun(runs[group.FirstRun + r], ref bound);
+            }
+        }
+    }
+
     private void DrawLit(in DrawItem item, ref uint bound)
     {
-        if (Array.IndexOf(ScratchSkip, item.Renderer.SceneObject.Name) >= 0) return;
-        bool t = Environment.GetEnvironmentVariable("SCRATCH_ITEMS") != null && GameTime.FrameCount > 300 && GameTime.FrameCount <= 400;
-        if (t) { GlNative.Finish(); }
-        long a = System.Diagnostics.Stopwatch.GetTimestamp();
-        ShaderVariant variant = lit.Use(item.Variant, item.Renderer.Material);
-        ObjectData od = item.Object;
-        if (Environment.GetEnvironmentVariable("SCRATCH_TINY") != null) { od.Model0 *= 0.0001f; od.Model1 *= 0.0001f; od.Model2 *= 0.0001f; }
-        variant.SetObject(od);
+        ShaderVariant variant = lit.Use(item.Variant, item.Material);
+        variant.SetObject(item.Object);
         item.Mesh.Draw(ref bound);
         DrawCalls++;
-        if (t)
-        {
-            GlNative.Finish();
-            string k = item.Renderer.SceneObject.Name + "/" + item.Renderer.Mesh.Name + "/" + item.Renderer.Material.Name + "/v" + item.Variant;
-            scratchTimes[k] = scratchTimes.GetValueOrDefault(k) + (System.Diagnostics.Stopwatch.GetTimestamp() - a) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
-        }
-        if (GameTime.FrameCount == 401 && scratchTimes.Count > 0)
-        {
-            foreach (var kv in scratchTimes.OrderByDescending(x => x.Value).Take(40)) Console.WriteLine($"SCRATCH {kv.Value / 100:0.000} ms {kv.Key}");
-            Console.WriteLine($"SCRATCH total {scratchTimes.Values.Sum() / 100:0.00} ms over {scratchTimes.Count} keys");
-            scratchTimes.Clear();
-        }
+        Triangles += item.Mesh.TriangleCount;
+    }
+
+    private void DrawRun(in BatchRun run, ref uint bound)
+    {
+        batcher.Draw(run, ref bound);
+        DrawCalls++;
+        Triangles += run.Count / 3;
     }
 
     private void DrawLabels()

@@ -19,6 +19,7 @@ internal sealed class RenderProfile
 
     private readonly long[] ticks = new long[Passes];
     private readonly long[] draws = new long[Passes];
+    private readonly long[] triangles = new long[Passes];
     /// <summary>Frames left out at the start: shaders compile and meshes upload then.</summary>
     private const int WarmUpFrames = 60;
 
@@ -47,7 +48,7 @@ internal sealed class RenderProfile
     }
 
     /// <summary>Ends <paramref name="pass"/>: waits for GL, then books the time since the last mark and the draw calls made in it.</summary>
-    public void End(RenderPass pass, int drawCalls = 0)
+    public void End(RenderPass pass, int drawCalls = 0, int triangleCount = 0)
     {
         if (!timing)
         {
@@ -58,6 +59,7 @@ internal sealed class RenderProfile
         long now = Stopwatch.GetTimestamp();
         ticks[(int)pass] += now - mark;
         draws[(int)pass] += drawCalls;
+        triangles[(int)pass] += triangleCount;
         mark = now;
     }
 
@@ -74,7 +76,12 @@ internal sealed class RenderProfile
                 .Append(ms.ToString("0.00", CultureInfo.InvariantCulture));
             if (draws[i] > 0)
             {
-                line.Append(" (").Append((draws[i] / (double)Math.Max(frames, 1)).ToString("0", CultureInfo.InvariantCulture)).Append(')');
+                line.Append(" (").Append((draws[i] / (double)Math.Max(frames, 1)).ToString("0", CultureInfo.InvariantCulture));
+                if (triangles[i] > 0)
+                {
+                    line.Append(", ").Append((triangles[i] / (double)Math.Max(frames, 1)).ToString("0", CultureInfo.InvariantCulture)).Append(" triangles");
+                }
+                line.Append(')');
             }
             line.Append(',');
         }

@@ -259,4 +259,66 @@ internal static class SceneShaders
             finalColor = vec4(1.0);
         }
         """;
+
+    /// <summary>Particle quads come in world space (mirrored) with their corner in -1..1.</summary>
+    public const string ParticleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 viewProjection;
+        out vec2 fragOffset;
+        out vec4 fragColor;
+
+        void main()
+        {
+            fragOffset = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = viewProjection * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>A soft round spot: full in the middle, gone at the rim of the quad.</summary>
+    public const string ParticleFragment = """
+        #version 330
+        in vec2 fragOffset;
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            float fade = max(1.0 - dot(fragOffset, fragOffset), 0.0);
+            finalColor = vec4(fragColor.rgb, fragColor.a * fade * fade);
+        }
+        """;
+
+    /// <summary>
+    /// The sky: a quad over the whole screen put at the far end of the depth range, so it only
+    /// covers pixels nothing else was drawn on. Drawn after the opaque meshes, it costs only
+    /// the sky that shows.
+    /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        out vec3 fragColor;
+
+        void main()
+        {
+            fragColor = mix(skyHorizon, skyTop, vertexPosition.y * 0.5 + 0.5);
+            gl_Position = vec4(vertexPosition.xy, 1.0, 1.0);
+        }
+        """;
+
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragColor;
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = vec4(fragColor, 1.0);
+        }
+        """;
 }

@@ -99,11 +99,13 @@ internal sealed class ShadowMap : IDisposable
         Matrix4x4 projection = Rlgl.GetMatrixProjection();
         // raylib matrices act on column vectors, so the later transform goes on the left.
         LightViewProjection = projection * view;
+        if (Environment.GetEnvironmentVariable("SCRATCH_CULLFRONT") != null) { Rlgl.SetCullFace(0); } else if (Environment.GetEnvironmentVariable("SCRATCH_CULLBACK") != null) { } else
         Rlgl.DisableBackfaceCulling();
     }
 
     public void End()
     {
+        Rlgl.SetCullFace(1);
         Rlgl.EnableBackfaceCulling();
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -50,6 +50,27 @@ internal readonly struct ViewVolume
         return pixels > 40f ? 0 : pixels > 12f ? 1 : 2;
     }
 
+    /// <summary>Roughly how many pixels a sphere's radius covers on screen (very many when unsure).</summary>
+    public float PixelRadius(Vector3 centre, float radius)
+    {
+        if (!active)
+        {
+            return float.MaxValue;
+        }
+        float distance = MathF.Max(Vector3.Distance(centre, eye), 1e-3f);
+        return radius / distance * pixelsPerSlope;
+    }
+
+    /// <summary>How many metres one pixel spans at <paramref name="point"/> (0 when unsure).</summary>
+    public float MetresPerPixel(Vector3 point)
+    {
+        if (!active || pixelsPerSlope <= 0f)
+        {
+            return 0f;
+        }
+        return Vector3.Distance(point, eye) / pixelsPerSlope;
+    }
+
     /// <summary>Whether a sphere may show on screen (true when unsure).</summary>
     public bool Contains(Vector3 centre, float radius)
     {

@@ -155,7 +155,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         reclassifyStatics = true;
     }
 
-    /// <summary>Makes the next query read the transforms again instead of the poses of the last step.</summary>
+    /// <summary>Makes the next query read the transforms again instead of the poses of the last step, and look again for bodies above the static colliders.</summary>
     public void SyncTransforms()
     {
         shapesStale = true;

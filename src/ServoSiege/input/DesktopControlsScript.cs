@@ -198,8 +198,15 @@ public sealed class DesktopControlsScript : Component
 
     private static bool shieldButton() => Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.FaceUp);
 
+    /// <summary>As the HUD's shield button does, or straight on the pilot when there is no HUD.</summary>
     private static void toggleShield()
     {
+        UIControllerScript? hud = UIControllerScript.instance;
+        if (hud.IsAlive())
+        {
+            hud.onShield();
+            return;
+        }
         PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
         if (player.IsAlive())
         {
@@ -207,21 +214,41 @@ public sealed class DesktopControlsScript : Component
         }
     }
 
+    /// <summary>
+    /// As the HUD's pause button does (the pause page opens); with the page open, its resume.
+    /// Without pages the pause switch itself. Result and loading pages are left alone: they are
+    /// left only through their own buttons.
+    /// </summary>
     private static void togglePause()
     {
         GameMenuScript? pages = GameMenuScript.instance;
-        if (pages.IsAlive() && (pages.isWinPageOpen || pages.isLosePageOpen))
+        if (!pages.IsAlive())
         {
-            // The result pages are left only through their own buttons.
+            pages = null;
+        }
+        if (pages != null && (pages.isResultShown || (pages.loadingScript != null && pages.loadingScript.isOpen)))
+        {
+            return;
+        }
+        if (pages != null && pages.isPausePageOpen)
+        {
+            pages.togglePausePage();
             return;
         }
         if (TimerUtil.paused)
         {
             TimerUtil.release();
+            return;
+        }
+        UIControllerScript? hud = UIControllerScript.instance;
+        if (hud.IsAlive())
+        {
+            hud.onPause();
         }
         else
         {
             TimerUtil.pause();
+            pages?.openPausePage();
         }
     }
 

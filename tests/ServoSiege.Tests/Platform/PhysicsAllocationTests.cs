@@ -15,6 +15,18 @@ public sealed class PhysicsAllocationTests
         var ground = new SceneObject("ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);
         ground.AddComponent<BoxCollider>().Size = new Vector3(200f, 1f, 200f);
+        for (int i = 0; i < 60; i++)
+        {
+            var cover = new SceneObject("cover " + i);
+            cover.Transform.Position = new Vector3(random.NextSingle() * 80f - 40f, 1f, random.NextSingle() * 80f - 40f);
+            cover.Transform.Rotation = Rotations.AngleAxis(random.NextSingle() * 90f, Vector3.UnitY);
+            BoxCollider box = cover.AddComponent<BoxCollider>();
+            box.Size = new Vector3(3f, 2f, 1f);
+            box.IsTrigger = i % 10 == 0;
+        }
+        // A static that slides every step has the statics captured again each time.
+        var door = new SceneObject("door");
+        door.AddComponent<BoxCollider>().Size = new Vector3(4f, 3f, 0.5f);
 
         var robots = new Transform[8];
         var counters = new List<PhysicsContactRecorder>();
@@ -82,8 +94,11 @@ public sealed class PhysicsAllocationTests
                     Launch(b);
                 }
             }
+            door.Transform.Position = new Vector3(MathF.Sin(step * 0.05f) * 10f, 1.5f, 35f);
             Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitX, out _, 50f);
-            Physics.OverlapSphere(robots[0].Position, 5f, overlaps);
+            Physics.Raycast(new Vector3(-60f, 1f, -50f), new Vector3(1f, -0.01f, 0.9f), out _);
+            Physics.SphereCast(new Vector3(0f, 20f, 0f), 0.5f, new Vector3(0.1f, -1f, 0.2f), out _, 100f);
+            Physics.OverlapSphere(robots[0].Position, 5f, overlaps, Layers.Everything, hitTriggers: true);
         }
 
         void Launch(Rigidbody b)

@@ -71,6 +71,29 @@ public sealed class PhysicsStaticGridTests
         Assert.True(hits > 120, "only " + hits + " casts hit anything");
     }
 
+    [Theory]
+    [InlineData(1f, 0f, 1f)]
+    [InlineData(-1f, 0f, -1f)]
+    [InlineData(0f, 1f, -1f)]
+    [InlineData(0f, -1f, 1f)]
+    public void ASphereCastSeesAStaticBesideTheEndOfItsPathInTheNextRowOfCells(float x, float z, float side)
+    {
+        // Corner blocks from -54 to 54 put cell borders at -6, 2 and 10 across the cast's line,
+        // which runs at 0 (target on the far side of the border at 2) or at 3 (target across the border at 2 the other way).
+        Box("corner", new Vector3(-50f, 0f, -50f), new Vector3(8f));
+        Box("corner", new Vector3(50f, 0f, 50f), new Vector3(8f));
+        var along = new Vector3(x, 0f, z);
+        var across = new Vector3(MathF.Abs(z), 0f, MathF.Abs(x));
+        Vector3 origin = across * (side > 0f ? 0f : 3f);
+        Box("target", origin + along * 20f + across * (4.5f * side), Vector3.One);
+        world.Step(1f / 60f);
+
+        Assert.True(Physics.SphereCast(origin, 5f, along, out RaycastHit hit, 20f));
+
+        Assert.Equal("target", hit.SceneObject.Name);
+        Assert.Equal(16.5f, hit.Distance, 4);
+    }
+
     [Fact]
     public void TriggerEventsAmongStaticsAreThoseOfEveryPairThatBeganTouching()
     {
@@ -295,7 +318,7 @@ public sealed class PhysicsStaticGridTests
                 all.Add(patch);
             }
         }
-        all.Add(Box("sea floor", new Vector3(0f, -40f, 0f), new Vector3(2400f, 1f, 2400f)));
+        all.Add(Box("sea floor", new Vector3(0f, -6f, 0f), new Vector3(2400f, 1f, 2400f)));
         for (int i = 0; i < 120; i++)
         {
             Vector3 at = RandomPoint(random, 150f) + new Vector3(0f, random.NextSingle() * 3f, 0f);

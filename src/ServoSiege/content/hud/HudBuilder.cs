@@ -31,17 +31,16 @@ public static class HudBuilder
     private const float fireButtonSize = 86f;
     private static readonly Vector2 fireAllCenter = new(-104f, 104f);
 
-    /// <summary>The HUD's canvas root of the last build, where the touch controls add their widgets.</summary>
-    public static SceneObject? canvasRoot { get; private set; }
-
-    /// <summary>Builds the HUD object (canvas, input manager, HUD controller, marker logic) and returns it.</summary>
+    /// <summary>
+    /// Builds the HUD object (canvas, input manager, HUD controller, marker logic) and returns it:
+    /// the canvas root, under which the touch controls add their widgets.
+    /// </summary>
     public static SceneObject build()
     {
         var root = new SceneObject(RootName);
         var canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenSpace;
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
-        canvasRoot = root;
         root.AddComponent<InputManagerScript>();
         var hud = root.AddComponent<UIControllerScript>();
         var selectors = root.AddComponent<UIRobotSelectorControllerScript>();
@@ -58,7 +57,6 @@ public static class HudBuilder
         buildRobotsPanel(root, hud);
         buildPauseButton(root, hud);
         buildFireButtons(root, hud);
-        buildShieldButton(root, hud);
         return root;
     }
 
@@ -137,17 +135,22 @@ public static class HudBuilder
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onPause;
+        UIImage cap = image(face.SceneObject, "Key", HudPictures.bar, middle, middle, new Vector2(0f, -38f), new Vector2(32f, 18f), HudColors.keyCap);
+        cap.Type = ImageType.Sliced;
+        label(cap.SceneObject, "Text", "ESC", middle, middle, Vector2.Zero, new Vector2(32f, 18f), 11f, TextAnchor.MiddleCenter, HudColors.caption);
     }
 
-    private static void buildShieldButton(SceneObject root, UIControllerScript hud)
+    private static SceneObject buildShieldButton(SceneObject group, UIControllerScript hud)
     {
-        UIImage face = image(root, "ShieldButton", HudPictures.shieldDisabled, bottomRight, middle, new Vector2(fireAllCenter.X, 392f), new Vector2(76f, 76f), Color.White);
+        UIImage face = image(group, "ShieldButton", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onShield;
         hud.shieldButtonImage = face;
         hud.enabledShieldImage = HudPictures.shieldEnabled;
         hud.disabledShieldImage = HudPictures.shieldDisabled;
+        keyBadge(face.SceneObject, "Q", 76f);
+        return face.SceneObject;
     }
 
     private static void buildFireButtons(SceneObject root, UIControllerScript hud)
@@ -161,6 +164,10 @@ public static class HudBuilder
         UIRect.Of(fireAll).AnchoredPosition = fireAllCenter;
         label(fireAll, "Caption", "ALL", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(60f, 18f), 14f, TextAnchor.MiddleCenter, HudColors.text);
         fireAll.GetComponent<UIButton>()!.OnPressChanged += hud.onShootAll;
+        keyBadge(fireAll, "SPACE", fireAllSize);
+
+        // The shield switch heads the arc, above the fire buttons.
+        arc.buttons.Add(UIRect.Of(buildShieldButton(group, hud)));
 
         for (int i = 0; i < fireKinds.Length; i++)
         {
@@ -171,8 +178,30 @@ public static class HudBuilder
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
             button.GetComponent<UIButton>()!.OnPressChanged += handlerFor(hud, kind);
+            keyBadge(button, keyOf(kind), fireButtonSize);
             hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind, button = button, slider = slider });
         }
+    }
+
+    /// <summary>The desktop key that holds the weapon group (the keyboard controls' 1 to 6).</summary>
+    private static string keyOf(WeaponType kind) => kind switch
+    {
+        WeaponType.MiniGun => "1",
+        WeaponType.MachineGun => "2",
+        WeaponType.Laser => "3",
+        WeaponType.Flame => "4",
+        WeaponType.Rocket => "5",
+        _ => "6",
+    };
+
+    /// <summary>A small key cap on a button's upper right, for players at a keyboard.</summary>
+    private static void keyBadge(SceneObject button, string key, float buttonSize)
+    {
+        float width = 12f + 8f * key.Length;
+        float offset = buttonSize * 0.36f;
+        UIImage cap = image(button, "Key", HudPictures.bar, middle, middle, new Vector2(offset, offset), new Vector2(width, 18f), HudColors.keyCap);
+        cap.Type = ImageType.Sliced;
+        label(cap.SceneObject, "Text", key, middle, middle, Vector2.Zero, new Vector2(width, 18f), 12f, TextAnchor.MiddleCenter, HudColors.caption);
     }
 
     private static Action<bool> handlerFor(UIControllerScript hud, WeaponType kind) => kind switch

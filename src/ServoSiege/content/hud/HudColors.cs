@@ -21,5 +21,6 @@ public static class HudColors
     public static readonly Color reloadShade = new(0f, 0f, 0f, 0.55f);
     public static readonly Color fireAll = new(1f, 0.42f, 0.2f, 1f);
     public static readonly Color slot = new(1f, 1f, 1f, 0.16f);
+    public static readonly Color keyCap = new(0.02f, 0.03f, 0.05f, 0.72f);
     public static readonly Color outline = new(0.02f, 0.03f, 0.05f, 0.8f);
 }

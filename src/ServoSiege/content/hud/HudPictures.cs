@@ -183,7 +183,8 @@ public static class HudPictures
         return p.toSprite("hud fire all");
     }
 
-    // The shield button's two faces: a lit cyan disc when the shield is up, a dark one when down.
+    // The shield button's two faces: a lit cyan disc with a solid shield when the shield is up,
+    // a dark disc with the shield's outline when it is down.
     private static Sprite paintShieldButton(bool enabled)
     {
         var p = new HudPainter(76f, 76f, Sharpness);
@@ -192,23 +193,37 @@ public static class HudPictures
         {
             p.circle(c, 37f, new Color(0.15f, 0.62f, 0.86f, 0.94f));
             p.ring(c, 35.5f, 2.5f, new Color(0.75f, 0.96f, 1f, 1f));
-            paintShieldGlyph(p, c, new Color(0.03f, 0.09f, 0.15f, 1f));
+            var navy = new Color(0.03f, 0.09f, 0.15f, 1f);
+            p.paint(q => shieldShape(q - c, 0f), navy);
+            p.paint(q => shieldShape(q - c, 3.5f), new Color(0.6f, 0.92f, 1f, 1f));
+            p.paint(q => shieldShape(q - c, 5.5f), navy);
         }
         else
         {
             p.circle(c, 37f, HudColors.buttonFace);
             p.ring(c, 35.5f, 2.5f, HudColors.buttonRim);
-            paintShieldGlyph(p, c, HudColors.shield.WithAlpha(0.8f));
-            p.segment(v(24f, 24f), v(52f, 52f), 3f, HudColors.buttonFace, cut: true);
+            p.paint(q => shieldShape(q - c, 0f), HudColors.shield.WithAlpha(0.85f));
+            // Hollow: the disc's own colour inside the outline.
+            p.paint(q => shieldShape(q - c, 3.2f), Color.White, cut: true);
+            p.paint(q => shieldShape(q - c, 3.2f), HudColors.buttonFace);
         }
         return p.toSprite(enabled ? "hud shield on" : "hud shield off");
     }
 
-    private static void paintShieldGlyph(HudPainter p, Vector2 c, Color color)
+    /// <summary>
+    /// A heater shield around the origin, flat on top with curved sides meeting in a point below,
+    /// shrunk by <paramref name="inset"/>.
+    /// </summary>
+    private static float shieldShape(Vector2 p, float inset)
     {
-        p.box(c + v(0f, 7f), v(14f, 9f), 3f, color);
-        p.polygon([c + v(-14f, 7.5f), c + v(14f, 7.5f), c + v(0f, -19f)], color);
-        p.segment(c + v(0f, 12f), c + v(0f, -9f), 2.4f, color, cut: true);
+        // Each side is an arc through the top corner (±15, 5) and the point (0, −20).
+        const float cx = 40f / 3f;
+        const float r = 15f + cx;
+        float sides = MathF.Max(Vector2.Distance(p, v(-cx, 5f)), Vector2.Distance(p, v(cx, 5f))) - r;
+        Vector2 d = Vector2.Abs(p - v(0f, 10f)) - v(15f - 2f, 5f - 2f);
+        float top = Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - 2f;
+        float lower = MathF.Max(sides, p.Y - 10f);
+        return MathF.Min(top, lower) + inset;
     }
 
     private static Sprite paintPause()

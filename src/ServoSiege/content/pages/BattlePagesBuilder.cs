@@ -61,7 +61,7 @@ public static class BattlePagesBuilder
     {
         SceneObject page = PageWidgets.page(root, "PausePage", PageWidgets.dim);
         PausePageScript pause = page.AddComponent<PausePageScript>();
-        SceneObject panel = PageWidgets.centredPanel(page, "Panel", new Vector2(900f, 560f));
+        SceneObject panel = PageWidgets.centredPanel(page, "Panel", new Vector2(960f, 560f));
 
         UILabel title = PageWidgets.label(panel, "Title", "PAUSED", 46f, PageWidgets.text, TextAnchor.MiddleCenter);
         PageWidgets.place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(600f, 56f));
@@ -70,22 +70,22 @@ public static class BattlePagesBuilder
 
         // Left: the desktop controls.
         UILabel controlsHeader = PageWidgets.label(panel, "ControlsHeader", "CONTROLS", 20f, PageWidgets.accent);
-        PageWidgets.fromTopLeft(controlsHeader.SceneObject, 48f, 118f, 460f, 28f);
+        PageWidgets.fromTopLeft(controlsHeader.SceneObject, 48f, 118f, 510f, 28f);
         float y = 156f;
         for (int i = 0; i < controls.Length; i++)
         {
-            bool wide = controls[i].Length > 40;
-            float height = wide ? 50f : 32f;
+            bool wide = controls[i].Length > 44;
+            float height = wide ? 54f : 30f;
             UIImage bullet = PageWidgets.image(panel, "Bullet" + i, PageIcons.listBullet, PageWidgets.accent);
             PageWidgets.fromTopLeft(bullet.SceneObject, 48f, y + 8f, 14f, 14f);
             UIRect.Of(bullet.SceneObject).Transform.LocalRotation = Rotations.Euler(0f, 0f, -90f);
             UILabel line = PageWidgets.label(panel, "Control" + i, controls[i], 19f, PageWidgets.text, TextAnchor.UpperLeft);
-            PageWidgets.fromTopLeft(line.SceneObject, 74f, y + 4f, 450f, height);
+            PageWidgets.fromTopLeft(line.SceneObject, 74f, y + 4f, 510f, height);
             y += height + 8f;
         }
 
         // Right: sound and look sensitivity.
-        const float right = 580f;
+        const float right = 640f;
         UILabel soundHeader = PageWidgets.label(panel, "SoundHeader", "SOUND", 20f, PageWidgets.accent);
         PageWidgets.fromTopLeft(soundHeader.SceneObject, right, 118f, 280f, 28f);
         UIButton mute = PageWidgets.button(panel, "MuteButton", "", PageWidgets.neutralButton, PageWidgets.text, 20f, pause.onMute);
@@ -112,11 +112,11 @@ public static class BattlePagesBuilder
         // Bottom: the way on.
         var buttonSize = new Vector2(240f, 62f);
         UIButton resume = PageWidgets.button(panel, "ContinueButton", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
-        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-270f, 36f), buttonSize);
+        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-280f, 36f), buttonSize);
         UIButton restart = PageWidgets.button(panel, "RestartButton", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
         PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), buttonSize);
         UIButton garage = PageWidgets.button(panel, "GarageButton", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
-        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(270f, 36f), buttonSize);
+        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 36f), buttonSize);
         return pause;
     }
 
@@ -140,6 +140,7 @@ public static class BattlePagesBuilder
         PageWidgets.fromTopLeft(track.SceneObject, x, y, width, 14f);
         UISlider s = track.SceneObject.AddComponent<UISlider>();
         UIImage fill = PageWidgets.image(track.SceneObject, "Fill", PageWidgets.bar, PageWidgets.shield);
+        UIRect.Of(fill.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
         SceneObject handleArea = PageWidgets.node(track.SceneObject, "HandleArea");
         UIRect.Of(handleArea).Stretch();
         UIImage handle = PageWidgets.image(handleArea, "Handle", PageWidgets.dot, PageWidgets.text);

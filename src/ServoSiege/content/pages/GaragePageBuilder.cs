@@ -33,8 +33,8 @@ public static class GaragePageBuilder
         PageWidgets.place(purse.SceneObject, Vector2.One, Vector2.One, new Vector2(-28f, -28f), new Vector2(280f, 60f));
         UIImage coin = PageWidgets.image(purse.SceneObject, "Icon", PageIcons.silverCoin, PageWidgets.silver);
         PageWidgets.place(coin.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(38f, 38f));
-        UILabel silver = PageWidgets.label(purse.SceneObject, "Silver", "", 30f, PageWidgets.text, TextAnchor.MiddleRight);
-        UIRect.Of(silver.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(12f, 0f), new Vector2(-80f, 0f));
+        UILabel silver = PageWidgets.label(purse.SceneObject, "Silver", "", 30f, PageWidgets.text);
+        UIRect.Of(silver.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(-88f, 0f));
         screen.silverText = silver;
         screen.showSilver();
 

@@ -100,8 +100,10 @@ public static class RobotPortraits
     private static Vector2 v(float x, float y) => new(x, y);
 
     /// <summary>A leg from the hip to the foot through a knee, with the joint and a foot pad.</summary>
-    private static void leg(IconPainter p, Vector2 hip, Vector2 knee, Vector2 foot, float thickness)
+    private static void leg(IconPainter p, Vector2 hip, Vector2 knee, Vector2 foot, float width)
     {
+        // Drawn bolder than the models' proportions, so legs still read at row size.
+        float thickness = width * 1.5f;
         p.segment(hip, knee, thickness, trim);
         p.segment(knee, foot, thickness * 0.85f, trim);
         p.circle(knee, thickness * 0.55f, joint);

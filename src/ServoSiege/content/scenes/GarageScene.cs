@@ -70,8 +70,9 @@ public static class GarageScene
         part("LeftWall", Mesh.Box, new Vector3(-17f, 7f, 2f), new Vector3(1f, 14f, 30f), wallMaterial);
         part("RightWall", Mesh.Box, new Vector3(17f, 7f, 2f), new Vector3(1f, 14f, 30f), wallMaterial);
         part("HazardBand", Mesh.Box, new Vector3(0f, 0.6f, 12.4f), new Vector3(40f, 1.2f, 0.2f), hazard);
-        var glow = new Material("GarageStrip", new Color(1f, 0.7f, 0.3f)) { Emission = new Color(1f, 0.62f, 0.22f), Unlit = true };
-        part("LightStrip", Mesh.Box, new Vector3(0f, 7.6f, 12.4f), new Vector3(30f, 0.18f, 0.15f), glow);
+        var glow = new Material("GarageLamp", new Color(1f, 0.7f, 0.3f)) { Emission = new Color(1f, 0.62f, 0.22f), Unlit = true };
+        part("LampLeft", Mesh.Box, new Vector3(-9f, 5.5f, 12.4f), new Vector3(2.4f, 0.3f, 0.15f), glow);
+        part("LampRight", Mesh.Box, new Vector3(9f, 5.5f, 12.4f), new Vector3(2.4f, 0.3f, 0.15f), glow);
 
         part("CrateA", Mesh.Box, new Vector3(-11f, 1f, 8f), new Vector3(2f, 2f, 2f), crateMaterial);
         part("CrateB", Mesh.Box, new Vector3(-11.2f, 2.8f, 8.2f), new Vector3(1.6f, 1.6f, 1.6f), crateMaterial);

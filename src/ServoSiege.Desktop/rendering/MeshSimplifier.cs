@@ -1,0 +1,157 @@
+using System.Numerics;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Coarser versions of a mesh for the distance, by vertex clustering: the vertices that fall into
+/// one cell of a grid (and face roughly the same way, so hard edges stay hard) become one, and
+/// triangles that shrink to a line go. Locked vertices are never merged: the edges a part of a
+/// big mesh shares with its neighbours stay as they are, so parts at different levels meet
+/// without cracks. The error of a level is how far a merged vertex lay off the surface of the
+/// vertex that stands for it, measured along that vertex's normal.
+/// </summary>
+internal static class MeshSimplifier
+{
+    /// <summary>The mesh with cells of <paramref name="cell"/> metres; false when it did not get simpler.</summary>
+    public static bool Simplify(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool[]? locked, float cell,
+        out Vector3[] outPositions, out Vector3[] outNormals, out uint[] outColours, out int[] outTriangles, out float error)
+    {
+        var min = new Vector3(float.MaxValue);
+        foreach (int i in triangles)
+        {
+            min = Vector3.Min(min, positions[i]);
+        }
+        int vertexCount = positions.Length;
+        var clusterOf = new int[vertexCount];
+        var keys = new Dictionary<long, int>();
+        var sums = new List<Vector3>();
+        var counts = new List<int>();
+        Array.Fill(clusterOf, -1);
+        foreach (int i in triangles)
+        {
+            if (clusterOf[i] >= 0)
+            {
+                continue;
+            }
+            long key;
+            if (locked != null && locked[i])
+            {
+                // A cluster of its own: keys with the top bit set never come from the grid.
+                key = long.MinValue | (uint)i;
+            }
+            else
+            {
+                Vector3 c = (positions[i] - min) / cell;
+                key = ((long)Math.Min((int)c.X, 0xFFFFF))
+                    | ((long)Math.Min((int)c.Y, 0xFFFFF) << 20)
+                    | ((long)Math.Min((int)c.Z, 0xFFFFF) << 40)
+                    | ((long)Facing(normals[i]) << 60);
+            }
+            if (!keys.TryGetValue(key, out int cluster))
+            {
+                cluster = sums.Count;
+                keys.Add(key, cluster);
+                sums.Add(Vector3.Zero);
+                counts.Add(0);
+            }
+            clusterOf[i] = cluster;
+            sums[cluster] += positions[i];
+            counts[cluster]++;
+        }
+
+        // The member nearest the middle of its cluster stands for it, so every vertex kept lies on the surface.
+        int clusters = sums.Count;
+        var representative = new int[clusters];
+        var nearest = new float[clusters];
+        Array.Fill(representative, -1);
+        Array.Fill(nearest, float.MaxValue);
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int cluster = clusterOf[i];
+            if (cluster < 0)
+            {
+                continue;
+            }
+            float d = Vector3.DistanceSquared(positions[i], sums[cluster] / counts[cluster]);
+            if (d < nearest[cluster])
+            {
+                nearest[cluster] = d;
+                representative[cluster] = i;
+            }
+        }
+        error = 0f;
+        for (int i = 0; i < vertexCount; i++)
+        {
+            int cluster = clusterOf[i];
+            if (cluster < 0)
+            {
+                continue;
+            }
+            int r = representative[cluster];
+            Vector3 n = normals[r];
+            float length = n.Length();
+            if (length > 1e-6f)
+            {
+                error = MathF.Max(error, MathF.Abs(Vector3.Dot(positions[i] - positions[r], n / length)));
+            }
+        }
+
+        var kept = new List<int>(triangles.Length / 2);
+        var seen = new HashSet<(int, int, int)>();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            int a = clusterOf[triangles[t]];
+            int b = clusterOf[triangles[t + 1]];
+            int c = clusterOf[triangles[t + 2]];
+            if (a == b || b == c || a == c)
+            {
+                continue;
+            }
+            // The same three corners the same way round once only.
+            (int, int, int) turn = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
+            if (!seen.Add(turn))
+            {
+                continue;
+            }
+            kept.Add(a);
+            kept.Add(b);
+            kept.Add(c);
+        }
+
+        outPositions = new Vector3[clusters];
+        outNormals = new Vector3[clusters];
+        outColours = new uint[clusters];
+        for (int k = 0; k < clusters; k++)
+        {
+            int r = representative[k];
+            outPositions[k] = positions[r];
+            outNormals[k] = normals[r];
+            outColours[k] = colours[r];
+        }
+        outTriangles = kept.ToArray();
+        return outTriangles.Length > 0 && outTriangles.Length < triangles.Length;
+    }
+
+    /// <summary>Mean edge length of the triangles, in the mesh's own units.</summary>
+    public static float MeanEdge(Vector3[] positions, int[] triangles)
+    {
+        double sum = 0;
+        int count = 0;
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            Vector3 a = positions[triangles[t]];
+            Vector3 b = positions[triangles[t + 1]];
+            Vector3 c = positions[triangles[t + 2]];
+            sum += Vector3.Distance(a, b) + Vector3.Distance(b, c) + Vector3.Distance(c, a);
+            count += 3;
+        }
+        return count == 0 ? 0f : (float)(sum / count);
+    }
+
+    /// <summary>Which of the six axis directions a normal is nearest to.</summary>
+    private static int Facing(Vector3 n)
+    {
+        Vector3 a = Vector3.Abs(n);
+        return a.X >= a.Y && a.X >= a.Z ? (n.X >= 0f ? 0 : 1) : a.Y >= a.Z ? (n.Y >= 0f ? 2 : 3) : (n.Z >= 0f ? 4 : 5);
+    }
+}

@@ -1,0 +1,304 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using ServoSiege.Platform;
+using BlendMode = ServoSiege.Platform.BlendMode;
+using Camera = ServoSiege.Platform.Camera;
+using Transform = ServoSiege.Platform.Transform;
+using PlatformColor = ServoSiege.Platform.Color;
+
+namespace ServoSiege.Desktop;
+
+/// <summary>
+/// Draws the frame's particles as soft round billboards facing the camera: smoke and other
+/// alpha-blended systems first (farthest system first), then flames, flashes and sparks added
+/// on top. The quads are built on the processor into one reused vertex buffer and go to GL in
+/// two draw calls; fog is worked out once per particle and baked into its colour, so the
+/// shader only fades the quad out from its middle.
+/// </summary>
+internal sealed unsafe class ParticleBatch : IDisposable
+{
+    /// <summary>Most particles drawn in one frame; the rest of a very busy frame are left out.</summary>
+    public const int MaxParticles = (ushort.MaxValue + 1) / 4;
+
+    private const int StartCapacity = 2048;
+    private const int FloatType = 0x1406;
+    private const int UnsignedByteType = 0x1401;
+
+    private readonly List<ParticleSystem> blended = new(32);
+    private readonly List<float> blendedDistances = new(32);
+    private readonly List<ParticleSystem> additive = new(64);
+    private Shader shader;
+    private readonly int viewProjectionLocation;
+    private ParticleVertex[] vertices = Array.Empty<ParticleVertex>();
+    private uint vao;
+    private uint vertexBuffer;
+    private uint indexBuffer;
+    private int capacity;
+    private int blendedQuads;
+    private int additiveQuads;
+
+    public ParticleBatch()
+    {
+        shader = Raylib.LoadShaderFromMemory(SceneShaders.ParticleVertex, SceneShaders.ParticleFragment);
+        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            throw new InvalidOperationException("the particle shader did not compile");
+        }
+        viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+    }
+
+    /// <summary>Particles drawn in the last frame, for measuring.</summary>
+    public int Count => blendedQuads + additiveQuads;
+
+    public bool HasWork => blended.Count + additive.Count > 0;
+
+    public void Clear()
+    {
+        blended.Clear();
+        additive.Clear();
+    }
+
+    /// <summary>Takes a system into the frame; systems without live particles are passed over.</summary>
+    public void Add(ParticleSystem system)
+    {
+        if (system.ParticleCount == 0)
+        {
+            return;
+        }
+        (system.Blend == BlendMode.Additive ? additive : blended).Add(system);
+    }
+
+    /// <summary>Builds and uploads the frame's quads, seen by <paramref name="camera"/>.</summary>
+    public void Prepare(Camera camera, in ViewVolume view)
+    {
+        blendedQuads = 0;
+        additiveQuads = 0;
+        if (!HasWork)
+        {
+            return;
+        }
+        Transform eye = camera.Transform;
+        Vector3 eyePosition = eye.Position;
+        Vector3 right = eye.Right;
+        Vector3 up = eye.Up;
+        float fogDensity = MathF.Max(RenderSettings.FogDensity, 0f);
+        Vector3 fog = ColorConvert.ToVector3(RenderSettings.FogColor);
+
+        int total = 0;
+        for (int i = 0; i < blended.Count; i++)
+        {
+            total += blended[i].ParticleCount;
+        }
+        for (int i = 0; i < additive.Count; i++)
+        {
+            total += additive[i].ParticleCount;
+        }
+        Reserve(Math.Min(total, MaxParticles));
+
+        // Smoke in front must cover smoke behind: whole systems go far to near.
+        SortFarthestFirst(eyePosition);
+        int written = 0;
+        for (int i = 0; i < blended.Count; i++)
+        {
+            written = Write(blended[i], written, false, eyePosition, right, up, view, fog, fogDensity);
+        }
+        blendedQuads = written;
+        for (int i = 0; i < additive.Count; i++)
+        {
+            written = Write(additive[i], written, true, eyePosition, right, up, view, fog, fogDensity);
+        }
+        additiveQuads = written - blendedQuads;
+        if (written > 0)
+        {
+            fixed (ParticleVertex* v = vertices)
+            {
+                Rlgl.UpdateVertexBuffer(vertexBuffer, v, written * 4 * ParticleVertex.Size, 0);
+            }
+        }
+    }
+
+    /// <summary>Draws the quads built by <see cref="Prepare"/>: depth-tested, not writing depth, unculled.</summary>
+    public int Draw(in Matrix4x4 viewProjection)
+    {
+        if (blendedQuads + additiveQuads == 0)
+        {
+            return 0;
+        }
+        int calls = 0;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        Rlgl.EnableVertexArray(vao);
+        if (blendedQuads > 0)
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            Rlgl.DrawVertexArrayElements(0, blendedQuads * 6, null);
+            calls++;
+        }
+        if (additiveQuads > 0)
+        {
+            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+            Rlgl.DrawVertexArrayElements(blendedQuads * 6, additiveQuads * 6, null);
+            calls++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        return calls;
+    }
+
+    public void Dispose()
+    {
+        ReleaseBuffers();
+        if (shader.Id != 0)
+        {
+            Raylib.UnloadShader(shader);
+            shader = default;
+        }
+    }
+
+    /// <summary>Insertion sort by the emitters' distances: few systems, and no comparer to allocate.</summary>
+    private void SortFarthestFirst(Vector3 eye)
+    {
+        blendedDistances.Clear();
+        for (int i = 0; i < blended.Count; i++)
+        {
+            blendedDistances.Add(Vector3.DistanceSquared(blended[i].Transform.Position, eye));
+        }
+        for (int i = 1; i < blended.Count; i++)
+        {
+            ParticleSystem moving = blended[i];
+            float key = blendedDistances[i];
+            int j = i - 1;
+            while (j >= 0 && blendedDistances[j] < key)
+            {
+                blended[j + 1] = blended[j];
+                blendedDistances[j + 1] = blendedDistances[j];
+                j--;
+            }
+            blended[j + 1] = moving;
+            blendedDistances[j + 1] = key;
+        }
+    }
+
+    private int Write(ParticleSystem system, int written, bool add, Vector3 eye, Vector3 right, Vector3 up, in ViewVolume view,
+        Vector3 fog, float fogDensity)
+    {
+        ReadOnlySpan<Particle> particles = system.Particles;
+        PlatformColor tint = system.Material?.Color ?? PlatformColor.White;
+        for (int i = 0; i < particles.Length && written < capacity; i++)
+        {
+            ref readonly Particle p = ref particles[i];
+            float half = p.Size * 0.5f;
+            float alpha = p.Color.A * tint.A;
+            if (half <= 0f || alpha <= 0.004f || !view.Contains(p.Position, half * 1.42f))
+            {
+                continue;
+            }
+            var colour = new Vector3(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B);
+            float d = Vector3.Distance(p.Position, eye) * fogDensity;
+            float clearness = MathF.Exp(-d * d);
+            // Light that is added fades out with distance; a cloud fades into the fog colour.
+            colour = add ? colour * clearness : Vector3.Lerp(fog, colour, clearness);
+            uint packed = Pack(colour, alpha);
+
+            Vector3 r = right * half;
+            Vector3 u = up * half;
+            int v = written * 4;
+            Corner(ref vertices[v], p.Position - r - u, -1f, -1f, packed);
+            Corner(ref vertices[v + 1], p.Position + r - u, 1f, -1f, packed);
+            Corner(ref vertices[v + 2], p.Position + r + u, 1f, 1f, packed);
+            Corner(ref vertices[v + 3], p.Position - r + u, -1f, 1f, packed);
+            written++;
+        }
+        return written;
+    }
+
+    private static void Corner(ref ParticleVertex vertex, Vector3 world, float x, float y, uint colour)
+    {
+        vertex.Position = RaylibDrawer.Mirror(world);
+        vertex.Offset = new Vector2(x, y);
+        vertex.Color = colour;
+    }
+
+    private static uint Pack(Vector3 c, float a) =>
+        Byte(c.X) | (uint)Byte(c.Y) << 8 | (uint)Byte(c.Z) << 16 | (uint)Byte(a) << 24;
+
+    private static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
+
+    /// <summary>Grows the buffers to hold <paramref name="particles"/> quads; they never shrink.</summary>
+    private void Reserve(int particles)
+    {
+        if (particles <= capacity)
+        {
+            return;
+        }
+        int grown = Math.Max(StartCapacity, capacity);
+        while (grown < particles)
+        {
+            grown *= 2;
+        }
+        grown = Math.Min(grown, MaxParticles);
+        ReleaseBuffers();
+        capacity = grown;
+        vertices = new ParticleVertex[grown * 4];
+        var indices = new ushort[grown * 6];
+        for (int q = 0; q < grown; q++)
+        {
+            int v = q * 4;
+            indices[q * 6] = (ushort)v;
+            indices[q * 6 + 1] = (ushort)(v + 1);
+            indices[q * 6 + 2] = (ushort)(v + 2);
+            indices[q * 6 + 3] = (ushort)v;
+            indices[q * 6 + 4] = (ushort)(v + 2);
+            indices[q * 6 + 5] = (ushort)(v + 3);
+        }
+        vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(vao);
+        vertexBuffer = Rlgl.LoadVertexBuffer(null, grown * 4 * ParticleVertex.Size, true);
+        Rlgl.SetVertexAttribute(0, 3, FloatType, false, ParticleVertex.Size, 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, FloatType, false, ParticleVertex.Size, ParticleVertex.OffsetOffset);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, UnsignedByteType, true, ParticleVertex.Size, ParticleVertex.ColorOffset);
+        Rlgl.EnableVertexAttribute(3);
+        fixed (ushort* ix = indices)
+        {
+            indexBuffer = Rlgl.LoadVertexBufferElement(ix, indices.Length * sizeof(ushort), false);
+        }
+        Rlgl.DisableVertexArray();
+    }
+
+    private void ReleaseBuffers()
+    {
+        if (vao == 0)
+        {
+            return;
+        }
+        Rlgl.UnloadVertexBuffer(vertexBuffer);
+        Rlgl.UnloadVertexBuffer(indexBuffer);
+        Rlgl.UnloadVertexArray(vao);
+        vao = 0;
+        capacity = 0;
+    }
+
+    [StructLayout(LayoutKind.Sequential, Pack = 4)]
+    private struct ParticleVertex
+    {
+        public const int Size = 24;
+        public const int OffsetOffset = 12;
+        public const int ColorOffset = 20;
+
+        public Vector3 Position;
+
+        /// <summary>Corner of the quad from -1 to 1 on both axes: the fade works out from it.</summary>
+        public Vector2 Offset;
+
+        public uint Color;
+    }
+}

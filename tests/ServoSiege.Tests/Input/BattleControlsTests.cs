@@ -1,0 +1,75 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Input;
+
+/// <summary>The desktop controls in the real battle scene, through the HUD's own buttons and the pause page.</summary>
+public sealed class BattleControlsTests
+{
+    private const float Dt = 1f / 60f;
+    private readonly GameHost host;
+    private readonly ScriptedInputBackend input;
+
+    public BattleControlsTests()
+    {
+        GameStatics.Reset();
+        host = new GameHost();
+        input = (ScriptedInputBackend)host.Loop.InputBackend;
+        ServoSiegeGame.Install(host);
+        host.Scenes.LoadSceneNow("Island");
+        Frames(5);
+    }
+
+    private void Frames(int count)
+    {
+        for (int i = 0; i < count; i++)
+        {
+            host.Frame(Dt);
+        }
+    }
+
+    private void Tap(Key key)
+    {
+        input.SetKey(key, true);
+        Frames(3);
+        input.SetKey(key, false);
+        Frames(2);
+    }
+
+    [Fact]
+    public void Escape_opens_the_pause_page_and_resumes_through_it()
+    {
+        GameMenuScript pages = GameMenuScript.instance!;
+        float before = GameTime.Time;
+
+        Tap(Key.Escape);
+        Assert.True(pages.isPausePageOpen);
+        Assert.True(TimerUtil.paused);
+        float frozen = GameTime.Time;
+        Frames(30);
+        Assert.Equal(frozen, GameTime.Time);
+        Assert.True(frozen > before);
+
+        Tap(Key.Escape);
+        Assert.False(pages.isPausePageOpen);
+        Assert.False(TimerUtil.paused);
+        Assert.True(GameTime.Time > frozen);
+    }
+
+    [Fact]
+    public void Q_works_the_huds_shield_button_picture_and_all()
+    {
+        UIControllerScript hud = UIControllerScript.instance!;
+        PlayerBehaviourScript player = GameManagerScript.instance.currentPlayer!;
+        Assert.False(player.shieldStatus);
+        Assert.NotNull(hud.enabledShieldImage);
+        Assert.NotSame(hud.enabledShieldImage, hud.disabledShieldImage);
+
+        Tap(Key.Q);
+        Assert.True(player.shieldStatus);
+        Assert.Same(hud.enabledShieldImage, hud.shieldButtonImage!.Sprite);
+
+        Tap(Key.Q);
+        Assert.False(player.shieldStatus);
+        Assert.Same(hud.disabledShieldImage, hud.shieldButtonImage.Sprite);
+    }
+}

@@ -1,0 +1,295 @@
+using System.Diagnostics;
+using System.Numerics;
+using System.Text.Json;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Window;
+
+/// <summary>
+/// The battle played with real X input: the game runs in its window on the test display while
+/// xdotool holds keys and mouse buttons (each held at least 100 ms: a single-event click is
+/// missed), and the run's report tells what the player's robot did.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
+{
+    private const int Frames = 420;
+    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("servosiege-controls-").FullName;
+
+    [WindowFact]
+    public void Holding_W_walks_the_robot_and_a_right_drag_turns_its_torso()
+    {
+        JsonElement player = Play(window =>
+        {
+            Hold("w", 1500);
+            Xdo("mousemove", "--window", window, "700", "300");
+            Xdo("mousedown", "3");
+            Thread.Sleep(150);
+            for (int i = 0; i < 10; i++)
+            {
+                Xdo("mousemove_relative", "--", "15", "0");
+                Thread.Sleep(30);
+            }
+            Xdo("mouseup", "3");
+        });
+
+        Assert.True(player.GetProperty("distanceMoved").GetDouble() > 0.5, player.ToString());
+        Assert.True(player.GetProperty("torsoTurn").GetDouble() > 5, player.ToString());
+    }
+
+    [WindowFact]
+    public void A_held_number_key_fires_its_weapon_group_only_and_Q_raises_the_shield()
+    {
+        JsonElement player = Play(_ =>
+        {
+            Hold("3", 1000);
+            Hold("q", 200);
+        });
+
+        Assert.True(player.GetProperty("shield").GetBoolean(), player.ToString());
+        int lasers = 0;
+        foreach (JsonElement weapon in player.GetProperty("weapons").EnumerateArray())
+        {
+            bool laser = weapon.GetProperty("weaponType").GetString() == nameof(WeaponType.Laser);
+            lasers += laser ? 1 : 0;
+            Assert.True(laser == weapon.GetProperty("fired").GetBoolean(), player.ToString());
+        }
+        Assert.True(lasers > 0, "the player's robot should carry a laser (group 3): " + player);
+    }
+
+    [WindowFact]
+    public void Space_fires_everything_then_Escape_opens_the_pause_page_and_game_time_stands_still()
+    {
+        JsonElement report = PlayReport(_ =>
+        {
+            Hold("space", 1000);
+            Hold("Escape", 200);
+        });
+        JsonElement player = report.GetProperty("player");
+
+        Assert.True(player.GetProperty("paused").GetBoolean(), report.ToString());
+        Assert.True(player.GetProperty("pausePageOpen").GetBoolean(), report.ToString());
+        Assert.All(player.GetProperty("weapons").EnumerateArray(), w => Assert.True(w.GetProperty("fired").GetBoolean(), player.ToString()));
+        double game = report.GetProperty("gameSeconds").GetDouble();
+        double stood = report.GetProperty("simulatedSeconds").GetDouble() - game;
+        Assert.True(game > 0.8, "game time ran " + game + " s before the pause");
+        Assert.True(stood > 1.5, "game time stood still for only " + stood + " s of the run");
+    }
+
+    [WindowFact]
+    public void The_pause_pages_continue_button_clicked_lets_the_battle_go_on()
+    {
+        Vector2 button = ContinueButtonInWindow();
+        JsonElement report = PlayReport(window =>
+        {
+            Hold("Escape", 200);
+            Thread.Sleep(1200);
+            Xdo("mousemove", "--window", window, ((int)button.X).ToString(), ((int)button.Y).ToString());
+            Thread.Sleep(100);
+            Xdo("mousedown", "1");
+            Thread.Sleep(150);
+            Xdo("mouseup", "1");
+            Thread.Sleep(1500);
+        });
+        JsonElement player = report.GetProperty("player");
+
+        Assert.False(player.GetProperty("paused").GetBoolean(), report.ToString());
+        Assert.False(player.GetProperty("pausePageOpen").GetBoolean(), report.ToString());
+        double simulated = report.GetProperty("simulatedSeconds").GetDouble();
+        double stood = simulated - report.GetProperty("gameSeconds").GetDouble();
+        Assert.True(stood > 0.8, "the pause held game time for only " + stood + " s");
+        Assert.True(stood < simulated - 1.5, "game time hardly ran after the pause: it stood " + stood + " of " + simulated + " s");
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp cleaning.
+        }
+    }
+
+    private JsonElement Play(Action<string> drive) => PlayReport(drive).GetProperty("player");
+
+    /// <summary>
+    /// Runs the battle in its window, waits for the window, gives it the keyboard, lets
+    /// <paramref name="drive"/> play (it gets the window id) and returns the report of the run.
+    /// </summary>
+    private JsonElement PlayReport(Action<string> drive)
+    {
+        string report = Path.Combine(folder, "r.json");
+        string[] arguments =
+        [
+            "--scene", "Island", "--seed", "5", "--data-dir", Path.Combine(folder, "data"),
+            "--report", report, "--frames", Frames.ToString(),
+        ];
+        Task<GameRun> run = System.Threading.Tasks.Task.Run(() => GameRun.Start(display, arguments, RunTimeout));
+        string window = FindWindow(run);
+        WaitForFirstFrame(run);
+        Focus(window);
+        // A key pressed and released within one long frame is never seen down: let the
+        // start-up frames pass first.
+        Thread.Sleep(700);
+        drive(window);
+        GameRun finished = run.GetAwaiter().GetResult();
+        Assert.True(finished.ExitCode == 0, finished.ToString());
+        Assert.True(File.Exists(report), "no report was written\n" + finished);
+        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(report));
+        JsonElement root = document.RootElement.Clone();
+        Assert.True(root.GetProperty("player").GetProperty("alive").GetBoolean(), "the player's robot did not survive the run\n" + root);
+        return root;
+    }
+
+    /// <summary>The game's window once it shows on the screen.</summary>
+    private string FindWindow(Task<GameRun> run)
+    {
+        string? window = null;
+        WaitFor(run, "its window to show", () =>
+        {
+            (int code, string output) = Xdotool(["search", "--onlyvisible", "--name", "^ServoSiege$"]);
+            string[] ids = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+            window = code == 0 && ids.Length > 0 ? ids[^1] : null;
+            return window != null;
+        });
+        return window!;
+    }
+
+    /// <summary>The game logs its first frame; until then it is still building the battle.</summary>
+    private void WaitForFirstFrame(Task<GameRun> run)
+    {
+        string log = Path.Combine(folder, "data", "servosiege.log");
+        WaitFor(run, "its first frame", () =>
+        {
+            try
+            {
+                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+                using var reader = new StreamReader(stream);
+                return reader.ReadToEnd().Contains("first frame after", StringComparison.Ordinal);
+            }
+            catch (IOException)
+            {
+                return false;
+            }
+        });
+    }
+
+    /// <summary>Gives the window the keyboard; a window only just mapped may refuse it for a moment.</summary>
+    private void Focus(string window)
+    {
+        for (int attempt = 0; ; attempt++)
+        {
+            (int code, string output) = Xdotool(["windowfocus", window]);
+            if (code == 0)
+            {
+                return;
+            }
+            Assert.True(attempt < 20, "the game's window would not take the keyboard: " + output);
+            Thread.Sleep(100);
+        }
+    }
+
+    private static void WaitFor(Task<GameRun> run, string what, Func<bool> done)
+    {
+        var wait = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (run.IsCompleted)
+            {
+                throw new InvalidOperationException("the game ended before " + what + "\n" + run.GetAwaiter().GetResult());
+            }
+            if (wait.Elapsed > WindowTimeout)
+            {
+                throw new TimeoutException("the game did not get to " + what + " within " + WindowTimeout.TotalSeconds + " s");
+            }
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>Holds a key for the given milliseconds.</summary>
+    private void Hold(string key, int milliseconds)
+    {
+        Xdo("keydown", key);
+        Thread.Sleep(milliseconds);
+        Xdo("keyup", key);
+        Thread.Sleep(100);
+    }
+
+    private void Xdo(params string[] arguments)
+    {
+        (int code, string output) = Xdotool(arguments);
+        Assert.True(code == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + output);
+    }
+
+    private (int code, string output) Xdotool(string[] arguments)
+    {
+        var start = new ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = display.Display;
+        Process process;
+        try
+        {
+            process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("the controls' window tests drive the game with xdotool (apt-get install xdotool)", e);
+        }
+        using (process)
+        {
+            Task<string> output = process.StandardOutput.ReadToEndAsync();
+            Task<string> errors = process.StandardError.ReadToEndAsync();
+            if (!process.WaitForExit(10000))
+            {
+                process.Kill();
+                throw new TimeoutException("xdotool " + string.Join(' ', arguments) + " hung");
+            }
+            return (process.ExitCode, output.Result + errors.Result);
+        }
+    }
+
+    /// <summary>
+    /// Where the pause page's continue button lies in the 1280×720 window, counted from the top
+    /// left as X counts: laid out by the game itself, headless, so the test follows the page.
+    /// </summary>
+    private static Vector2 ContinueButtonInWindow()
+    {
+        GameStatics.Reset();
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        try
+        {
+            var host = new GameHost();
+            ServoSiegeGame.Install(host);
+            host.Scenes.LoadSceneNow("Island");
+            host.Frame(1f / 60f);
+            GameMenuScript.instance!.openPausePage();
+            for (int i = 0; i < 60; i++)
+            {
+                host.Frame(1f / 60f);
+            }
+            SceneObject button = host.Loop.FindByName("ContinueButton") ?? throw new InvalidOperationException("the pause page has no ContinueButton");
+            Rect area = UIRect.Of(button).ScreenRect;
+            Vector2 centre = area.Center;
+            return new Vector2(centre.X, Screen.Height - centre.Y);
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
+}
