@@ -214,7 +214,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             else if (grid.Cells(min, max, out int x0, out int z0, out int x1, out int z1))
             {
                 int[] start = grid.CellStart;
-                int[] entries = grid.Entries;
+                StaticGridEntry[] entries = grid.Entries;
                 for (int z = z0; z <= z1; z++)
                 {
                     for (int x = x0; x <= x1; x++)
@@ -222,7 +222,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
                         int cell = z * grid.CellsX + x;
                         for (int e = start[cell]; e < start[cell + 1]; e++)
                         {
-                            int j = entries[e];
+                            int j = entries[e].Index;
                             if (grid.FirstVisit(j))
                             {
                                 OverlapAt(j, center, radius, layerMask, hitTriggers, ref found);
@@ -773,7 +773,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             return;
         }
         int[] start = grid.CellStart;
-        int[] entries = grid.Entries;
+        StaticGridEntry[] entries = grid.Entries;
         int[] wide = grid.Wide;
         for (int i = staticCount; i < colliderCount; i++)
         {
@@ -788,23 +788,24 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
             Vector3 min = boundsMin[i];
             Vector3 max = boundsMax[i];
-            grid.BeginQuery();
-            for (int w = 0; w < grid.WideCount; w++)
-            {
-                int j = wide[w];
-                grid.FirstVisit(j);
-                TryStaticPair(i, j, min, max);
-            }
             if (!StaticColliderGrid.IsFinite(min, max))
             {
                 for (int j = 0; j < staticCount; j++)
                 {
-                    if (grid.FirstVisit(j))
+                    if (BoxesTouch(min, max, boundsMin[j], boundsMax[j]))
                     {
-                        TryStaticPair(i, j, min, max);
+                        TryStaticPair(i, j);
                     }
                 }
                 continue;
+            }
+            for (int w = 0; w < grid.WideCount; w++)
+            {
+                int j = wide[w];
+                if (BoxesTouch(min, max, boundsMin[j], boundsMax[j]))
+                {
+                    TryStaticPair(i, j);
+                }
             }
             if (!grid.Cells(min, max, out int x0, out int z0, out int x1, out int z1))
             {
@@ -817,10 +818,14 @@ public sealed class PhysicsWorld : IPhysicsStepper
                     int cell = z * grid.CellsX + x;
                     for (int e = start[cell]; e < start[cell + 1]; e++)
                     {
-                        int j = entries[e];
-                        if (grid.FirstVisit(j))
+                        ref StaticGridEntry entry = ref entries[e];
+                        // A static filed under several cells meets the box in only one of them:
+                        // the first that both cover.
+                        if (BoxesTouch(min, max, entry.Min, entry.Max)
+                            && (x == x0 || x == entry.FirstColumn)
+                            && (z == z0 || z == entry.FirstRow))
                         {
-                            TryStaticPair(i, j, min, max);
+                            TryStaticPair(i, entry.Index);
                         }
                     }
                 }
@@ -828,15 +833,13 @@ public sealed class PhysicsWorld : IPhysicsStepper
         }
     }
 
-    private void TryStaticPair(int i, int j, Vector3 minI, Vector3 maxI)
+    private static bool BoxesTouch(Vector3 minA, Vector3 maxA, Vector3 minB, Vector3 maxB) =>
+        (minA.X <= maxB.X) & (minB.X <= maxA.X) & (minA.Y <= maxB.Y) & (minB.Y <= maxA.Y) & (minA.Z <= maxB.Z) & (minB.Z <= maxA.Z);
+
+    /// <summary>The rules for a moving collider and a static whose boxes touch.</summary>
+    private void TryStaticPair(int i, int j)
     {
         if (staticGone[j])
-        {
-            return;
-        }
-        Vector3 minJ = boundsMin[j];
-        Vector3 maxJ = boundsMax[j];
-        if (!((minI.X <= maxJ.X) & (minJ.X <= maxI.X) & (minI.Y <= maxJ.Y) & (minJ.Y <= maxI.Y) & (minI.Z <= maxJ.Z) & (minJ.Z <= maxI.Z)))
         {
             return;
         }
@@ -1403,7 +1406,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
         int step = unit.Z >= 0f ? 1 : -1;
         int end = step > 0 ? rowLast + 1 : rowFirst - 1;
         int[] start = grid.CellStart;
-        int[] entries = grid.Entries;
+        StaticGridEntry[] entries = grid.Entries;
         for (int row = step > 0 ? rowFirst : rowLast; row != end; row += step)
         {
             float enter = t0;
@@ -1434,7 +1437,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 int cellIndex = row * grid.CellsX + x;
                 for (int e = start[cellIndex]; e < start[cellIndex + 1]; e++)
                 {
-                    int j = entries[e];
+                    int j = entries[e].Index;
                     if (grid.FirstVisit(j))
                     {
                         CastAt(j, ref cast);

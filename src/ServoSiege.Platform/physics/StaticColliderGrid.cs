@@ -21,7 +21,7 @@ internal sealed class StaticColliderGrid
     private const int WideCellCount = 4096;
 
     private int[] cellStart = new int[2];
-    private int[] entries = new int[64];
+    private StaticGridEntry[] entries = new StaticGridEntry[64];
     private int[] wide = new int[4];
     private int[] stamps = new int[64];
     private int[] spanX0 = new int[64];
@@ -52,7 +52,7 @@ internal sealed class StaticColliderGrid
     /// <summary>The statics filed under each cell: entries from <c>CellStart[cell]</c> up to <c>CellStart[cell + 1]</c>.</summary>
     public int[] CellStart => cellStart;
 
-    public int[] Entries => entries;
+    public StaticGridEntry[] Entries => entries;
 
     public int[] Wide => wide;
 
@@ -140,7 +140,10 @@ internal sealed class StaticColliderGrid
         {
             cellStart[c + 1] += cellStart[c];
         }
-        Grow(ref entries, total);
+        if (entries.Length < total)
+        {
+            Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
+        }
         Grow(ref wide, count);
         // Fill from the back of each cell so that every cell lists its statics in index order.
         for (int i = count - 1; i >= 0; i--)
@@ -155,7 +158,14 @@ internal sealed class StaticColliderGrid
                 {
                     int cell = z * CellsX + x;
                     // cellStart[cell + 1] counts down to cellStart[cell] as the cell fills.
-                    entries[--cellStart[cell + 1]] = i;
+                    entries[--cellStart[cell + 1]] = new StaticGridEntry
+                    {
+                        Min = min[i],
+                        Max = max[i],
+                        Index = i,
+                        FirstColumn = spanX0[i],
+                        FirstRow = spanZ0[i],
+                    };
                 }
             }
         }

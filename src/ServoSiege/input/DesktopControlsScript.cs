@@ -49,7 +49,7 @@ public sealed class DesktopControlsScript : Component
         }
     }
 
-    /// <summary>The walk command of the keys and the left stick, as (roll, thrust) from −1 to 1.</summary>
+    /// <summary>The keys' and the left stick's walk input added up, (sideways, forward), before the stick's rule is applied.</summary>
     public static Vector2 walkInput()
     {
         float x = axisOf(Key.D, Key.Right) - axisOf(Key.A, Key.Left);

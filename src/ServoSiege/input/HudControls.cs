@@ -63,6 +63,7 @@ public static class HudControls
         yoke.joystickBackground = backgroundRect;
         yoke.stick = knobRect;
         yoke.maxDistanceFromCenter = stickRange;
+        hint.AddComponent<JoystickHintScript>().stick = yoke;
 
         // The look pad: the right half of the screen, seen through.
         SceneObject padObject = child(canvasRoot, TouchpadName);

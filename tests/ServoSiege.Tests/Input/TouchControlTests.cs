@@ -54,7 +54,9 @@ public sealed class TouchControlTests
         scene.Down(0, new Vector2(250f, 150f));
         scene.MoveTo(0, new Vector2(250f, 250f));
         UIGraphic knob = stick.stick!.SceneObject.GetComponent<UIGraphic>()!;
+        UIGraphic hint = scene.Host.Loop.FindByName("JoystickHint")!.GetComponent<UIImage>()!;
         Assert.True(knob.Enabled);
+        Assert.False(hint.Enabled);
         Assert.Equal(1f, InputManagerScript.thrust);
 
         scene.Up(0, new Vector2(250f, 250f));
@@ -65,6 +67,7 @@ public sealed class TouchControlTests
         Assert.False(InputManagerScript.isYokeJoystickPressed);
         Assert.False(knob.Enabled);
         Assert.False(stick.joystickBackground!.SceneObject.GetComponent<UIGraphic>()!.Enabled);
+        Assert.True(hint.Enabled);
         Assert.True(away > 50f);
         Assert.Equal(away * 0.9f, stick.stick.LocalPosition.Length(), 2);
     }
@@ -84,6 +87,21 @@ public sealed class TouchControlTests
         scene.MoveTo(0, new Vector2(560f, 30f));
         Assert.Equal(Vector2.Zero, stick.pressedPosition);
         Assert.Equal(-0.02f, InputManagerScript.roll, 4);
+    }
+
+    [Fact]
+    public void After_the_window_grows_the_stick_takes_touches_on_its_larger_area()
+    {
+        Build();
+        Screen.Width = 1920;
+        Screen.Height = 1080;
+        scene.Frame();
+
+        // Beyond the old area's right edge (538 px), within the new one (806 px).
+        scene.Down(0, new Vector2(700f, 400f));
+
+        Assert.Equal(new Vector2(700f, 400f), stick.pressedPosition);
+        Assert.Equal(MathF.Sqrt(1920 * 1920 + 1080 * 1080), stick.screenDiameter, 2);
     }
 
     [Theory]
