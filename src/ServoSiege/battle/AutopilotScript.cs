@@ -13,7 +13,7 @@ namespace ServoSiege;
 public sealed class AutopilotScript : Component
 {
     /// <summary>Closer than this the bot stands and fights instead of walking on.</summary>
-    public float engageDistance = 45f;
+    public float engageDistance = 55f;
 
     /// <summary>Fires when the enemy is within this many degrees of the torso's forward.</summary>
     public float fireAngle = 8f;
@@ -79,13 +79,14 @@ public sealed class AutopilotScript : Component
         InputManagerScript.shotRocket = fire;
         InputManagerScript.shotBigRocket = fire;
 
-        // Shield: up as soon as the hull takes a hit, while it has points left.
+        // Shield: up when an enemy comes within reach or the hull takes a hit, while it has points left.
         if (lastHealth >= 0f && body.health < lastHealth)
         {
             lastHitAt = GameTime.Time;
         }
         lastHealth = body.health;
-        if (!player.shieldStatus && body.sheildHealth > 0f && GameTime.Time - lastHitAt < 1f)
+        bool threatened = distance < fireDistance || GameTime.Time - lastHitAt < 1f;
+        if (!player.shieldStatus && body.sheildHealth > 0f && threatened)
         {
             player.shieldStatus = true;
         }
