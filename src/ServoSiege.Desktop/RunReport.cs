@@ -17,6 +17,8 @@ public static class RunReport
         }
         using var stream = new FileStream(full, FileMode.Create, FileAccess.Write);
         using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        // The window host ends its run here; a headless run has already stopped the clock.
+        host.EndRun();
         FrameStats stats = host.Stats;
         json.WriteStartObject();
         json.WriteString("scene", host.Scenes.ActiveSceneName);

@@ -25,6 +25,9 @@ internal sealed unsafe class GpuMesh
     private const int LevelMinTriangles = 48;
     private const int MaxLevels = 3;
 
+    /// <summary>Cell sizes tried, growing from the mean edge length.</summary>
+    private const int LevelAttempts = 6;
+
     /// <summary>A coarser version is kept only with at most this share of the triangles of the one before.</summary>
     private const float LevelShare = 0.7f;
     private const int TrianglesPerPart = 800;
@@ -126,6 +129,7 @@ internal sealed unsafe class GpuMesh
         }
         noLevels = !withLevels;
         Load(positions, normals, colours, triangles, true, null);
+        if (Environment.GetEnvironmentVariable("SCRATCH_LEVELS") != null) Console.WriteLine("SCRATCH mesh " + source.Name + " tris " + TriangleCount + " r " + Radius + " levels " + string.Join(" ", (Levels ?? []).Select(l => l.TriangleCount + "@" + l.Error.ToString("0.000"))) + " parts " + (Parts?.Length ?? 0) + " " + string.Join(" | ", (Parts ?? []).Take(4).Select(p => p.TriangleCount + ": " + string.Join(" ", (p.Levels ?? []).Select(l => l.TriangleCount + "@" + l.Error.ToString("0.000"))))));
     }
 
     public void Release()
@@ -193,14 +197,14 @@ internal sealed unsafe class GpuMesh
         {
             return;
         }
-        float cell = MeshSimplifier.MeanEdge(positions, triangles) * 2f;
+        float cell = MeshSimplifier.MeanEdge(positions, triangles);
         if (!(cell > 0f))
         {
             return;
         }
         List<GpuMesh>? levels = null;
         int lastTriangles = triangles.Length;
-        for (int attempt = 0; attempt < MaxLevels + 1 && (levels?.Count ?? 0) < MaxLevels; attempt++, cell *= 2f)
+        for (int attempt = 0; attempt < LevelAttempts && (levels?.Count ?? 0) < MaxLevels; attempt++, cell *= 1.7f)
         {
             if (!MeshSimplifier.Simplify(positions, normals, colours, triangles, locked, cell,
                 out Vector3[] p, out Vector3[] n, out uint[] c, out int[] t, out float error))

@@ -14,7 +14,7 @@ internal sealed class LitShader : IDisposable
     private const int Patterns = 5;
     private const int Lightings = 4;
 
-    private readonly ShaderVariant?[] variants = new ShaderVariant?[Patterns * Lightings * 2];
+    private readonly ShaderVariant?[] variants = new ShaderVariant?[Patterns * Lightings * 4];
     private FrameUniforms frame;
     private int frameStamp;
     private ShaderVariant? current;
@@ -25,8 +25,8 @@ internal sealed class LitShader : IDisposable
     {
         this.hardwareCompare = hardwareCompare;
         // Compile the plain lit variants now: nearly every scene has them.
-        Variant(KeyOf(0, 1, false));
-        Variant(KeyOf(0, 3, false));
+        Variant(KeyOf(0, 1, false, false));
+        Variant(KeyOf(0, 3, false, false));
     }
 
     /// <summary>How shadowed surfaces filter their shadow: 1 hard, 2 filtered.</summary>
@@ -56,11 +56,11 @@ internal sealed class LitShader : IDisposable
     {
         if (ScratchNoShadow) shadowed = false;
         if (ScratchHard) ShadowFilter = 1;
-        if (ScratchUnlit) return KeyOf(ScratchNoPattern ? 0 : (int)surface.Pattern, 0, false);
-        if (ScratchNoPattern) return KeyOf(0, shadowed ? 1 + ShadowFilter : 1, surface.Ripples is { Length: > 0 });
+        if (ScratchUnlit) return KeyOf(ScratchNoPattern ? 0 : (int)surface.Pattern, 0, false, false);
+        if (ScratchNoPattern) return KeyOf(0, shadowed ? 1 + ShadowFilter : 1, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);
         int lighting = surface.Unlit ? 0 : shadowed ? 1 + ShadowFilter : 1;
         int pattern = (int)surface.Pattern;
-        return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 });
+        return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);
     }
 
     /// <summary>Puts the variant in use and sets the surface on it, unless already set this frame.</summary>
@@ -101,7 +101,8 @@ internal sealed class LitShader : IDisposable
         }
     }
 
-    private static int KeyOf(int pattern, int lighting, bool rippling) => (rippling ? Patterns * Lightings : 0) + lighting * Patterns + pattern;
+    private static int KeyOf(int pattern, int lighting, bool rippling, bool rim) =>
+        ((rim ? 2 : 0) + (rippling ? 1 : 0)) * Patterns * Lightings + lighting * Patterns + pattern;
 
     private ShaderVariant Variant(int key)
     {
@@ -111,8 +112,8 @@ internal sealed class LitShader : IDisposable
         }
         int pattern = key % Patterns;
         int lighting = key / Patterns % Lightings;
-        bool rippling = key >= Patterns * Lightings;
-        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, rippling, hardwareCompare);
+        int extras = key / (Patterns * Lightings);
+        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, (extras & 1) != 0, (extras & 2) != 0, hardwareCompare);
         variants[key] = made;
         return made;
     }

@@ -35,7 +35,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
 
     /// <summary>Batched meshes carry world-space vertices: the shader only mirrors them.</summary>
-    private static readonly ObjectData MirrorOnly = ObjectData.From(Matrix4x4.Identity);
+    private static readonly ObjectData MirrorOnly = Environment.GetEnvironmentVariable("SCRATCH_TINY") != null ? ObjectData.From(Matrix4x4.CreateScale(0.00001f)) : ObjectData.From(Matrix4x4.Identity);
+    private static readonly bool ScratchTiny = Environment.GetEnvironmentVariable("SCRATCH_TINY") != null;
 
     // Cached delegates: sorting through an IComparer would allocate one every frame.
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
@@ -77,8 +78,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
     private BatchGroup shadowGroup;
+    private readonly Dictionary<string, int> scratch = new();
     private Light? sun;
     private Vector3 shadowCentre;
+    private Vector3 shadowLight;
     private float shadowRadius;
 
     public RaylibDrawer()
@@ -346,6 +349,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         additiveGroups.Clear();
         shadowGroup = default;
         batcher.Begin();
+        if (shadowed)
+        {
+            PlaceShadowVolume(camera);
+        }
 
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -354,7 +361,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 continue;
             }
-            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows);
+            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows && InShadowVolume(item));
+            if (GameTime.FrameCount == 400) { string k = "O " + item.Renderer.SceneObject.Name + "/" + item.Renderer.Mesh.Name; scratch[k] = scratch.GetValueOrDefault(k) + item.Mesh.TriangleCount; }
             (item.Batched ? visibleBatched : visibleSingles).Add(item);
         }
         visibleBatched.Sort(ByLookNearFirst);
@@ -363,13 +371,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         if (shadowed)
         {
-            WriteShadowCasters(camera);
+            WriteShadowCasters();
         }
 
         for (int i = 0; i < blendedSingles.Count; i++)
         {
             DrawItem item = blendedSingles[i];
-            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows);
+            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows && InShadowVolume(item));
             blendedSingles[i] = item;
         }
         blendedSingles.Sort(FarthestFirst);
@@ -382,6 +390,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         additiveBatched.Sort(ByLookNearFirst);
         WriteGroups(additiveBatched, additiveGroups);
 
+        if (GameTime.FrameCount == 400) { foreach (var kv in System.Linq.Enumerable.Take(System.Linq.Enumerable.OrderByDescending(scratch, x => x.Value), 25)) Console.WriteLine("SCRATCH " + kv.Value + " " + kv.Key); }
         batcher.Upload();
         particles.Prepare(camera, view);
     }
@@ -403,36 +412,44 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
-    private void WriteShadowCasters(Camera camera)
+    /// <summary>The sphere the shadow map covers: around the camera and the far corners of the shadowed part of the view.</summary>
+    private void PlaceShadowVolume(Camera camera)
     {
         Transform eye = camera.Transform;
         float reach = MathF.Min(ShadowDistance, camera.FarClip);
         float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
         float tanX = tanY * camera.Aspect;
-        // The smallest sphere around the camera and the far corners of the shadowed part of the view.
         float spread = tanX * tanX + tanY * tanY;
         float along = MathF.Min(reach * (1f + spread) * 0.5f, reach);
         float farCorner = MathF.Sqrt((reach - along) * (reach - along) + reach * reach * spread);
         shadowRadius = MathF.Max(along, farCorner);
         shadowCentre = eye.Position + eye.Forward * along;
+        shadowLight = sun!.Transform.Forward;
+    }
 
-        Vector3 lightForward = sun!.Transform.Forward;
+    /// <summary>
+    /// Whether a mesh reaches into the box the shadow map covers: only then can it throw
+    /// shadow into it or catch shadow from it. Outside it the shader would find full light
+    /// anyway, so such a mesh is drawn with the cheaper unshadowed shader.
+    /// </summary>
+    private bool InShadowVolume(in DrawItem item)
+    {
+        Vector3 offset = item.Centre - shadowCentre;
+        float depthAlong = Vector3.Dot(offset, shadowLight);
+        float side = shadowRadius * 1.42f + item.Radius;
+        return (offset - depthAlong * shadowLight).LengthSquared() <= side * side && depthAlong <= shadowRadius + item.Radius;
+    }
+
+    /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
+    private void WriteShadowCasters()
+    {
         // A caster smaller than a texel of the map leaves no shadow worth drawing.
         float smallest = shadowRadius / shadows.Size;
         int start = runs.Count;
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem item = opaque[i];
-            if (!item.Renderer.CastShadows || item.Radius < smallest)
-            {
-                continue;
-            }
-            // Casters beside the shadowed box, or beyond it along the light, cannot reach into it.
-            Vector3 offset = item.Centre - shadowCentre;
-            float depthAlong = Vector3.Dot(offset, lightForward);
-            float side = shadowRadius * 1.42f + item.Radius;
-            if ((offset - depthAlong * lightForward).LengthSquared() > side * side || depthAlong > shadowRadius + item.Radius)
+            if (!item.Renderer.CastShadows || item.Radius < smallest || !InShadowVolume(item))
             {
                 continue;
             }
@@ -570,7 +587,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void DrawLit(in DrawItem item, ref uint bound)
     {
         ShaderVariant variant = lit.Use(item.Variant, item.Material);
-        variant.SetObject(item.Object);
+        ObjectData od = item.Object; if (ScratchTiny) { od.Model0 *= 1e-5f; od.Model1 *= 1e-5f; od.Model2 *= 1e-5f; }
+        variant.SetObject(od);
         item.Mesh.Draw(ref bound);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;

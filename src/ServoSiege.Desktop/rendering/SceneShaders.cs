@@ -23,6 +23,16 @@ internal static class SceneShaders
         #if RIPPLES
         out vec3 fragLocal;
         #endif
+        #if SHADOWS
+        uniform mat4 lightViewProjection;
+        uniform vec3 lightDirection;
+        // y: normal offset in metres.
+        uniform vec4 shadowParams;
+        // Where the point lies in the shadow map (xy) and its depth there (z). The light's
+        // projection is orthographic, so this is linear across a triangle and is worked out per
+        // vertex instead of per pixel.
+        out vec3 fragShadow;
+        #endif
 
         void main()
         {
@@ -34,15 +44,24 @@ internal static class SceneShaders
             fragPosition = world.xyz;
             fragNormal = mat3(objectData[4].xyz, objectData[5].xyz, objectData[6].xyz) * vertexNormal;
             fragColor = vertexColor;
+        #if SHADOWS
+            // Pushing the lookup point off the surface along its normal keeps a surface from
+            // shadowing itself; surfaces the light grazes need more of it.
+            vec3 n = normalize(fragNormal);
+            float facing = max(dot(n, -lightDirection), 0.0);
+            vec4 clip = lightViewProjection * vec4(world.xyz + n * shadowParams.y * (2.0 - 1.5 * facing), 1.0);
+            fragShadow = clip.xyz / clip.w * 0.5 + 0.5;
+        #endif
             gl_Position = viewProjection * world;
         }
         """;
 
     /// <summary>
     /// The scene's fragment shader, compiled once per combination of the switches PATTERN (0 none,
-    /// 1 checker, 2 grid, 3 noise, 4 stripes), UNLIT, SHADOWS (0 none, 1 hard, 2 filtered) and
-    /// RIPPLES, so each surface pays only for what it shows; on software GL that halves the cost
-    /// of a frame. HARDWARE_COMPARE is the same for all variants of a run.
+    /// 1 checker, 2 grid, 3 noise, 4 stripes), UNLIT, SHADOWS (0 none, 1 hard, 2 filtered), RIM
+    /// and RIPPLES, so each surface pays only for what it shows: on software GL the fragment
+    /// shader is most of the cost of a frame, and a switched-off branch still costs when it is
+    /// only skipped at run time. HARDWARE_COMPARE is the same for all variants of a run.
     /// </summary>
     public const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -50,6 +69,9 @@ internal static class SceneShaders
         in vec4 fragColor;
         #if RIPPLES
         in vec3 fragLocal;
+        #endif
+        #if SHADOWS
+        in vec3 fragShadow;
         #endif
 
         // Per surface, in one upload: colour, emission, pattern colour, and x: pattern repeats per
@@ -70,7 +92,6 @@ internal static class SceneShaders
         uniform vec3 viewPosition;
         uniform vec3 fogColor;
         uniform float fogDensity;
-        uniform mat4 lightViewProjection;
         // With HARDWARE_COMPARE the depth texture compares by itself and blends the four
         // texels around the lookup.
         #if HARDWARE_COMPARE
@@ -132,18 +153,14 @@ internal static class SceneShaders
         }
 
         #if SHADOWS
-        float lightAt(vec3 position, vec3 normal, float facing)
+        float lightAt(vec3 c, float facing)
         {
-            // Pushing the lookup point off the surface along its normal, and the depth it is
-            // compared at towards the light, keeps a surface from shadowing itself; surfaces the
-            // light grazes need more of both.
-            vec3 p = position + normal * shadowParams.y * (2.0 - 1.5 * facing);
-            vec4 clip = lightViewProjection * vec4(p, 1.0);
-            vec3 c = clip.xyz / clip.w * 0.5 + 0.5;
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
             {
                 return 1.0;
             }
+            // Comparing at a depth moved towards the light keeps a surface from shadowing
+            // itself; surfaces the light grazes need more of it.
             float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
             float reference = c.z - shadowParams.z * (1.0 + min(slope, 6.0));
             float size = shadowParams.w;
@@ -177,7 +194,14 @@ internal static class SceneShaders
 
         void main()
         {
+        #ifdef MINIMAL
+            finalColor = surfaceColor * fragColor; return;
+        #endif
+        #ifdef NONORM
+            vec3 normal = fragNormal;
+        #else
             vec3 normal = normalize(fragNormal);
+        #endif
             vec4 base = surfaceColor * fragColor;
             vec3 albedo = base.rgb;
         #if PATTERN > 0
@@ -195,7 +219,7 @@ internal static class SceneShaders
         #if SHADOWS
             if (diffuse > 0.0)
             {
-                lit = lightAt(fragPosition, normal, diffuse);
+                lit = lightAt(fragShadow, diffuse);
             }
         #endif
             // A touch of sky from above and ground from below keeps shaded sides apart.
@@ -204,12 +228,16 @@ internal static class SceneShaders
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
             float power = mix(8.0, 256.0, shininess * shininess);
+        #ifdef NOSPEC
+            float specular = 0.0;
+        #else
             float specular = diffuse > 0.0 ? pow(max(dot(normal, halfway), 0.0), power) * shininess * 0.8 : 0.0;
+        #endif
             vec3 color = albedo * (ambient + lightColor * diffuse * lit) + lightColor * specular * lit + surfaceEmission;
         #endif
 
             float alpha = base.a;
-            if (surfaceParams.z > 0.0)
+        #if RIM
             {
                 // Edges seen side-on glow, as a bubble of light does.
                 float edge = 1.0 - abs(dot(normal, normalize(viewPosition - fragPosition)));
@@ -217,6 +245,7 @@ internal static class SceneShaders
                 color += (albedo + surfaceEmission) * glow;
                 alpha = min(1.0, alpha + glow);
             }
+        #endif
         #if RIPPLES
             for (int i = 0; i < 4; i++)
             {
@@ -230,8 +259,12 @@ internal static class SceneShaders
             }
         #endif
 
+        #ifdef NOFOG
+            float clearness = 1.0;
+        #else
             float d = length(viewPosition - fragPosition) * fogDensity;
             float clearness = exp(-d * d);
+        #endif
             color = surfaceParams.w > 0.5 ? color * clearness : mix(fogColor, color, clearness);
             finalColor = vec4(color, alpha);
         }

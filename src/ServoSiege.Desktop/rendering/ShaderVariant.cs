@@ -22,11 +22,11 @@ internal sealed unsafe class ShaderVariant : IDisposable
     private readonly int shadowParams;
     private Shader shader;
 
-    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool hardwareCompare)
+    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool rim, bool hardwareCompare)
     {
         string switches = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
-            + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0)
-            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n";
+            + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0) + "\n#define RIM " + (rim ? 1 : 0)
+            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n" + (Environment.GetEnvironmentVariable("SCRATCH_MINIMAL") != null ? "#define MINIMAL 1\n" : "") + string.Concat((Environment.GetEnvironmentVariable("SCRATCH_DEFS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(d => "#define " + d + " 1\n"));
         shader = Raylib.LoadShaderFromMemory(switches + SceneShaders.LitVertexBody, switches + SceneShaders.LitFragmentBody);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {

@@ -92,6 +92,8 @@ public sealed class TemplatePool
             return;
         }
         instance.InPool = true;
+        // Parked while a scene builds (prewarm), it wakes now rather than at its first shot.
+        obj.Loop.WakeBuiltTree(obj);
         obj.SetActive(false);
         free.Push(instance);
     }

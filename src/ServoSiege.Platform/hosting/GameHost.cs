@@ -8,6 +8,10 @@ namespace ServoSiege.Platform;
 /// </summary>
 public sealed class GameHost
 {
+    // Reading the clock is a system call; a headless run does thousands of frames a second, so
+    // the wall-clock figure is brought up to date every so many frames and when a run ends.
+    private const int WallClockInterval = 64;
+
     private readonly Stopwatch wall = new();
     private bool sceneLoadedThisFrame;
 
@@ -60,6 +64,19 @@ public sealed class GameHost
         Audio.Pump();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Stats.Record(unscaledDeltaTime, allocated, sceneLoadedThisFrame);
+        if (Stats.Frames % WallClockInterval == 0)
+        {
+            Stats.WallSeconds = wall.Elapsed.TotalSeconds;
+        }
+    }
+
+    /// <summary>
+    /// Stops the wall clock and makes <see cref="FrameStats.WallSeconds"/> exact: hosts call it when
+    /// their run of frames ends, before anyone reads the figures. A later frame starts the clock again.
+    /// </summary>
+    public void EndRun()
+    {
+        wall.Stop();
         Stats.WallSeconds = wall.Elapsed.TotalSeconds;
     }
 }

@@ -19,5 +19,6 @@ public sealed class HeadlessHost(GameHost host, float fixedDeltaTime)
                 break;
             }
         }
+        host.EndRun();
     }
 }

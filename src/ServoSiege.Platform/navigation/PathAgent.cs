@@ -407,7 +407,16 @@ public sealed class PathAgent : Component
     {
         if (registered)
         {
-            Registry.Remove(this);
+            // By reference: List.Remove would make the default comparer at a battle's first removal.
+            int index = Registry.Count - 1;
+            while (index >= 0 && !ReferenceEquals(Registry[index], this))
+            {
+                index--;
+            }
+            if (index >= 0)
+            {
+                Registry.RemoveAt(index);
+            }
             registered = false;
         }
     }

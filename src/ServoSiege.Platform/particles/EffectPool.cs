@@ -133,6 +133,8 @@ public sealed class EffectPool
         PooledEffect effect = obj.GetComponent<PooledEffect>() ?? obj.AddComponent<PooledEffect>();
         effect.Pool = this;
         effect.InUse = false;
+        // Built while a scene builds, the copy wakes now rather than at its first showing.
+        obj.Loop.WakeBuiltTree(obj);
         obj.SetActive(false);
         return effect;
     }

@@ -773,6 +773,8 @@ public sealed class PhysicsWorld : IPhysicsStepper
             return;
         }
         int[] start = grid.CellStart;
+        float[] bottom = grid.CellBottom;
+        float[] top = grid.CellTop;
         StaticGridEntry[] entries = grid.Entries;
         int[] wide = grid.Wide;
         for (int i = staticCount; i < colliderCount; i++)
@@ -816,6 +818,10 @@ public sealed class PhysicsWorld : IPhysicsStepper
                 for (int x = x0; x <= x1; x++)
                 {
                     int cell = z * grid.CellsX + x;
+                    if (min.Y > top[cell] || max.Y < bottom[cell])
+                    {
+                        continue;
+                    }
                     for (int e = start[cell]; e < start[cell + 1]; e++)
                     {
                         ref StaticGridEntry entry = ref entries[e];

@@ -5,7 +5,7 @@ namespace ServoSiege.Platform;
 /// <summary>
 /// A uniform grid over the ground plane (x and z) that files the static colliders by the cells
 /// their boxes cover, so that a moving collider or a cast only looks at the statics near it.
-/// Height is not filed: the few statics above or below a cell are told apart by their boxes.
+/// Height is not filed, but each cell knows how low and how high its statics reach.
 /// A static whose box is not finite, or that would cover a large part of the grid, is kept
 /// apart in a short list that every query looks at.
 /// </summary>
@@ -21,6 +21,8 @@ internal sealed class StaticColliderGrid
     private const int WideCellCount = 4096;
 
     private int[] cellStart = new int[2];
+    private float[] cellBottom = new float[1];
+    private float[] cellTop = new float[1];
     private StaticGridEntry[] entries = new StaticGridEntry[64];
     private int[] wide = new int[4];
     private int[] stamps = new int[64];
@@ -29,6 +31,7 @@ internal sealed class StaticColliderGrid
     private int[] spanZ0 = new int[64];
     private int[] spanZ1 = new int[64];
     private int stamp;
+    private float inverseCellSize = 1f / BaseCellSize;
 
     public int CellsX { get; private set; }
 
@@ -40,8 +43,6 @@ internal sealed class StaticColliderGrid
 
     public float CellSize { get; private set; } = BaseCellSize;
 
-    private float inverseCellSize = 1f / BaseCellSize;
-
     public int WideCount { get; private set; }
 
     /// <summary>Height range of the filed statics.</summary>
@@ -51,6 +52,11 @@ internal sealed class StaticColliderGrid
 
     /// <summary>The statics filed under each cell: entries from <c>CellStart[cell]</c> up to <c>CellStart[cell + 1]</c>.</summary>
     public int[] CellStart => cellStart;
+
+    /// <summary>Lowest and highest point of the statics filed under each cell: a box above or below them all skips the cell.</summary>
+    public float[] CellBottom => cellBottom;
+
+    public float[] CellTop => cellTop;
 
     public StaticGridEntry[] Entries => entries;
 
@@ -107,6 +113,13 @@ internal sealed class StaticColliderGrid
         int cells = CellsX * CellsZ;
         Grow(ref cellStart, cells + 1);
         Array.Clear(cellStart, 0, cells + 1);
+        if (cellBottom.Length < cells)
+        {
+            Array.Resize(ref cellBottom, Math.Max(cells, cellBottom.Length * 2));
+            Array.Resize(ref cellTop, cellBottom.Length);
+        }
+        Array.Fill(cellBottom, float.PositiveInfinity, 0, cells);
+        Array.Fill(cellTop, float.NegativeInfinity, 0, cells);
 
         int total = 0;
         for (int i = 0; i < count; i++)
@@ -131,7 +144,10 @@ internal sealed class StaticColliderGrid
             {
                 for (int x = x0; x <= x1; x++)
                 {
-                    cellStart[z * CellsX + x + 1]++;
+                    int cell = z * CellsX + x;
+                    cellStart[cell + 1]++;
+                    cellBottom[cell] = MathF.Min(cellBottom[cell], min[i].Y);
+                    cellTop[cell] = MathF.Max(cellTop[cell], max[i].Y);
                 }
             }
             total += (x1 - x0 + 1) * (z1 - z0 + 1);

@@ -16,8 +16,9 @@ public sealed class FrameLoop
     private readonly List<Component> guiUsers = new();
     private readonly List<Component> startQueue = new();
     private readonly List<Component> startBatch = new();
-    private readonly List<SceneObject> destroyQueue = new();
-    private readonly List<Component> componentDestroyQueue = new();
+    // Room for a battle's deaths and spent effects, so queueing a removal does not grow them mid-fight.
+    private readonly List<SceneObject> destroyQueue = new(64);
+    private readonly List<Component> componentDestroyQueue = new(16);
     private readonly List<Component> pendingAwake = new();
     private readonly List<SceneObject> destroyScratch = new();
     private int deferDepth;
@@ -102,6 +103,29 @@ public sealed class FrameLoop
             }
         }
         pendingAwake.RemoveRange(keep, pendingAwake.Count - keep);
+    }
+
+    /// <summary>
+    /// Wakes at once the components of <paramref name="root"/>'s tree that wait for an enclosing
+    /// build to end. A pool that parks (deactivates) copies while a scene builds uses this: a copy
+    /// parked unwoken would only wake at its first use mid-battle, and waking allocates.
+    /// </summary>
+    internal void WakeBuiltTree(SceneObject root)
+    {
+        if (deferDepth == 0)
+        {
+            return;
+        }
+        Transform top = root.Transform;
+        // Components added by these Awakes join the list and are looked at in the same sweep.
+        for (int i = 0; i < pendingAwake.Count; i++)
+        {
+            Component c = pendingAwake[i];
+            if (!c.Awoken && !c.IsDestroyed && c.SceneObject.ActiveInHierarchy && c.Transform.IsChildOf(top))
+            {
+                c.RunAwake();
+            }
+        }
     }
 
     /// <summary>Advances the game by one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
@@ -275,7 +299,7 @@ public sealed class FrameLoop
 
     internal void QueueDestroy(SceneObject obj)
     {
-        if (!destroyQueue.Contains(obj))
+        if (!ContainsReference(destroyQueue, obj))
         {
             destroyQueue.Add(obj);
         }
@@ -283,10 +307,24 @@ public sealed class FrameLoop
 
     internal void QueueDestroy(Component component)
     {
-        if (!componentDestroyQueue.Contains(component))
+        if (!ContainsReference(componentDestroyQueue, component))
         {
             componentDestroyQueue.Add(component);
         }
+    }
+
+    // List.Contains makes the element type's default comparer at its first call, which would
+    // be a battle's first death; the queues only ever hold each object once, by reference.
+    private static bool ContainsReference<T>(List<T> list, T item) where T : class
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     internal void DeferAwake(Component component)
@@ -363,7 +401,16 @@ public sealed class FrameLoop
                     DestroyNow(o);
                 }
             }
-            destroyQueue.RemoveAll(static o => o.IsDestroyed);
+            // By hand: the first RemoveAll here would build its predicate mid-battle.
+            int kept = 0;
+            for (int i = 0; i < destroyQueue.Count; i++)
+            {
+                if (!destroyQueue[i].IsDestroyed)
+                {
+                    destroyQueue[kept++] = destroyQueue[i];
+                }
+            }
+            destroyQueue.RemoveRange(kept, destroyQueue.Count - kept);
         }
         if (componentsRemoved)
         {

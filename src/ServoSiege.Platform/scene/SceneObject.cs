@@ -9,11 +9,16 @@ public sealed class SceneObject
     private readonly List<Component> components = new();
     private bool activeSelf;
 
+    // Own flag and every ancestor's, kept up to date whenever either changes: the frame loop asks
+    // it of every component twice a frame.
+    private bool activeInHierarchy;
+
     /// <summary>Creates an object at the scene root of the running frame loop.</summary>
     public SceneObject(string name = "Object", bool active = true)
     {
         Name = name;
         activeSelf = active;
+        activeInHierarchy = active;
         Transform = new Transform(this);
         Loop = FrameLoop.Current ?? throw new InvalidOperationException("no frame loop is running");
         Loop.RegisterObject(this);
@@ -41,20 +46,7 @@ public sealed class SceneObject
 
     public bool ActiveSelf => activeSelf;
 
-    public bool ActiveInHierarchy
-    {
-        get
-        {
-            for (Transform? t = Transform; t != null; t = t.Parent)
-            {
-                if (!t.SceneObject.activeSelf)
-                {
-                    return false;
-                }
-            }
-            return true;
-        }
-    }
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public IReadOnlyList<Component> Components => components;
 
@@ -66,9 +58,11 @@ public sealed class SceneObject
         {
             return;
         }
-        bool wasActive = ActiveInHierarchy;
+        bool wasActive = activeInHierarchy;
         activeSelf = value;
-        bool isActive = ActiveInHierarchy;
+        // The whole subtree knows its new state before any hook runs.
+        RefreshActiveInHierarchy();
+        bool isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
             PropagateActivation(isActive);
@@ -219,7 +213,8 @@ public sealed class SceneObject
     internal void OnParentChanged(bool wasActive)
     {
         // Re-parenting under an inactive parent deactivates, and the other way round.
-        bool isActive = ActiveInHierarchy;
+        RefreshActiveInHierarchy();
+        bool isActive = activeInHierarchy;
         if (wasActive != isActive)
         {
             PropagateActivation(isActive);
@@ -249,6 +244,23 @@ public sealed class SceneObject
             {
                 child.PropagateActivation(nowActive);
             }
+        }
+    }
+
+    /// <summary>Brings the cached hierarchy flag of this object and its descendants in line with their own flags and parents.</summary>
+    internal void RefreshActiveInHierarchy()
+    {
+        Transform? parent = Transform.Parent;
+        bool now = activeSelf && (parent == null || parent.SceneObject.activeInHierarchy);
+        if (now == activeInHierarchy)
+        {
+            // Unchanged here, so unchanged below.
+            return;
+        }
+        activeInHierarchy = now;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
         }
     }
 

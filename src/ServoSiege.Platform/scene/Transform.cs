@@ -156,7 +156,7 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         bool wasActive = SceneObject.ActiveInHierarchy;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
         if (worldPositionStays)
@@ -258,9 +258,24 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         dirty = true;
+        SceneObject.RefreshActiveInHierarchy();
+    }
+
+    // By reference: List.Remove would make the default comparer at the first child ever removed,
+    // which may be mid-battle.
+    private void RemoveChild(Transform child)
+    {
+        for (int i = children.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(children[i], child))
+            {
+                children.RemoveAt(i);
+                return;
+            }
+        }
     }
 
     private void MarkDirty()

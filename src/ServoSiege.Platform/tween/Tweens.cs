@@ -11,8 +11,9 @@ namespace ServoSiege.Platform;
 /// </summary>
 public static class Tweens
 {
-    private static readonly List<Tween> running = new();
-    private static readonly Stack<Tween> pool = new();
+    // Room for the HUD's reload tweens and the menus' at once, so that finishing one does not grow them mid-battle.
+    private static readonly List<Tween> running = new(16);
+    private static readonly Stack<Tween> pool = new(16);
     private static int nextId;
 
     public static Ease DefaultEase { get; set; } = Ease.OutQuad;

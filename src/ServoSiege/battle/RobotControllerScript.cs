@@ -261,9 +261,20 @@ public sealed class RobotControllerScript : Component
     /// <summary>The fall on death: final state, end triggers, "FallBack" until the end of the frame.</summary>
     public IEnumerator fallBack()
     {
-        if (currentState == State.Falling)
+        if (!beginFall())
         {
             yield break;
+        }
+        yield return WaitForEndOfFrame.Instance;
+        animator?.ResetTrigger("FallBack");
+    }
+
+    /// <summary>The first step of <see cref="fallBack"/>; false when the body was already falling.</summary>
+    private bool beginFall()
+    {
+        if (currentState == State.Falling)
+        {
+            return false;
         }
         currentState = State.Falling;
         idleEnd();
@@ -271,8 +282,7 @@ public sealed class RobotControllerScript : Component
         turnRightEnd();
         walkEnd();
         animator?.SetTrigger("FallBack");
-        yield return WaitForEndOfFrame.Instance;
-        animator?.ResetTrigger("FallBack");
+        return true;
     }
 
     // ----- weapon groups -----
@@ -393,7 +403,13 @@ public sealed class RobotControllerScript : Component
         {
             return;
         }
-        StartRoutine(fallBack());
+        // The fall-back routine's first step. Stopping all routines below would end a started one
+        // right after that step anyway, so run the step itself (where a routine could run at all):
+        // no routine built on every hit.
+        if (!IsDestroyed && SceneObject.ActiveInHierarchy)
+        {
+            beginFall();
+        }
         SceneObject.Destroy(SceneObject, 2f);
         if (attacker != null && attacker != lastKilledRobotScript)
         {

@@ -43,6 +43,8 @@ public static class IslandScene
 
         WeaponContent.prewarm();
         RocketContent.prewarm();
+        // The task counters' owner is made on first use: the player's first hit would make it mid-battle.
+        _ = TaskManagerScript.instance;
 
         if (BattleOptions.autopilot)
         {
