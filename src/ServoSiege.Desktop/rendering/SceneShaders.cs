@@ -28,9 +28,9 @@ internal static class SceneShaders
         uniform vec3 lightDirection;
         // y: normal offset in metres.
         uniform vec4 shadowParams;
-        // Where the point lies in the shadow map (xy) and its depth there (z). The light's
-        // projection is orthographic, so this is linear across a triangle and is worked out per
-        // vertex instead of per pixel.
+        // Where the point lies in the shadow map (xy) and the depth it is compared at there (z).
+        // The light's projection is orthographic, so this is linear across a triangle and is
+        // worked out per vertex instead of per pixel.
         out vec3 fragShadow;
         #endif
 
@@ -45,12 +45,15 @@ internal static class SceneShaders
             fragNormal = mat3(objectData[4].xyz, objectData[5].xyz, objectData[6].xyz) * vertexNormal;
             fragColor = vertexColor;
         #if SHADOWS
-            // Pushing the lookup point off the surface along its normal keeps a surface from
-            // shadowing itself; surfaces the light grazes need more of it.
+            // Pushing the lookup point off the surface along its normal, and the depth it is
+            // compared at towards the light, keeps a surface from shadowing itself; surfaces the
+            // light grazes need more of both.
             vec3 n = normalize(fragNormal);
             float facing = max(dot(n, -lightDirection), 0.0);
             vec4 clip = lightViewProjection * vec4(world.xyz + n * shadowParams.y * (2.0 - 1.5 * facing), 1.0);
             fragShadow = clip.xyz / clip.w * 0.5 + 0.5;
+            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
+            fragShadow.z -= shadowParams.z * (1.0 + min(slope, 6.0));
         #endif
             gl_Position = viewProjection * world;
         }
@@ -153,16 +156,13 @@ internal static class SceneShaders
         }
 
         #if SHADOWS
-        float lightAt(vec3 c, float facing)
+        float lightAt(vec3 c)
         {
             if (c.x <= 0.0 || c.x >= 1.0 || c.y <= 0.0 || c.y >= 1.0 || c.z >= 1.0)
             {
                 return 1.0;
             }
-            // Comparing at a depth moved towards the light keeps a surface from shadowing
-            // itself; surfaces the light grazes need more of it.
-            float slope = sqrt(max(1.0 - facing * facing, 0.0)) / max(facing, 0.05);
-            float reference = c.z - shadowParams.z * (1.0 + min(slope, 6.0));
+            float reference = c.z;
             float size = shadowParams.w;
         #if HARDWARE_COMPARE && SHADOWS == 1
             // Looking up texel centres leaves nothing to blend: one texel decides.
@@ -194,14 +194,7 @@ internal static class SceneShaders
 
         void main()
         {
-        #ifdef MINIMAL
-            finalColor = surfaceColor * fragColor; return;
-        #endif
-        #ifdef NONORM
-            vec3 normal = fragNormal;
-        #else
             vec3 normal = normalize(fragNormal);
-        #endif
             vec4 base = surfaceColor * fragColor;
             vec3 albedo = base.rgb;
         #if PATTERN > 0
@@ -215,12 +208,11 @@ internal static class SceneShaders
         #else
             vec3 toLight = -lightDirection;
             float diffuse = max(dot(normal, toLight), 0.0);
-            float lit = 1.0;
         #if SHADOWS
-            if (diffuse > 0.0)
-            {
-                lit = lightAt(fragShadow, diffuse);
-            }
+            // Looked up for every pixel: on software GL a branch around it would save nothing.
+            float lit = lightAt(fragShadow);
+        #else
+            float lit = 1.0;
         #endif
             // A touch of sky from above and ground from below keeps shaded sides apart.
             vec3 ambient = ambientColor * (0.75 + 0.25 * normal.y);
@@ -228,11 +220,13 @@ internal static class SceneShaders
             vec3 toEye = normalize(viewPosition - fragPosition);
             vec3 halfway = normalize(toLight + toEye);
             float power = mix(8.0, 256.0, shininess * shininess);
-        #ifdef NOSPEC
-            float specular = 0.0;
-        #else
-            float specular = diffuse > 0.0 ? pow(max(dot(normal, halfway), 0.0), power) * shininess * 0.8 : 0.0;
-        #endif
+            // x to the power p as (1 - (1 - x) p / 8) to the 8th: three squarings instead of a
+            // logarithm and an exponential, and the same highlight to the eye.
+            float highlight = max(1.0 - (1.0 - max(dot(normal, halfway), 0.0)) * power * 0.125, 0.0);
+            highlight *= highlight;
+            highlight *= highlight;
+            highlight *= highlight;
+            float specular = diffuse > 0.0 ? highlight * shininess * 0.8 : 0.0;
             vec3 color = albedo * (ambient + lightColor * diffuse * lit) + lightColor * specular * lit + surfaceEmission;
         #endif
 
@@ -259,12 +253,15 @@ internal static class SceneShaders
             }
         #endif
 
-        #ifdef NOFOG
-            float clearness = 1.0;
-        #else
-            float d = length(viewPosition - fragPosition) * fogDensity;
-            float clearness = exp(-d * d);
-        #endif
+            // exp(-x) for x = (distance times density) squared, as 1 / (1 + x / 16) to the 16th:
+            // no square root, no exponential.
+            vec3 fromEye = fragPosition - viewPosition;
+            float fog = 1.0 + dot(fromEye, fromEye) * fogDensity * fogDensity * 0.0625;
+            fog *= fog;
+            fog *= fog;
+            fog *= fog;
+            fog *= fog;
+            float clearness = 1.0 / fog;
             color = surfaceParams.w > 0.5 ? color * clearness : mix(fogColor, color, clearness);
             finalColor = vec4(color, alpha);
         }

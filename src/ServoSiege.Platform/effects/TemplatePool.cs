@@ -29,18 +29,23 @@ public sealed class TemplatePool
     public int CreatedCount { get; private set; }
 
     /// <summary>How many parked copies wait for reuse.</summary>
-    public int FreeCount => free.Count;
+    public int FreeCount
+    {
+        get
+        {
+            Sync();
+            return free.Count;
+        }
+    }
 
     /// <summary>An active copy at the given pose: a parked one when there is one, else a new one.</summary>
     public SceneObject Take(Vector3 position, Quaternion rotation)
     {
-        FrameLoop current = FrameLoop.Current ?? throw new InvalidOperationException("no frame loop is running");
-        if (!ReferenceEquals(loop, current))
+        if (FrameLoop.Current == null)
         {
-            free.Clear();
-            CreatedCount = 0;
-            loop = current;
+            throw new InvalidOperationException("no frame loop is running");
         }
+        Sync();
         while (free.Count > 0)
         {
             PooledInstance parked = free.Pop();
@@ -67,8 +72,14 @@ public sealed class TemplatePool
     /// </summary>
     public void Prewarm(int count)
     {
+        // Counted by what is parked, not by what was ever built: the copies of the last scene went with it.
+        if (FreeCount >= count)
+        {
+            return;
+        }
+        // Taking hands out the parked copies first and then new ones; all of them are parked again below.
         var taken = new List<SceneObject>(count);
-        for (int i = CreatedCount; i < count; i++)
+        for (int i = 0; i < count; i++)
         {
             taken.Add(Take(new System.Numerics.Vector3(0f, -1000f, 0f), System.Numerics.Quaternion.Identity));
         }
@@ -96,6 +107,43 @@ public sealed class TemplatePool
         obj.Loop.WakeBuiltTree(obj);
         obj.SetActive(false);
         free.Push(instance);
+    }
+
+    // A new frame loop starts the pool afresh, and a scene unload destroys the parked copies with
+    // the rest of the scene: forget those, so that the counts and a prewarm see what is there.
+    private void Sync()
+    {
+        FrameLoop? current = FrameLoop.Current;
+        if (!ReferenceEquals(loop, current))
+        {
+            free.Clear();
+            CreatedCount = 0;
+            loop = current;
+            return;
+        }
+        bool anyGone = false;
+        foreach (PooledInstance parked in free)
+        {
+            if (!parked.IsAlive())
+            {
+                anyGone = true;
+                break;
+            }
+        }
+        if (!anyGone)
+        {
+            return;
+        }
+        PooledInstance[] kept = free.ToArray();
+        free.Clear();
+        // ToArray lists the top first; push back bottom first to keep the order.
+        for (int i = kept.Length - 1; i >= 0; i--)
+        {
+            if (kept[i].IsAlive())
+            {
+                free.Push(kept[i]);
+            }
+        }
     }
 
     /// <summary>Gives a pooled copy back to its pool and destroys anything that came from no pool.</summary>

@@ -56,6 +56,11 @@ public sealed class EffectPool
             pool = new EffectPool(template, size);
             shared.Add(template, pool);
         }
+        else
+        {
+            // A scene load took the copies away: a prewarm while the next scene builds makes them again, not its first shots.
+            pool.EnsureBuilt();
+        }
         return pool;
     }
 
