@@ -10,6 +10,12 @@ internal struct DrawItem
     public Material Material;
     public GpuMesh Mesh;
 
+    /// <summary>The mesh with all its coarser versions, of which <see cref="Mesh"/> is the one chosen for the camera.</summary>
+    public GpuMesh Full;
+
+    /// <summary>The largest stretch of the world matrix.</summary>
+    public float Scale;
+
     /// <summary>Our world matrix (row vectors), for batching.</summary>
     public Matrix4x4 World;
 

@@ -31,6 +31,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>How many pixels a coarser version of a mesh may stray from the full one on screen.</summary>
     public const float LevelErrorPixels = 1.5f;
 
+    /// <summary>The same for shadow casters, in texels of the shadow map.</summary>
+    public const float ShadowErrorTexels = 1.5f;
+
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
 
@@ -78,7 +81,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
     private BatchGroup shadowGroup;
-    private readonly Dictionary<string, int> scratch = new();
     private Light? sun;
     private Vector3 shadowCentre;
     private Vector3 shadowLight;
@@ -289,6 +291,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void AddItem(Renderer renderer, Material material, GpuMesh gpu, in Matrix4x4 world, float scale, Vector3 eye, in ViewVolume view)
     {
         Vector3 centre = Vector3.Transform(gpu.Centre, world);
+        GpuMesh full = gpu;
         if (gpu.Levels != null && scale > 0f)
         {
             gpu = gpu.Level(view.MetresPerPixel(centre) * LevelErrorPixels / scale);
@@ -301,6 +304,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Renderer = renderer,
             Material = material,
             Mesh = gpu,
+            Full = full,
+            Scale = scale,
             World = world,
             Centre = centre,
             Radius = gpu.Radius * scale,
@@ -362,7 +367,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 continue;
             }
             item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows && InShadowVolume(item));
-            if (GameTime.FrameCount == 400) { string k = "O " + item.Renderer.SceneObject.Name + "/" + item.Renderer.Mesh.Name; scratch[k] = scratch.GetValueOrDefault(k) + item.Mesh.TriangleCount; }
             (item.Batched ? visibleBatched : visibleSingles).Add(item);
         }
         visibleBatched.Sort(ByLookNearFirst);
@@ -390,7 +394,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         additiveBatched.Sort(ByLookNearFirst);
         WriteGroups(additiveBatched, additiveGroups);
 
-        if (GameTime.FrameCount == 400) { foreach (var kv in System.Linq.Enumerable.Take(System.Linq.Enumerable.OrderByDescending(scratch, x => x.Value), 25)) Console.WriteLine("SCRATCH " + kv.Value + " " + kv.Key); }
         batcher.Upload();
         particles.Prepare(camera, view);
     }
@@ -443,8 +446,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
     private void WriteShadowCasters()
     {
-        // A caster smaller than a texel of the map leaves no shadow worth drawing.
-        float smallest = shadowRadius / shadows.Size;
+        // A caster smaller than a texel of the map leaves no shadow worth drawing; casters need
+        // no more detail than the map's texels show.
+        float texel = 2f * shadowRadius / shadows.Size;
+        float smallest = texel * 0.5f;
         int start = runs.Count;
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -452,6 +457,14 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             if (!item.Renderer.CastShadows || item.Radius < smallest || !InShadowVolume(item))
             {
                 continue;
+            }
+            if (item.Full.Levels != null && item.Scale > 0f)
+            {
+                GpuMesh coarse = item.Full.Level(texel * ShadowErrorTexels / item.Scale);
+                if (coarse.Error > item.Mesh.Error && (coarse.Batch != null) == item.Batched)
+                {
+                    item.Mesh = coarse;
+                }
             }
             if (item.Batched)
             {

@@ -13,6 +13,9 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>How far behind the lit area casters are still caught, in metres.</summary>
     private const float CasterReach = 120f;
 
+    private const int CullFront = 0;
+    private const int CullBack = 1;
+
     private RenderTexture2D target;
 
     public ShadowMap(int size)
@@ -99,14 +102,14 @@ internal sealed class ShadowMap : IDisposable
         Matrix4x4 projection = Rlgl.GetMatrixProjection();
         // raylib matrices act on column vectors, so the later transform goes on the left.
         LightViewProjection = projection * view;
-        if (Environment.GetEnvironmentVariable("SCRATCH_CULLFRONT") != null) { Rlgl.SetCullFace(0); } else if (Environment.GetEnvironmentVariable("SCRATCH_CULLBACK") != null) { } else
-        Rlgl.DisableBackfaceCulling();
+        // Only the faces turned away from the sun go into the map: half the triangles to fill,
+        // and the lit faces lie well in front of the depths they are compared with.
+        Rlgl.SetCullFace(CullFront);
     }
 
     public void End()
     {
-        Rlgl.SetCullFace(1);
-        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(CullBack);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

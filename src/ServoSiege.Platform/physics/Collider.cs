@@ -88,24 +88,52 @@ public abstract class Collider : Component
         // Both sides hold the pair; scan the shorter list.
         if (theirs.Count < mine.Count)
         {
-            return theirs.Contains(this);
+            return IndexOf(theirs, this) >= 0;
         }
-        return mine.Contains(other);
+        return IndexOf(mine, other) >= 0;
+    }
+
+    // By reference: List.Contains would make the default comparer on its first use, mid-battle.
+    private static int IndexOf(List<Collider> list, Collider item)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (ReferenceEquals(list[i], item))
+            {
+                return i;
+            }
+        }
+        return -1;
+    }
+
+    private static void RemoveFrom(List<Collider>? list, Collider item)
+    {
+        if (list == null)
+        {
+            return;
+        }
+        int index = IndexOf(list, item);
+        if (index >= 0)
+        {
+            list.RemoveAt(index);
+        }
     }
 
     internal void SetIgnoring(Collider other, bool ignore)
     {
         if (ignore)
         {
-            ignored ??= new List<Collider>(4);
-            if (!ignored.Contains(other))
+            // A robot's colliders are ignored by every shot it has in the air, so the list starts
+            // roomy: growing it mid-fight would allocate.
+            ignored ??= new List<Collider>(64);
+            if (IndexOf(ignored, other) < 0)
             {
                 ignored.Add(other);
             }
         }
         else
         {
-            ignored?.Remove(other);
+            RemoveFrom(ignored, other);
         }
     }
 
@@ -126,7 +154,7 @@ public abstract class Collider : Component
         {
             for (int i = 0; i < ignored.Count; i++)
             {
-                ignored[i].ignored?.Remove(this);
+                RemoveFrom(ignored[i].ignored, this);
             }
             ignored.Clear();
         }

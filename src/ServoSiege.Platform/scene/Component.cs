@@ -54,7 +54,11 @@ public abstract class Component
         }
     }
 
-    public bool IsActiveAndEnabled => enabled && !IsDestroyed && sceneObject != null && Awoken && sceneObject.ActiveInHierarchy;
+    public bool IsActiveAndEnabled => enabled && HierarchyActive && Awoken && !IsDestroyed && sceneObject != null;
+
+    // The object's active-in-hierarchy flag, copied here whenever it changes: the frame loop asks
+    // every component twice a frame, and need not visit each object for it.
+    internal bool HierarchyActive { get; set; }
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
@@ -164,6 +168,7 @@ public abstract class Component
             throw new InvalidOperationException("component is already attached to " + sceneObject.Name);
         }
         sceneObject = owner;
+        HierarchyActive = owner.ActiveInHierarchy;
     }
 
     internal void RunAwake()

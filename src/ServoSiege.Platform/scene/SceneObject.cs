@@ -258,6 +258,10 @@ public sealed class SceneObject
             return;
         }
         activeInHierarchy = now;
+        for (int i = 0; i < components.Count; i++)
+        {
+            components[i].HierarchyActive = now;
+        }
         for (int i = 0; i < Transform.ChildCount; i++)
         {
             Transform.GetChild(i).SceneObject.RefreshActiveInHierarchy();
