@@ -47,6 +47,9 @@ internal sealed class LitShader : IDisposable
         Rlgl.DisableShader();
     }
 
+    /// <summary>Forgets which program is in use, after something else (raylib's own batch) changed it.</summary>
+    public void Forget() => current = null;
+
     /// <summary>Which variant draws <paramref name="surface"/>; also orders draws so that variants change seldom.</summary>
     private static readonly bool ScratchNoPattern = Environment.GetEnvironmentVariable("SCRATCH_NOPATTERN") != null;
     private static readonly bool ScratchNoShadow = Environment.GetEnvironmentVariable("SCRATCH_NOSHADOW") != null;

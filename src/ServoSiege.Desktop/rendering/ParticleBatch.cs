@@ -129,19 +129,14 @@ internal sealed unsafe class ParticleBatch : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
-        Rlgl.EnableVertexArray(vao);
         if (blendedQuads > 0)
         {
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
-            Rlgl.DrawVertexArrayElements(0, blendedQuads * 6, null);
+            DrawQuads(Raylib_cs.BlendMode.Alpha, 0, blendedQuads, viewProjection);
             calls++;
         }
         if (additiveQuads > 0)
         {
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
-            Rlgl.DrawVertexArrayElements(blendedQuads * 6, additiveQuads * 6, null);
+            DrawQuads(Raylib_cs.BlendMode.Additive, blendedQuads, additiveQuads, viewProjection);
             calls++;
         }
         Rlgl.DisableVertexArray();
@@ -150,6 +145,17 @@ internal sealed unsafe class ParticleBatch : IDisposable
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         return calls;
+    }
+
+    private void DrawQuads(Raylib_cs.BlendMode mode, int first, int count, in Matrix4x4 viewProjection)
+    {
+        // Changing the blend mode makes raylib flush its own batch, which leaves no program and
+        // no vertex array bound: set the mode first, then bind ours.
+        Rlgl.SetBlendMode(mode);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(viewProjectionLocation, viewProjection);
+        Rlgl.EnableVertexArray(vao);
+        Rlgl.DrawVertexArrayElements(first * 6, count * 6, null);
     }
 
     public void Dispose()

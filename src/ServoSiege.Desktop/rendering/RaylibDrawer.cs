@@ -555,16 +555,18 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             bound = 0;
             Rlgl.DisableDepthMask();
+            Raylib_cs.BlendMode blending = Raylib_cs.BlendMode.Alpha;
+            Rlgl.SetBlendMode(blending);
             for (int i = 0; i < blendedSingles.Count; i++)
             {
                 DrawItem item = blendedSingles[i];
-                Rlgl.SetBlendMode(item.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
+                SetBlending(item.Material.Blend == BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha, ref blending, ref bound);
                 DrawLit(item, ref bound);
             }
             // Added light does not care for order: all of it after the blended surfaces.
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Additive);
+            SetBlending(Raylib_cs.BlendMode.Additive, ref blending, ref bound);
             DrawGroups(additiveGroups, ref bound);
-            Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
+            SetBlending(Raylib_cs.BlendMode.Alpha, ref blending, ref bound);
             Rlgl.EnableDepthMask();
             Rlgl.DisableVertexArray();
             lit.End();
@@ -581,6 +583,22 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         DrawCalls += particleCalls;
         profile.End(RenderPass.Particles, particleCalls, particles.Count * 2);
         Raylib.EndMode3D();
+    }
+
+    /// <summary>
+    /// Changes the blend mode. raylib flushes its own batch when it does, and leaves no program
+    /// and no vertex array bound, so both are forgotten here and bound again by the next draw.
+    /// </summary>
+    private void SetBlending(Raylib_cs.BlendMode mode, ref Raylib_cs.BlendMode current, ref uint bound)
+    {
+        if (mode == current)
+        {
+            return;
+        }
+        Rlgl.SetBlendMode(mode);
+        current = mode;
+        lit.Forget();
+        bound = 0;
     }
 
     private void DrawGroups(List<BatchGroup> groups, ref uint bound)

@@ -34,7 +34,16 @@ public static class BattlePagesBuilder
 
     public static GameMenuScript build()
     {
-        RobotPortraits.register(Services.Resources);
+        // The result rows show portraits; painting them takes a while and allocates, so it is
+        // done while the battle loads (once per run: the loader keeps them), not as the page opens.
+        if (!Services.Resources.Contains(RobotPortraits.path(RobotType.Plower)))
+        {
+            RobotPortraits.register(Services.Resources);
+        }
+        foreach (RobotType type in Enum.GetValues<RobotType>())
+        {
+            Services.Resources.Load<Sprite>(RobotPortraits.path(type));
+        }
         var root = new SceneObject("Pages");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
