@@ -21,6 +21,9 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private readonly List<BatchPage> pages = new();
     private int current;
 
+    /// <summary>Makes the first buffer now; most frames need no other.</summary>
+    public MeshBatcher() => pages.Add(new BatchPage());
+
     /// <summary>Buffers written this frame.</summary>
     public int PagesInUse { get; private set; }
 

@@ -21,7 +21,6 @@ internal sealed unsafe class ParticleBatch : IDisposable
     /// <summary>Most particles drawn in one frame; the rest of a very busy frame are left out.</summary>
     public const int MaxParticles = (ushort.MaxValue + 1) / 4;
 
-    private const int StartCapacity = 2048;
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
 
@@ -46,6 +45,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
             throw new InvalidOperationException("the particle shader did not compile");
         }
         viewProjectionLocation = Raylib.GetShaderLocation(shader, "viewProjection");
+        CreateBuffers();
     }
 
     /// <summary>Particles drawn in the last frame, for measuring.</summary>
@@ -84,17 +84,6 @@ internal sealed unsafe class ParticleBatch : IDisposable
         Vector3 up = eye.Up;
         float fogDensity = MathF.Max(RenderSettings.FogDensity, 0f);
         Vector3 fog = ColorConvert.ToVector3(RenderSettings.FogColor);
-
-        int total = 0;
-        for (int i = 0; i < blended.Count; i++)
-        {
-            total += blended[i].ParticleCount;
-        }
-        for (int i = 0; i < additive.Count; i++)
-        {
-            total += additive[i].ParticleCount;
-        }
-        Reserve(Math.Min(total, MaxParticles));
 
         // Smoke in front must cover smoke behind: whole systems go far to near.
         SortFarthestFirst(eyePosition);
@@ -237,24 +226,13 @@ internal sealed unsafe class ParticleBatch : IDisposable
 
     private static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
-    /// <summary>Grows the buffers to hold <paramref name="particles"/> quads; they never shrink.</summary>
-    private void Reserve(int particles)
+    /// <summary>Makes the buffers for the most particles a frame draws, once: a battle never waits for them to grow.</summary>
+    private void CreateBuffers()
     {
-        if (particles <= capacity)
-        {
-            return;
-        }
-        int grown = Math.Max(StartCapacity, capacity);
-        while (grown < particles)
-        {
-            grown *= 2;
-        }
-        grown = Math.Min(grown, MaxParticles);
-        ReleaseBuffers();
-        capacity = grown;
-        vertices = new ParticleVertex[grown * 4];
-        var indices = new ushort[grown * 6];
-        for (int q = 0; q < grown; q++)
+        capacity = MaxParticles;
+        vertices = new ParticleVertex[capacity * 4];
+        var indices = new ushort[capacity * 6];
+        for (int q = 0; q < capacity; q++)
         {
             int v = q * 4;
             indices[q * 6] = (ushort)v;
@@ -266,7 +244,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         }
         vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(vao);
-        vertexBuffer = Rlgl.LoadVertexBuffer(null, grown * 4 * ParticleVertex.Size, true);
+        vertexBuffer = Rlgl.LoadVertexBuffer(null, capacity * 4 * ParticleVertex.Size, true);
         Rlgl.SetVertexAttribute(0, 3, FloatType, false, ParticleVertex.Size, 0);
         Rlgl.EnableVertexAttribute(0);
         Rlgl.SetVertexAttribute(1, 2, FloatType, false, ParticleVertex.Size, ParticleVertex.OffsetOffset);

@@ -20,6 +20,8 @@ internal sealed class RenderProfile
     private readonly long[] ticks = new long[Passes];
     private readonly long[] draws = new long[Passes];
     private readonly long[] triangles = new long[Passes];
+    private readonly long[] allocated = new long[Passes];
+    private long allocationMark;
     /// <summary>Frames left out at the start: shaders compile and meshes upload then.</summary>
     private const int WarmUpFrames = 60;
 
@@ -45,6 +47,7 @@ internal sealed class RenderProfile
         Raylib_cs.Rlgl.DrawRenderBatchActive();
         GlNative.Finish();
         mark = Stopwatch.GetTimestamp();
+        allocationMark = GC.GetAllocatedBytesForCurrentThread();
     }
 
     /// <summary>Ends <paramref name="pass"/>: waits for GL, then books the time since the last mark and the draw calls made in it.</summary>
@@ -58,6 +61,9 @@ internal sealed class RenderProfile
         GlNative.Finish();
         long now = Stopwatch.GetTimestamp();
         ticks[(int)pass] += now - mark;
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        allocated[(int)pass] += bytes - allocationMark;
+        allocationMark = bytes;
         draws[(int)pass] += drawCalls;
         triangles[(int)pass] += triangleCount;
         mark = now;
@@ -85,7 +91,15 @@ internal sealed class RenderProfile
             }
             line.Append(',');
         }
-        line.Append(" total ").Append(total.ToString("0.00", CultureInfo.InvariantCulture));
+        line.Append(" total ").Append(total.ToString("0.00", CultureInfo.InvariantCulture)).Append("; bytes allocated per frame:");
+        for (int i = 0; i < Passes; i++)
+        {
+            if (allocated[i] > 0)
+            {
+                line.Append(' ').Append(((RenderPass)i).ToString().ToLowerInvariant()).Append(' ')
+                    .Append((allocated[i] / (double)Math.Max(frames, 1)).ToString("0.0", CultureInfo.InvariantCulture));
+            }
+        }
         return line.ToString();
     }
 }

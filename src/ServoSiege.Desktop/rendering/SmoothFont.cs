@@ -23,6 +23,7 @@ internal sealed unsafe class SmoothFont : IDisposable
     private Font fill;
     private Font outline;
     private Rectangle* recs;
+    private Rectangle* outlineRecs;
 
     public SmoothFont()
     {
@@ -87,16 +88,29 @@ internal sealed unsafe class SmoothFont : IDisposable
         }
         bool[] grown = Dilate(glyphs, AtlasWidth, atlasHeight, OutlineRadius);
 
+        // Both sets of glyphs share one texture, the outlines below the fills: a label's rim
+        // and fill then go to GL in the same draw call instead of one each.
+        outlineRecs = (Rectangle*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(Rectangle));
+        for (int i = 0; i < count; i++)
+        {
+            Rectangle r = recs[i];
+            outlineRecs[i] = new Rectangle(r.X, r.Y + atlasHeight, r.Width, r.Height);
+        }
+        bool[] both = new bool[glyphs.Length * 2];
+        Array.Copy(glyphs, both, glyphs.Length);
+        Array.Copy(grown, 0, both, glyphs.Length, grown.Length);
+        Texture2D texture = Upload(both, AtlasWidth, atlasHeight * 2);
+
         Font shape = source;
         shape.BaseSize = source.BaseSize * Factor;
         shape.GlyphPadding = Padding;
-        shape.Recs = recs;
         // The built-in font's glyphs carry no offsets or advances, so they serve at any scale.
         shape.Glyphs = source.Glyphs;
+        shape.Texture = texture;
         fill = shape;
-        fill.Texture = Upload(glyphs, AtlasWidth, atlasHeight);
+        fill.Recs = recs;
         outline = shape;
-        outline.Texture = Upload(grown, AtlasWidth, atlasHeight);
+        outline.Recs = outlineRecs;
     }
 
     public Font Fill => fill;
@@ -169,9 +183,10 @@ internal sealed unsafe class SmoothFont : IDisposable
         if (recs != null)
         {
             Raylib.UnloadTexture(fill.Texture);
-            Raylib.UnloadTexture(outline.Texture);
             NativeMemory.Free(recs);
+            NativeMemory.Free(outlineRecs);
             recs = null;
+            outlineRecs = null;
         }
         fill = default;
         outline = default;

@@ -2,12 +2,21 @@ namespace ServoSiege.Platform;
 
 /// <summary>
 /// What a host measures while it runs frames: counts, simulated and wall seconds, and the bytes
-/// allocated per steady frame. The first frames (start-up, first spawns) and frames in which a
-/// scene loaded are left out of the allocation figure.
+/// allocated per steady frame. The first frames (start-up, first spawns), frames in which a
+/// scene loaded and frames marked as transitions (a battle page opening) are left out of the
+/// allocation figure.
 /// </summary>
 public sealed class FrameStats
 {
     public const int WarmUpFrames = 60;
+
+    private static bool transitionThisFrame;
+
+    /// <summary>
+    /// Marks the current frame as a transition rather than a steady frame (a page opening builds
+    /// its rows, say): it still counts as a frame but not in the allocation figure.
+    /// </summary>
+    public static void MarkTransition() => transitionThisFrame = true;
 
     public int Frames { get; private set; }
 
@@ -29,7 +38,9 @@ public sealed class FrameStats
     {
         Frames++;
         SimulatedSeconds += unscaledDelta;
-        if (Frames > WarmUpFrames && !sceneLoaded)
+        bool transition = transitionThisFrame;
+        transitionThisFrame = false;
+        if (Frames > WarmUpFrames && !sceneLoaded && !transition)
         {
             SteadyFrames++;
             SteadyAllocatedBytes += allocatedBytes;

@@ -123,9 +123,7 @@ public abstract class Collider : Component
     {
         if (ignore)
         {
-            // A robot's colliders are ignored by every shot it has in the air, so the list starts
-            // roomy: growing it mid-fight would allocate.
-            ignored ??= new List<Collider>(64);
+            ignored ??= new List<Collider>(4);
             if (IndexOf(ignored, other) < 0)
             {
                 ignored.Add(other);

@@ -52,6 +52,7 @@ public class GameMenuScript : Component
     /// </summary>
     public void openPausePage()
     {
+        FrameStats.MarkTransition();
         if (isResultShown || (loadingScript != null && loadingScript.isOpen))
         {
             return;
@@ -79,6 +80,7 @@ public class GameMenuScript : Component
 
     public void openWinPage()
     {
+        FrameStats.MarkTransition();
         TimerUtil.pause();
         isWinPageOpen = true;
         winPageScript?.open();
@@ -93,6 +95,7 @@ public class GameMenuScript : Component
 
     public void openLosePage()
     {
+        FrameStats.MarkTransition();
         TimerUtil.pause();
         isLosePageOpen = true;
         losePageScript?.open();
