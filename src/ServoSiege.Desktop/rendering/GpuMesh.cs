@@ -129,7 +129,6 @@ internal sealed unsafe class GpuMesh
         }
         noLevels = !withLevels;
         Load(positions, normals, colours, triangles, true, null);
-        if (Environment.GetEnvironmentVariable("SCRATCH_LEVELS") != null) Console.WriteLine("SCRATCH mesh " + source.Name + " tris " + TriangleCount + " r " + Radius + " levels " + string.Join(" ", (Levels ?? []).Select(l => l.TriangleCount + "@" + l.Error.ToString("0.000"))) + " parts " + (Parts?.Length ?? 0) + " " + string.Join(" | ", (Parts ?? []).Take(4).Select(p => p.TriangleCount + ": " + string.Join(" ", (p.Levels ?? []).Select(l => l.TriangleCount + "@" + l.Error.ToString("0.000"))))));
     }
 
     public void Release()
@@ -223,93 +222,18 @@ internal sealed unsafe class GpuMesh
         Levels = levels?.ToArray();
     }
 
-    /// <summary>Cuts the triangles into a grid over the two widest sides of the mesh, by where each triangle's middle lies.</summary>
     private static GpuMesh[] Cut(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles)
     {
-        var min = new Vector3(float.MaxValue);
-        var max = new Vector3(float.MinValue);
-        foreach (Vector3 p in positions)
+        List<MeshPiece> pieces = MeshCutter.Cut(positions, normals, colours, triangles, TrianglesPerPart, PartMinSize, MaxPartsPerSide);
+        var parts = new GpuMesh[pieces.Count];
+        for (int i = 0; i < parts.Length; i++)
         {
-            min = Vector3.Min(min, p);
-            max = Vector3.Max(max, p);
+            MeshPiece piece = pieces[i];
+            parts[i] = new GpuMesh { Version = 0 };
+            parts[i].Load(piece.Positions, piece.Normals, piece.Colors, piece.Triangles, false, piece.Seam);
         }
-        Vector3 size = max - min;
-        // The two widest axes span the grid.
-        int thin = size.X <= size.Y && size.X <= size.Z ? 0 : size.Y <= size.Z ? 1 : 2;
-        int axisA = thin == 0 ? 1 : 0;
-        int axisB = thin == 2 ? 1 : 2;
-        int triangleCount = triangles.Length / 3;
-        int perSide = (int)MathF.Ceiling(MathF.Sqrt(triangleCount / (float)TrianglesPerPart));
-        float wider = MathF.Max(Axis(size, axisA), Axis(size, axisB));
-        perSide = Math.Clamp(Math.Min(perSide, (int)(wider / PartMinSize)), 1, MaxPartsPerSide);
-        float cellA = MathF.Max(Axis(size, axisA) / perSide, 1e-4f);
-        float cellB = MathF.Max(Axis(size, axisB) / perSide, 1e-4f);
-
-        var cellTriangles = new List<int>[perSide * perSide];
-        // Vertices used by more than one part lie on a seam: they stay put in every coarser version.
-        var firstCell = new int[positions.Length];
-        var seam = new bool[positions.Length];
-        Array.Fill(firstCell, -1);
-        for (int t = 0; t < triangleCount; t++)
-        {
-            Vector3 middle = (positions[triangles[t * 3]] + positions[triangles[t * 3 + 1]] + positions[triangles[t * 3 + 2]]) / 3f;
-            int a = Math.Clamp((int)((Axis(middle, axisA) - Axis(min, axisA)) / cellA), 0, perSide - 1);
-            int b = Math.Clamp((int)((Axis(middle, axisB) - Axis(min, axisB)) / cellB), 0, perSide - 1);
-            int cellIndex = b * perSide + a;
-            (cellTriangles[cellIndex] ??= new List<int>()).Add(t);
-            for (int k = 0; k < 3; k++)
-            {
-                int v = triangles[t * 3 + k];
-                if (firstCell[v] < 0)
-                {
-                    firstCell[v] = cellIndex;
-                }
-                else if (firstCell[v] != cellIndex)
-                {
-                    seam[v] = true;
-                }
-            }
-        }
-
-        var parts = new List<GpuMesh>();
-        var remap = new Dictionary<int, int>();
-        foreach (List<int>? cell in cellTriangles)
-        {
-            if (cell == null)
-            {
-                continue;
-            }
-            remap.Clear();
-            var partPositions = new List<Vector3>();
-            var partNormals = new List<Vector3>();
-            var partColours = new List<uint>();
-            var partSeam = new List<bool>();
-            var partTriangles = new int[cell.Count * 3];
-            for (int i = 0; i < cell.Count; i++)
-            {
-                for (int k = 0; k < 3; k++)
-                {
-                    int from = triangles[cell[i] * 3 + k];
-                    if (!remap.TryGetValue(from, out int to))
-                    {
-                        to = partPositions.Count;
-                        remap.Add(from, to);
-                        partPositions.Add(positions[from]);
-                        partNormals.Add(normals[from]);
-                        partColours.Add(colours[from]);
-                        partSeam.Add(seam[from]);
-                    }
-                    partTriangles[i * 3 + k] = to;
-                }
-            }
-            var part = new GpuMesh { Version = 0 };
-            part.Load(partPositions.ToArray(), partNormals.ToArray(), partColours.ToArray(), partTriangles, false, partSeam.ToArray());
-            parts.Add(part);
-        }
-        return parts.ToArray();
+        return parts;
     }
-
-    private static float Axis(Vector3 v, int axis) => axis == 0 ? v.X : axis == 1 ? v.Y : v.Z;
 
     private static void Bounds(Vector3[] positions, int[] triangles, out Vector3 centre, out float radius)
     {

@@ -14,14 +14,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Vertices one buffer holds: the most 16-bit indices reach.</summary>
     public const int PageVertices = ushort.MaxValue + 1;
 
-    private const int PageIndices = PageVertices * 3;
+    /// <summary>Indices one buffer holds: round meshes use about five per vertex.</summary>
+    public const int PageIndices = PageVertices * 6;
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
 
     private readonly List<BatchPage> pages = new();
     private int current;
 
-    /// <summary>Makes the first buffer now; most frames need no other.</summary>
+    /// <summary>Makes the first buffer now (its GL side when first sent); most frames need no other.</summary>
     public MeshBatcher() => pages.Add(new BatchPage());
 
     /// <summary>Buffers written this frame.</summary>
@@ -94,6 +95,12 @@ internal sealed unsafe class MeshBatcher : IDisposable
         runs.Add(new BatchRun(current, firstIndex, source.Length));
     }
 
+    /// <summary>A vertex written this frame, for checking what was batched.</summary>
+    internal BatchVertex VertexAt(int page, int index) => pages[page].Vertices[index];
+
+    /// <summary>An index written this frame, for checking what was batched.</summary>
+    internal ushort IndexAt(int page, int index) => pages[page].Indices[index];
+
     /// <summary>Sends the frame's batches to GL; call once, after the last append and before the first draw.</summary>
     public void Upload()
     {
@@ -104,6 +111,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
             {
                 continue;
             }
+            page.EnsureBuffers();
             Rlgl.EnableVertexArray(page.Vao);
             fixed (BatchVertex* v = page.Vertices)
             {
@@ -175,14 +183,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
     {
         public readonly BatchVertex[] Vertices = new BatchVertex[PageVertices];
         public readonly ushort[] Indices = new ushort[PageIndices];
-        public readonly uint Vao;
-        public readonly uint VertexBuffer;
-        public readonly uint IndexBuffer;
+        public uint Vao;
+        public uint VertexBuffer;
+        public uint IndexBuffer;
         public int VertexCount;
         public int IndexCount;
 
-        public BatchPage()
+        /// <summary>Makes the GL side the first time the page is sent.</summary>
+        public void EnsureBuffers()
         {
+            if (Vao != 0)
+            {
+                return;
+            }
             Vao = Rlgl.LoadVertexArray();
             Rlgl.EnableVertexArray(Vao);
             VertexBuffer = Rlgl.LoadVertexBuffer(null, PageVertices * BatchVertex.Size, true);
@@ -199,9 +212,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
         public void Release()
         {
+            if (Vao == 0)
+            {
+                return;
+            }
             Rlgl.UnloadVertexBuffer(VertexBuffer);
             Rlgl.UnloadVertexBuffer(IndexBuffer);
             Rlgl.UnloadVertexArray(Vao);
+            Vao = 0;
         }
     }
 }

@@ -107,6 +107,14 @@ internal static class MeshSimplifier
             {
                 continue;
             }
+            // Merging can turn a triangle over; it would then face away, so it goes.
+            Vector3 before = Vector3.Cross(positions[triangles[t + 1]] - positions[triangles[t]], positions[triangles[t + 2]] - positions[triangles[t]]);
+            Vector3 pa = positions[representative[a]];
+            Vector3 after = Vector3.Cross(positions[representative[b]] - pa, positions[representative[c]] - pa);
+            if (Vector3.Dot(before, after) <= 0f)
+            {
+                continue;
+            }
             // The same three corners the same way round once only.
             (int, int, int) turn = a < b && a < c ? (a, b, c) : b < c ? (b, c, a) : (c, a, b);
             if (!seen.Add(turn))

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using ServoSiege.Platform;
 using BlendMode = ServoSiege.Platform.BlendMode;
@@ -79,23 +78,20 @@ internal sealed unsafe class ParticleBatch : IDisposable
             return;
         }
         Transform eye = camera.Transform;
-        Vector3 eyePosition = eye.Position;
-        Vector3 right = eye.Right;
-        Vector3 up = eye.Up;
-        float fogDensity = MathF.Max(RenderSettings.FogDensity, 0f);
-        Vector3 fog = ColorConvert.ToVector3(RenderSettings.FogColor);
+        var seen = new ParticleEye(eye.Position, eye.Right, eye.Up, view,
+            ColorConvert.ToVector3(RenderSettings.FogColor), MathF.Max(RenderSettings.FogDensity, 0f));
 
         // Smoke in front must cover smoke behind: whole systems go far to near.
-        SortFarthestFirst(eyePosition);
+        SortFarthestFirst(seen.Position);
         int written = 0;
         for (int i = 0; i < blended.Count; i++)
         {
-            written = Write(blended[i], written, false, eyePosition, right, up, view, fog, fogDensity);
+            written = ParticleQuads.Write(blended[i].Particles, Tint(blended[i]), false, seen, vertices, written, capacity);
         }
         blendedQuads = written;
         for (int i = 0; i < additive.Count; i++)
         {
-            written = Write(additive[i], written, true, eyePosition, right, up, view, fog, fogDensity);
+            written = ParticleQuads.Write(additive[i].Particles, Tint(additive[i]), true, seen, vertices, written, capacity);
         }
         additiveQuads = written - blendedQuads;
         if (written > 0)
@@ -157,6 +153,8 @@ internal sealed unsafe class ParticleBatch : IDisposable
         }
     }
 
+    private static PlatformColor Tint(ParticleSystem system) => system.Material?.Color ?? PlatformColor.White;
+
     /// <summary>Insertion sort by the emitters' distances: few systems, and no comparer to allocate.</summary>
     private void SortFarthestFirst(Vector3 eye)
     {
@@ -180,51 +178,6 @@ internal sealed unsafe class ParticleBatch : IDisposable
             blendedDistances[j + 1] = key;
         }
     }
-
-    private int Write(ParticleSystem system, int written, bool add, Vector3 eye, Vector3 right, Vector3 up, in ViewVolume view,
-        Vector3 fog, float fogDensity)
-    {
-        ReadOnlySpan<Particle> particles = system.Particles;
-        PlatformColor tint = system.Material?.Color ?? PlatformColor.White;
-        for (int i = 0; i < particles.Length && written < capacity; i++)
-        {
-            ref readonly Particle p = ref particles[i];
-            float half = p.Size * 0.5f;
-            float alpha = p.Color.A * tint.A;
-            if (half <= 0f || alpha <= 0.004f || !view.Contains(p.Position, half * 1.42f))
-            {
-                continue;
-            }
-            var colour = new Vector3(p.Color.R * tint.R, p.Color.G * tint.G, p.Color.B * tint.B);
-            float d = Vector3.Distance(p.Position, eye) * fogDensity;
-            float clearness = MathF.Exp(-d * d);
-            // Light that is added fades out with distance; a cloud fades into the fog colour.
-            colour = add ? colour * clearness : Vector3.Lerp(fog, colour, clearness);
-            uint packed = Pack(colour, alpha);
-
-            Vector3 r = right * half;
-            Vector3 u = up * half;
-            int v = written * 4;
-            Corner(ref vertices[v], p.Position - r - u, -1f, -1f, packed);
-            Corner(ref vertices[v + 1], p.Position + r - u, 1f, -1f, packed);
-            Corner(ref vertices[v + 2], p.Position + r + u, 1f, 1f, packed);
-            Corner(ref vertices[v + 3], p.Position - r + u, -1f, 1f, packed);
-            written++;
-        }
-        return written;
-    }
-
-    private static void Corner(ref ParticleVertex vertex, Vector3 world, float x, float y, uint colour)
-    {
-        vertex.Position = RaylibDrawer.Mirror(world);
-        vertex.Offset = new Vector2(x, y);
-        vertex.Color = colour;
-    }
-
-    private static uint Pack(Vector3 c, float a) =>
-        Byte(c.X) | (uint)Byte(c.Y) << 8 | (uint)Byte(c.Z) << 16 | (uint)Byte(a) << 24;
-
-    private static byte Byte(float v) => v <= 0f ? (byte)0 : v >= 1f ? (byte)255 : (byte)(v * 255f + 0.5f);
 
     /// <summary>Makes the buffers for the most particles a frame draws, once: a battle never waits for them to grow.</summary>
     private void CreateBuffers()
@@ -269,20 +222,5 @@ internal sealed unsafe class ParticleBatch : IDisposable
         Rlgl.UnloadVertexArray(vao);
         vao = 0;
         capacity = 0;
-    }
-
-    [StructLayout(LayoutKind.Sequential, Pack = 4)]
-    private struct ParticleVertex
-    {
-        public const int Size = 24;
-        public const int OffsetOffset = 12;
-        public const int ColorOffset = 20;
-
-        public Vector3 Position;
-
-        /// <summary>Corner of the quad from -1 to 1 on both axes: the fade works out from it.</summary>
-        public Vector2 Offset;
-
-        public uint Color;
     }
 }

@@ -29,10 +29,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public const float MinPixelRadius = 0.5f;
 
     /// <summary>How many pixels a coarser version of a mesh may stray from the full one on screen.</summary>
-    public const float LevelErrorPixels = 1.5f;
+    public static readonly float LevelErrorPixels = float.TryParse(Environment.GetEnvironmentVariable("SCRATCH_LEP"), out float lep) ? lep : 1.5f;
 
     /// <summary>The same for shadow casters, in texels of the shadow map.</summary>
-    public const float ShadowErrorTexels = 1.5f;
+    public static readonly float ShadowErrorTexels = float.TryParse(Environment.GetEnvironmentVariable("SCRATCH_SET"), out float set) ? set : 1.5f;
 
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
