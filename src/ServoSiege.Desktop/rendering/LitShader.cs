@@ -51,16 +51,8 @@ internal sealed class LitShader : IDisposable
     public void Forget() => current = null;
 
     /// <summary>Which variant draws <paramref name="surface"/>; also orders draws so that variants change seldom.</summary>
-    private static readonly bool ScratchNoPattern = Environment.GetEnvironmentVariable("SCRATCH_NOPATTERN") != null;
-    private static readonly bool ScratchNoShadow = Environment.GetEnvironmentVariable("SCRATCH_NOSHADOW") != null;
-    private static readonly bool ScratchUnlit = Environment.GetEnvironmentVariable("SCRATCH_UNLIT") != null;
-    private static readonly bool ScratchHard = Environment.GetEnvironmentVariable("SCRATCH_HARD") != null;
     public int KeyFor(Material surface, bool shadowed)
     {
-        if (ScratchNoShadow) shadowed = false;
-        if (ScratchHard) ShadowFilter = 1;
-        if (ScratchUnlit) return KeyOf(ScratchNoPattern ? 0 : (int)surface.Pattern, 0, false, false);
-        if (ScratchNoPattern) return KeyOf(0, shadowed ? 1 + ShadowFilter : 1, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);
         int lighting = surface.Unlit ? 0 : shadowed ? 1 + ShadowFilter : 1;
         int pattern = (int)surface.Pattern;
         return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);

@@ -8,10 +8,14 @@ namespace ServoSiege.Desktop;
 /// triangles that shrink to a line go. Locked vertices are never merged: the edges a part of a
 /// big mesh shares with its neighbours stay as they are, so parts at different levels meet
 /// without cracks. The error of a level is how far a merged vertex lay off the surface of the
-/// vertex that stands for it, measured along that vertex's normal.
+/// vertex that stands for it, measured along that vertex's normal; a level that changes the
+/// area seen from any side by much is not used at all.
 /// </summary>
 internal static class MeshSimplifier
 {
+    /// <summary>How much the area seen from one side may change, as a share of the largest side's.</summary>
+    private const float OutlineTolerance = 0.08f;
+
     /// <summary>The mesh with cells of <paramref name="cell"/> metres; false when it did not get simpler.</summary>
     public static bool Simplify(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool[]? locked, float cell,
         out Vector3[] outPositions, out Vector3[] outNormals, out uint[] outColours, out int[] outTriangles, out float error)
@@ -137,7 +141,48 @@ internal static class MeshSimplifier
             outColours[k] = colours[r];
         }
         outTriangles = kept.ToArray();
-        return outTriangles.Length > 0 && outTriangles.Length < triangles.Length;
+        return outTriangles.Length > 0 && outTriangles.Length < triangles.Length
+            && KeepsOutline(positions, triangles, outPositions, outTriangles);
+    }
+
+    /// <summary>
+    /// Whether the coarser mesh shows about as much of itself from each of the six axis
+    /// directions as the full one: merging that tears holes, or folds a side away, changes
+    /// what is seen from that side even where no vertex strays far from the surface.
+    /// </summary>
+    internal static bool KeepsOutline(Vector3[] positions, int[] triangles, Vector3[] coarsePositions, int[] coarseTriangles)
+    {
+        Span<float> full = stackalloc float[6];
+        Span<float> coarse = stackalloc float[6];
+        FacingAreas(positions, triangles, full);
+        FacingAreas(coarsePositions, coarseTriangles, coarse);
+        float largest = 0f;
+        for (int i = 0; i < 6; i++)
+        {
+            largest = MathF.Max(largest, full[i]);
+        }
+        for (int i = 0; i < 6; i++)
+        {
+            if (MathF.Abs(full[i] - coarse[i]) > OutlineTolerance * largest)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>Triangle area seen along +X, -X, +Y, -Y, +Z and -Z.</summary>
+    private static void FacingAreas(Vector3[] positions, int[] triangles, Span<float> areas)
+    {
+        areas.Clear();
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
+        {
+            Vector3 a = positions[triangles[t]];
+            Vector3 area = Vector3.Cross(positions[triangles[t + 1]] - a, positions[triangles[t + 2]] - a) * 0.5f;
+            areas[area.X >= 0f ? 0 : 1] += MathF.Abs(area.X);
+            areas[area.Y >= 0f ? 2 : 3] += MathF.Abs(area.Y);
+            areas[area.Z >= 0f ? 4 : 5] += MathF.Abs(area.Z);
+        }
     }
 
     /// <summary>Mean edge length of the triangles, in the mesh's own units.</summary>

@@ -29,17 +29,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public const float MinPixelRadius = 0.5f;
 
     /// <summary>How many pixels a coarser version of a mesh may stray from the full one on screen.</summary>
-    public static readonly float LevelErrorPixels = float.TryParse(Environment.GetEnvironmentVariable("SCRATCH_LEP"), out float lep) ? lep : 1.5f;
+    public const float LevelErrorPixels = 2f;
 
     /// <summary>The same for shadow casters, in texels of the shadow map.</summary>
-    public static readonly float ShadowErrorTexels = float.TryParse(Environment.GetEnvironmentVariable("SCRATCH_SET"), out float set) ? set : 1.5f;
+    public const float ShadowErrorTexels = 3f;
 
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
 
     /// <summary>Batched meshes carry world-space vertices: the shader only mirrors them.</summary>
-    private static readonly ObjectData MirrorOnly = Environment.GetEnvironmentVariable("SCRATCH_TINY") != null ? ObjectData.From(Matrix4x4.CreateScale(0.00001f)) : ObjectData.From(Matrix4x4.Identity);
-    private static readonly bool ScratchTiny = Environment.GetEnvironmentVariable("SCRATCH_TINY") != null;
+    private static readonly ObjectData MirrorOnly = ObjectData.From(Matrix4x4.Identity);
 
     // Cached delegates: sorting through an IComparer would allocate one every frame.
     private static readonly Comparison<DrawItem> FarthestFirst = static (a, b) => b.DistanceSquared.CompareTo(a.DistanceSquared);
@@ -57,8 +56,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private static readonly int ScratchShadowSize = int.TryParse(Environment.GetEnvironmentVariable("SCRATCH_SHADOWSIZE"), out int sz) ? sz : ShadowMapSize;
-    private readonly ShadowMap shadows = new(ScratchShadowSize);
+    private readonly ShadowMap shadows = new(ShadowMapSize);
     private readonly LitShader lit;
     private readonly DepthShader depth = new();
     private readonly TextPainter text = new();
@@ -618,8 +616,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void DrawLit(in DrawItem item, ref uint bound)
     {
         ShaderVariant variant = lit.Use(item.Variant, item.Material);
-        ObjectData od = item.Object; if (ScratchTiny) { od.Model0 *= 1e-5f; od.Model1 *= 1e-5f; od.Model2 *= 1e-5f; }
-        variant.SetObject(od);
+        variant.SetObject(item.Object);
         item.Mesh.Draw(ref bound);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;

@@ -106,9 +106,6 @@ internal static class SceneShaders
         uniform vec4 shadowParams;
 
         out vec4 finalColor;
-        #if defined(TEXNOISE) || defined(TEXNOISE1)
-        uniform sampler3D scratchNoise;
-        #endif
 
         // Square wave of period 2 averaged over the pixel's footprint: +1 on even cells, -1 on odd.
         vec3 squareWave(vec3 p)
@@ -148,10 +145,6 @@ internal static class SceneShaders
             vec3 fw = max(fwidth(q), vec3(1e-4));
             vec3 line = (1.0 - smoothstep(vec3(0.03) - fw, vec3(0.03) + fw, d)) * (1.0 - abs(n));
             return max(line.x, max(line.y, line.z));
-        #elif PATTERN == 3 && defined(TEXNOISE)
-            return texture(scratchNoise, q * 0.25).r * 0.65 + texture(scratchNoise, q * 0.6875).r * 0.35;
-        #elif PATTERN == 3 && defined(TEXNOISE1)
-            return texture(scratchNoise, q * 0.25).r;
         #elif PATTERN == 3
             return valueNoise(q * 4.0) * 0.65 + valueNoise(q * 11.0) * 0.35;
         #elif PATTERN == 4

@@ -26,7 +26,7 @@ internal sealed unsafe class ShaderVariant : IDisposable
     {
         string switches = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
             + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0) + "\n#define RIM " + (rim ? 1 : 0)
-            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n" + string.Concat((Environment.GetEnvironmentVariable("SCRATCH_DEFS") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries).Select(d => "#define " + d + " 1\n"));
+            + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n";
         shader = Raylib.LoadShaderFromMemory(switches + SceneShaders.LitVertexBody, switches + SceneShaders.LitFragmentBody);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
         {

@@ -92,6 +92,23 @@ public sealed class MeshReductionTests
         Assert.Empty(triangles);
     }
 
+    [Fact]
+    public void A_version_with_a_hole_torn_in_it_does_not_keep_the_outline()
+    {
+        Grid grid = Grid.Make(10, 1f, flat: true);
+        // The same grid with the triangles of a 4 x 4 patch left out.
+        int[] holed = grid.Triangles.Where((_, i) => !InPatch(grid, grid.Triangles, i / 3)).ToArray();
+
+        Assert.True(MeshSimplifier.KeepsOutline(grid.Positions, grid.Triangles, grid.Positions, grid.Triangles));
+        Assert.False(MeshSimplifier.KeepsOutline(grid.Positions, grid.Triangles, grid.Positions, holed));
+    }
+
+    private static bool InPatch(Grid grid, int[] triangles, int t)
+    {
+        Vector3 middle = (grid.Positions[triangles[t * 3]] + grid.Positions[triangles[t * 3 + 1]] + grid.Positions[triangles[t * 3 + 2]]) / 3f;
+        return MathF.Abs(middle.X) < 2f && MathF.Abs(middle.Z) < 2f;
+    }
+
     /// <summary>A square grid in XZ around the origin, facing up, optionally with gentle hills.</summary>
     private sealed record Grid(Vector3[] Positions, Vector3[] Normals, uint[] Colours, int[] Triangles)
     {
