@@ -47,8 +47,18 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             using var drawer = new RaylibDrawer();
             host.Loop.Drawer = drawer;
             host.Loop.InputBackend = new RaylibInputBackend();
-            RunFrames(drawer, afterFrame);
-            host.Loop.Drawer = null;
+            // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.
+            Action<string> sceneLoaded = _ => drawer.PrepareScene();
+            host.Scenes.SceneLoaded += sceneLoaded;
+            try
+            {
+                RunFrames(drawer, afterFrame);
+            }
+            finally
+            {
+                host.Scenes.SceneLoaded -= sceneLoaded;
+                host.Loop.Drawer = null;
+            }
         }
         finally
         {

@@ -9,7 +9,8 @@ namespace ServoSiege.Desktop;
 /// One mesh's vertex buffers on the GPU, and the mesh version they were made from. A small mesh
 /// also keeps its geometry on our side for batching; a big one (the island's ground) is cut
 /// into parts by area, each with its own buffers and bounds, so that the parts out of view are
-/// skipped instead of all of its triangles going through GL.
+/// skipped instead of all of its triangles going through GL. Custom meshes (and parts) also
+/// get coarser versions for the distance (<see cref="MeshSimplifier"/>).
 /// </summary>
 internal sealed unsafe class GpuMesh
 {
@@ -21,8 +22,15 @@ internal sealed unsafe class GpuMesh
 
     private const float PartMinRadius = 20f;
 
+    // A part aims at this many triangles, is no narrower than this many metres, and a mesh has
+    // at most this many parts to a side: enough to cull well, few enough to draw.
+    private const int TrianglesPerPart = 800;
+    private const float PartMinSize = 12f;
+    private const int MaxPartsPerSide = 12;
+
     /// <summary>Meshes with fewer triangles than this are not worth coarser versions.</summary>
     private const int LevelMinTriangles = 48;
+
     private const int MaxLevels = 3;
 
     /// <summary>Cell sizes tried, growing from the mean edge length.</summary>
@@ -30,9 +38,6 @@ internal sealed unsafe class GpuMesh
 
     /// <summary>A coarser version is kept only with at most this share of the triangles of the one before.</summary>
     private const float LevelShare = 0.7f;
-    private const int TrianglesPerPart = 800;
-    private const float PartMinSize = 12f;
-    private const int MaxPartsPerSide = 12;
 
     private Raylib_cs.Mesh mesh;
     private bool indexed;

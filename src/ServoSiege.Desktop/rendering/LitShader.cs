@@ -58,6 +58,19 @@ internal sealed class LitShader : IDisposable
         return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);
     }
 
+    /// <summary>
+    /// Compiles now the variants <paramref name="surface"/> can need, in shadow and out of it:
+    /// compiling one takes a software GL tens of milliseconds, a visible stall mid-battle.
+    /// </summary>
+    public void Prepare(Material surface)
+    {
+        Variant(KeyFor(surface, false));
+        if (!surface.Unlit)
+        {
+            Variant(KeyFor(surface, true));
+        }
+    }
+
     /// <summary>Puts the variant in use and sets the surface on it, unless already set this frame.</summary>
     public ShaderVariant Use(int key, Material surface)
     {

@@ -78,6 +78,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<BatchGroup> additiveGroups = new(16);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
+    private bool scenePending = true;
     private BatchGroup shadowGroup;
     private Light? sun;
     private Vector3 shadowCentre;
@@ -111,8 +112,19 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Particles drawn in the last frame, for measuring.</summary>
     public int ParticlesDrawn => particles.Count;
 
+    /// <summary>
+    /// Asks for the meshes and shaders of every renderer in the scene, shown or not yet, to be
+    /// made ready at the next frame (after a scene load).
+    /// </summary>
+    public void PrepareScene() => scenePending = true;
+
     public void Draw(FrameLoop loop)
     {
+        if (scenePending)
+        {
+            scenePending = false;
+            PrepareScene(loop);
+        }
         Raylib.BeginDrawing();
         profile.BeginFrame();
         DrawCalls = 0;
@@ -184,6 +196,44 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         lit.Dispose();
         meshes.Dispose();
         text.Dispose();
+    }
+
+    /// <summary>
+    /// Uploads every renderer's mesh (with its coarser versions) and compiles its surface's
+    /// shader variants, active or not: pooled shots and effects wait inactive until the fight,
+    /// and on software GL either job takes long enough to be seen as a stall then.
+    /// </summary>
+    private void PrepareScene(FrameLoop loop)
+    {
+        lit.ShadowFilter = SoftShadows ? 2 : 1;
+        IReadOnlyList<SceneObject> objects = loop.Objects;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            SceneObject obj = objects[i];
+            if (obj.IsDestroyed)
+            {
+                continue;
+            }
+            IReadOnlyList<Component> components = obj.Components;
+            for (int c = 0; c < components.Count; c++)
+            {
+                if (components[c] is not Renderer renderer)
+                {
+                    continue;
+                }
+                if (renderer.Material is Material material)
+                {
+                    lit.Prepare(material);
+                }
+                if (renderer.Mesh is Mesh mesh)
+                {
+                    for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
+                    {
+                        meshes.Get(mesh, level);
+                    }
+                }
+            }
+        }
     }
 
     /// <summary>Our world point or direction seen in the mirrored GL space.</summary>

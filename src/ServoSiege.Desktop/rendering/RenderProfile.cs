@@ -8,12 +8,15 @@ namespace ServoSiege.Desktop;
 /// Times each pass of the drawer, for finding what a frame spends its time on. GL works behind
 /// the program's back, so when timing the drawer waits for GL at the end of every pass: the
 /// figures are then the real cost of each pass, and the frame rate a little lower than without.
-/// Off unless the environment variable <see cref="Switch"/> is set; then the averages go to the
-/// log when the window closes.
+/// Off unless the environment variable <see cref="Switch"/> is set; then the averages (time, draw
+/// calls, triangles and bytes allocated per frame, by pass) go to the log when the window closes.
 /// </summary>
 internal sealed class RenderProfile
 {
     public const string Switch = "SERVOSIEGE_RENDER_PROFILE";
+
+    /// <summary>Frames left out at the start: shaders compile and meshes upload then.</summary>
+    private const int WarmUpFrames = 60;
 
     private static readonly int Passes = Enum.GetValues<RenderPass>().Length;
 
@@ -22,9 +25,6 @@ internal sealed class RenderProfile
     private readonly long[] triangles = new long[Passes];
     private readonly long[] allocated = new long[Passes];
     private long allocationMark;
-    /// <summary>Frames left out at the start: shaders compile and meshes upload then.</summary>
-    private const int WarmUpFrames = 60;
-
     private long mark;
     private int seen;
     private int frames;
