@@ -24,8 +24,12 @@ public sealed class ProjectileImpact : Component
     /// <summary>Whether running out of time shows the impact effect too.</summary>
     public bool EffectOnTimeout { get; set; }
 
-    private readonly List<Collider> ownIgnored = new(4);
-    private readonly List<Collider> otherIgnored = new(4);
+    // Room for the shooter's colliders (a robot has a handful): a pooled projectile's first launch
+    // then fills lists made when the pool built it, rather than making them mid-fight.
+    private const int ReservedPartners = 8;
+
+    private readonly List<Collider> ownIgnored = new(ReservedPartners);
+    private readonly List<Collider> otherIgnored = new(ReservedPartners);
     private float age;
     private bool spent;
 
@@ -49,6 +53,18 @@ public sealed class ProjectileImpact : Component
         }
         ownIgnored.Clear();
         otherIgnored.Clear();
+    }
+
+    protected internal override void Awake()
+    {
+        IReadOnlyList<Component> components = SceneObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider collider)
+            {
+                collider.ReserveIgnored(ReservedPartners);
+            }
+        }
     }
 
     protected internal override void OnEnable()

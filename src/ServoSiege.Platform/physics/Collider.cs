@@ -119,6 +119,16 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>
+    /// Makes room for this many ignored partners now: a robot ignores each of its own shots in
+    /// flight, and growing the list at the first volleys would allocate mid-fight.
+    /// </summary>
+    public void ReserveIgnored(int capacity)
+    {
+        ignored ??= new List<Collider>(Math.Max(capacity, 4));
+        ignored.EnsureCapacity(capacity);
+    }
+
     internal void SetIgnoring(Collider other, bool ignore)
     {
         if (ignore)

@@ -105,6 +105,65 @@ public sealed class PhysicsWorld : IPhysicsStepper
     /// <summary>Bodies taking part in physics now.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>
+    /// Sizes the registry and the step's tables for twice the colliders and bodies the scene holds
+    /// now, active or not: what spawns in its first frame and the busiest moment of a fight (every
+    /// gun's shots in flight at once) then fit without growing anything mid-fight.
+    /// </summary>
+    public void Prepare(IReadOnlyList<SceneObject> objects)
+    {
+        ArgumentNullException.ThrowIfNull(objects);
+        int colliderTotal = 0;
+        int bodyTotal = 0;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            IReadOnlyList<Component> components = objects[i].Components;
+            for (int j = 0; j < components.Count; j++)
+            {
+                if (components[j] is Collider)
+                {
+                    colliderTotal++;
+                }
+                else if (components[j] is Rigidbody)
+                {
+                    bodyTotal++;
+                }
+            }
+        }
+        // Filing the statics now tells how many grid entries they take.
+        BuildColliderTable(GameTime.Time, forStep: false);
+        Reserve(2 * colliderTotal + 64, 2 * bodyTotal + 32);
+        // The runtime makes its sort and search helpers for the contact keys at their first use
+        // on two or more keys: let that be now rather than at the battle's first hit.
+        long[] keys = [2L, 1L];
+        Array.Sort(keys, 0, keys.Length);
+        _ = Array.BinarySearch(keys, 0, keys.Length, 1L);
+    }
+
+    /// <summary>Makes room for this many colliders and bodies taking part at once.</summary>
+    public void Reserve(int colliderCapacity, int bodyCapacity)
+    {
+        colliders.EnsureCapacity(colliderCapacity);
+        bodies.EnsureCapacity(bodyCapacity);
+        statics.EnsureCapacity(colliderCapacity);
+        GrowTable(colliderCapacity);
+        Grow(ref staticPose, colliderCapacity);
+        Grow(ref staticRotation, colliderCapacity);
+        Grow(ref staticGone, colliderCapacity);
+        Grow(ref moverScratch, colliderCapacity);
+        Grow(ref moverBodies, colliderCapacity);
+        Grow(ref sortKeys, colliderCapacity);
+        Grow(ref sortOrder, colliderCapacity);
+        Grow(ref sortedMin, colliderCapacity);
+        Grow(ref sortedMax, colliderCapacity);
+        Grow(ref stepBodies, bodyCapacity);
+        Grow(ref bodyStart, bodyCapacity);
+        Grow(ref bodyDisplacement, bodyCapacity);
+        Grow(ref bodyShift, bodyCapacity);
+        Grow(ref adjacencyStart, bodyCapacity + 1);
+        Grow(ref adjacencyFill, bodyCapacity + 1);
+    }
+
     public void Step(float fixedDeltaTime)
     {
         if (!(fixedDeltaTime > 0f) || float.IsInfinity(fixedDeltaTime))

@@ -62,6 +62,35 @@ internal sealed class StaticColliderGrid
 
     public int[] Wide => wide;
 
+    /// <summary>
+    /// Makes room for <paramref name="statics"/> statics filed under <paramref name="filedEntries"/>
+    /// cell entries, on the largest grid there can be: the statics' extent changes as robots come
+    /// and go, and a rebuild mid-fight must not grow a table.
+    /// </summary>
+    public void Reserve(int statics, int filedEntries)
+    {
+        const int MostCells = MaxCellsPerAxis * MaxCellsPerAxis;
+        Grow(ref cellStart, MostCells + 1);
+        if (cellBottom.Length < MostCells)
+        {
+            Array.Resize(ref cellBottom, MostCells);
+            Array.Resize(ref cellTop, MostCells);
+        }
+        if (entries.Length < filedEntries)
+        {
+            Array.Resize(ref entries, filedEntries);
+        }
+        Grow(ref wide, statics);
+        Grow(ref stamps, statics);
+        Grow(ref spanX0, statics);
+        Grow(ref spanX1, statics);
+        Grow(ref spanZ0, statics);
+        Grow(ref spanZ1, statics);
+    }
+
+    /// <summary>Cell entries filed at the last build.</summary>
+    public int FiledEntries { get; private set; }
+
     /// <summary>Files statics 0 to <paramref name="count"/> - 1 by their boxes.</summary>
     public void Build(Vector3[] min, Vector3[] max, int count)
     {
@@ -156,6 +185,7 @@ internal sealed class StaticColliderGrid
         {
             cellStart[c + 1] += cellStart[c];
         }
+        FiledEntries = total;
         if (entries.Length < total)
         {
             Array.Resize(ref entries, Math.Max(total, entries.Length * 2));

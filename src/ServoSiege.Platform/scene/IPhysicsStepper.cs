@@ -7,4 +7,10 @@ public interface IPhysicsStepper
 
     /// <summary>Drops every body and collider, when a scene is unloaded.</summary>
     void Clear();
+
+    /// <summary>
+    /// A scene has just been built: make room for what it holds (its pooled copies included), so
+    /// that its frames never grow a table.
+    /// </summary>
+    void Prepare(IReadOnlyList<SceneObject> objects);
 }

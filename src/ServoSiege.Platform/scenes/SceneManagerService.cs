@@ -75,6 +75,8 @@ public sealed class SceneManagerService
         {
             builder();
         }
+        loop.Physics?.Prepare(loop.Objects);
+        TypeCheckWarmUp.Run(loop.Objects);
         SceneLoaded?.Invoke(operation.SceneName);
         operation.Complete();
     }

@@ -195,6 +195,20 @@ public static class Tweens
         Complete(t);
     }
 
+    /// <summary>
+    /// Makes sure <paramref name="count"/> tweens are waiting in the pool: a screen that starts
+    /// tweens while the game runs (the HUD's reload sweeps) builds them while it loads instead.
+    /// </summary>
+    public static void Prewarm(int count)
+    {
+        running.EnsureCapacity(count);
+        pool.EnsureCapacity(count);
+        for (int have = pool.Count + ActiveCount; have < count; have++)
+        {
+            pool.Push(new Tween());
+        }
+    }
+
     internal static void Reset()
     {
         running.Clear();

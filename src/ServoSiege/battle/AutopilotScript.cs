@@ -21,7 +21,7 @@ public sealed class AutopilotScript : Component
     public float fireDistance = 90f;
 
     private const float RepathInterval = 0.5f;
-    private readonly List<Vector3> path = new();
+    private readonly List<Vector3> path = new(64);
     private int pathIndex;
     private float nextRepathAt;
     private float lastHealth = -1f;

@@ -24,6 +24,10 @@ public sealed class RobotControllerScript : Component
     private const float StepPerCommand = 0.08f;
     private const float LegRealignDelay = 3f;
 
+    // Each shot in flight is ignored by every collider of its robot; a busy robot has a few dozen
+    // out at once, and room for them is made at spawn instead of at the first volleys.
+    private const int shotsInFlight = 128;
+
     public RobotType robotType;
     public Transform torso = null!;
     public List<AbstractWeaponScript?> shoulderWeapons = new();
@@ -362,6 +366,10 @@ public sealed class RobotControllerScript : Component
         // own shots start inside its bubble and must never touch it.
         var colliders = new List<Collider>();
         SceneObject.GetComponentsInChildren(colliders, includeInactive: true);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            colliders[i].ReserveIgnored(shotsInFlight);
+        }
         foreach (AbstractWeaponScript? weapon in shoulderWeapons)
         {
             if (weapon == null)

@@ -30,10 +30,10 @@ public sealed class UIControllerScript : Component
         /// <summary>Reload time of the first weapon of this kind on the robot.</summary>
         public float reloadInterval;
 
-        private Action? reloadDone;
+        public FireButton() => reloadDoneCall = endReload;
 
-        /// <summary>The tween's completion call, made once so that a reload allocates nothing.</summary>
-        internal Action reloadDoneCall => reloadDone ??= endReload;
+        /// <summary>The tween's completion call, made with the button so that a reload allocates nothing.</summary>
+        internal Action reloadDoneCall { get; }
 
         private void endReload() => isAnimating = false;
     }

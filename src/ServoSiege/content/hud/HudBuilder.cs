@@ -57,6 +57,8 @@ public static class HudBuilder
         buildRobotsPanel(root, hud);
         buildPauseButton(root, hud);
         buildFireButtons(root, hud);
+        // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
+        Tweens.Prewarm(32);
         return root;
     }
 
