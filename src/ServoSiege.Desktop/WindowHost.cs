@@ -14,6 +14,18 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>Longest real frame fed to the game; a stall (dragging the window, a debugger) must not fling things across the arena.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>Frames the window is held to unless uncapped.</summary>
+    public const int CappedFps = 60;
+
+    /// <summary>
+    /// The share of a capped frame the work may take before the scene is drawn smaller: the
+    /// rest is margin for the odd slower frame.
+    /// </summary>
+    public const float CappedBudgetShare = 0.85f;
+
+    /// <summary>What an uncapped frame may take before the scene is drawn smaller: uncapped runs are benchmarks, aiming past 120 frames a second.</summary>
+    public const float UncappedBudgetSeconds = 1f / 120f;
+
     private const string Title = "ServoSiege";
 
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
@@ -43,7 +55,9 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         {
             // Escape belongs to the game (pause); the window closes from its close button.
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+            // The cap is kept here rather than by raylib, so that the time a frame's work takes is
+            // known apart from the wait: it decides the size the scene is drawn at.
+            Raylib.SetTargetFPS(0);
             using var drawer = new RaylibDrawer();
             host.Loop.Drawer = drawer;
             host.Loop.InputBackend = new RaylibInputBackend();
@@ -75,6 +89,9 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         int captureFrame = options.ScreenshotFrame is int n ? Math.Max(1, n) : options.Frames;
         bool captured = false;
         int frame = 0;
+        long interval = options.Uncapped ? 0 : Stopwatch.Frequency / CappedFps;
+        float budget = options.Uncapped ? UncappedBudgetSeconds : CappedBudgetShare / CappedFps;
+        long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
             Screen.Width = Raylib.GetRenderWidth();
@@ -85,6 +102,14 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 drawer.PendingCapture = screenshot;
             }
             host.Frame(NextDelta());
+            long workEnd = Stopwatch.GetTimestamp();
+            float work = (float)((workEnd - frameStart) / (double)Stopwatch.Frequency);
+            if (drawer.Resolution.Report(work, budget))
+            {
+                DebugLog.Info("the scene is drawn at " + (int)MathF.Round(drawer.Resolution.Scale * 100f) + " % of the window's size (frames took "
+                    + (drawer.Resolution.Measured * 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms, budget "
+                    + (budget * 1000f).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + " ms)");
+            }
             if (screenshot != null && !captured && frame == captureFrame)
             {
                 captured = CheckCapture(drawer);
@@ -98,6 +123,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             {
                 break;
             }
+            frameStart = WaitForCap(frameStart, interval);
         }
         if (screenshot != null && !captured)
         {
@@ -111,6 +137,23 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             drawer.Draw(host.Loop);
             CheckCapture(drawer);
         }
+        // The drawer shows each picture at the start of the next frame; the last one has none.
+        drawer.Present();
+        // The run's time ends with its last frame, not once the window and its resources are gone.
+        host.EndRun();
+    }
+
+    /// <summary>Waits out the rest of a capped frame that began at <paramref name="frameStart"/>; returns when the next one begins.</summary>
+    private static long WaitForCap(long frameStart, long interval)
+    {
+        long now = Stopwatch.GetTimestamp();
+        if (interval <= 0 || now >= frameStart + interval)
+        {
+            return now;
+        }
+        Raylib.WaitTime((frameStart + interval - now) / (double)Stopwatch.Frequency);
+        // Counting from the planned start keeps the frame rate from drifting below the cap.
+        return frameStart + interval;
     }
 
     private float NextDelta()

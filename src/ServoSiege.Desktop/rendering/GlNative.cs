@@ -11,6 +11,8 @@ internal static unsafe class GlNative
     private static bool searched;
     private static delegate* unmanaged<int, int, int, void> texParameteri;
     private static delegate* unmanaged<void> finish;
+    private static delegate* unmanaged<void> flush;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D;
 
     /// <summary>glTexParameteri, or null.</summary>
     public static delegate* unmanaged<int, int, int, void> TexParameteri
@@ -19,6 +21,16 @@ internal static unsafe class GlNative
         {
             Search();
             return texParameteri;
+        }
+    }
+
+    /// <summary>glTexSubImage2D (any mipmap level, unlike raylib's own update), or null.</summary>
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexSubImage2D
+    {
+        get
+        {
+            Search();
+            return texSubImage2D;
         }
     }
 
@@ -32,6 +44,20 @@ internal static unsafe class GlNative
         }
         finish();
         return true;
+    }
+
+    /// <summary>
+    /// Hands GL the commands given so far without waiting for them. A software GL starts drawing
+    /// a batch of commands only when it is handed over, so handing over parts of a frame early
+    /// lets its drawing threads work while the program goes on with the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        Search();
+        if (flush != null)
+        {
+            flush();
+        }
     }
 
     private static void Search()
@@ -57,6 +83,14 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(library, "glFinish", out IntPtr done))
             {
                 finish = (delegate* unmanaged<void>)done;
+            }
+            if (NativeLibrary.TryGetExport(library, "glFlush", out IntPtr hand))
+            {
+                flush = (delegate* unmanaged<void>)hand;
+            }
+            if (NativeLibrary.TryGetExport(library, "glTexSubImage2D", out IntPtr sub))
+            {
+                texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)sub;
             }
             if (texParameteri != null)
             {

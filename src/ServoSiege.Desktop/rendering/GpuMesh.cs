@@ -33,6 +33,9 @@ internal sealed unsafe class GpuMesh
 
     private const int MaxLevels = 3;
 
+    /// <summary>Meshes up to this many triangles also get their bounding box as the coarsest version; for bigger ones measuring it takes too long.</summary>
+    private const int BoxProxyTriangleLimit = 1024;
+
     /// <summary>Cell sizes tried, growing from the mean edge length.</summary>
     private const int LevelAttempts = 6;
 
@@ -208,6 +211,7 @@ internal sealed unsafe class GpuMesh
         }
         List<GpuMesh>? levels = null;
         int lastTriangles = triangles.Length;
+        float lastError = 0f;
         for (int attempt = 0; attempt < LevelAttempts && (levels?.Count ?? 0) < MaxLevels; attempt++, cell *= 1.7f)
         {
             if (!MeshSimplifier.Simplify(positions, normals, colours, triangles, locked, cell,
@@ -223,6 +227,16 @@ internal sealed unsafe class GpuMesh
             level.LoadLevel(p, n, c, t, whole);
             (levels ??= new List<GpuMesh>()).Add(level);
             lastTriangles = t.Length;
+            lastError = error;
+        }
+        // A box is 36 indices; it has to be clearly lighter than the last version, as every level does.
+        if (whole && locked == null && TriangleCount <= BoxProxyTriangleLimit && 36 < lastTriangles * LevelShare)
+        {
+            BoxProxy.Build(positions, colours, triangles, out Vector3[] p, out Vector3[] n, out uint[] c, out int[] t, out float error);
+            // Levels go from fine to coarse by error too: the box may not claim less than the level before it.
+            var box = new GpuMesh { Version = Version, Centre = Centre, Radius = Radius, TriangleCount = 12, Error = MathF.Max(error, lastError) };
+            box.LoadLevel(p, n, c, t, whole);
+            (levels ??= new List<GpuMesh>()).Add(box);
         }
         Levels = levels?.ToArray();
     }

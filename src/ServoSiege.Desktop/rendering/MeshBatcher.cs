@@ -7,7 +7,9 @@ namespace ServoSiege.Desktop;
 /// Puts many small meshes into shared vertex buffers in world space, so that everything with the
 /// same look goes to GL in one draw call: on a software GL every call costs about as much as a
 /// few hundred triangles. The frame's batches are written first, uploaded once, then drawn by
-/// the passes; buffers are kept from frame to frame and only grow.
+/// the passes; buffers are kept from frame to frame and only grow. Frames take turns between
+/// two sets of buffers, so that writing a frame's batches never waits for GL to finish drawing
+/// the last frame from the other set.
 /// </summary>
 internal sealed unsafe class MeshBatcher : IDisposable
 {
@@ -19,11 +21,19 @@ internal sealed unsafe class MeshBatcher : IDisposable
     private const int FloatType = 0x1406;
     private const int UnsignedByteType = 0x1401;
 
-    private readonly List<BatchPage> pages = new();
+    private readonly List<BatchPage>[] sets = [new(), new()];
+    private int set;
     private int current;
 
-    /// <summary>Makes the first buffer now (its GL side when first sent); most frames need no other.</summary>
-    public MeshBatcher() => pages.Add(new BatchPage());
+    /// <summary>Makes the first buffer of each set now (its GL side when first sent); most frames need no other.</summary>
+    public MeshBatcher()
+    {
+        sets[0].Add(new BatchPage());
+        sets[1].Add(new BatchPage());
+    }
+
+    // The set of buffers this frame writes and draws.
+    private List<BatchPage> Pages => sets[set];
 
     /// <summary>Buffers written this frame.</summary>
     public int PagesInUse { get; private set; }
@@ -31,13 +41,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <summary>Vertices written this frame, for measuring.</summary>
     public int VerticesWritten { get; private set; }
 
-    /// <summary>Starts a frame: every buffer is empty again.</summary>
+    /// <summary>Starts a frame in the other set of buffers, every one of them empty again.</summary>
     public void Begin()
     {
-        for (int i = 0; i < PagesInUse; i++)
+        set ^= 1;
+        for (int i = 0; i < Pages.Count; i++)
         {
-            pages[i].VertexCount = 0;
-            pages[i].IndexCount = 0;
+            Pages[i].VertexCount = 0;
+            Pages[i].IndexCount = 0;
         }
         current = 0;
         PagesInUse = 0;
@@ -96,17 +107,17 @@ internal sealed unsafe class MeshBatcher : IDisposable
     }
 
     /// <summary>A vertex written this frame, for checking what was batched.</summary>
-    internal BatchVertex VertexAt(int page, int index) => pages[page].Vertices[index];
+    internal BatchVertex VertexAt(int page, int index) => Pages[page].Vertices[index];
 
     /// <summary>An index written this frame, for checking what was batched.</summary>
-    internal ushort IndexAt(int page, int index) => pages[page].Indices[index];
+    internal ushort IndexAt(int page, int index) => Pages[page].Indices[index];
 
     /// <summary>Sends the frame's batches to GL; call once, after the last append and before the first draw.</summary>
     public void Upload()
     {
         for (int i = 0; i < PagesInUse; i++)
         {
-            BatchPage page = pages[i];
+            BatchPage page = Pages[i];
             if (page.VertexCount == 0)
             {
                 continue;
@@ -132,7 +143,7 @@ internal sealed unsafe class MeshBatcher : IDisposable
         {
             return;
         }
-        uint vao = pages[run.Page].Vao;
+        uint vao = Pages[run.Page].Vao;
         if (boundArray != vao)
         {
             Rlgl.EnableVertexArray(vao);
@@ -143,11 +154,14 @@ internal sealed unsafe class MeshBatcher : IDisposable
 
     public void Dispose()
     {
-        foreach (BatchPage page in pages)
+        foreach (List<BatchPage> list in sets)
         {
-            page.Release();
+            foreach (BatchPage page in list)
+            {
+                page.Release();
+            }
+            list.Clear();
         }
-        pages.Clear();
         PagesInUse = 0;
     }
 
@@ -159,22 +173,22 @@ internal sealed unsafe class MeshBatcher : IDisposable
             current = 0;
             EnsurePage(0);
         }
-        BatchPage page = pages[current];
+        BatchPage page = Pages[current];
         if (page.VertexCount + vertexCount > PageVertices || page.IndexCount + indexCount > PageIndices)
         {
             current++;
             EnsurePage(current);
             PagesInUse = current + 1;
-            page = pages[current];
+            page = Pages[current];
         }
         return page;
     }
 
     private void EnsurePage(int index)
     {
-        while (pages.Count <= index)
+        while (Pages.Count <= index)
         {
-            pages.Add(new BatchPage());
+            Pages.Add(new BatchPage());
         }
     }
 

@@ -68,7 +68,7 @@ internal sealed unsafe class ParticleBatch : IDisposable
         (system.Blend == BlendMode.Additive ? additive : blended).Add(system);
     }
 
-    /// <summary>Builds and uploads the frame's quads, seen by <paramref name="camera"/>.</summary>
+    /// <summary>Builds the frame's quads, seen by <paramref name="camera"/>.</summary>
     public void Prepare(Camera camera, in ViewVolume view)
     {
         blendedQuads = 0;
@@ -94,6 +94,12 @@ internal sealed unsafe class ParticleBatch : IDisposable
             written = ParticleQuads.Write(additive[i].Particles, Tint(additive[i]), true, seen, vertices, written, capacity);
         }
         additiveQuads = written - blendedQuads;
+    }
+
+    /// <summary>Sends the quads built by <see cref="Prepare"/> to GL; call before <see cref="Draw"/>.</summary>
+    public void Upload()
+    {
+        int written = blendedQuads + additiveQuads;
         if (written > 0)
         {
             fixed (ParticleVertex* v = vertices)

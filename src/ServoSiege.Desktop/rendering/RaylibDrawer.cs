@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -16,7 +17,11 @@ namespace ServoSiege.Desktop;
 /// blended meshes and the particles, then 3D labels, screen texts, the GUI pass and the UI.
 /// Small meshes are batched by look (<see cref="MeshBatcher"/>) and big ones cut into parts
 /// that are culled one by one: on a software GL both the number of draw calls and the
-/// triangles sent decide the frame rate.
+/// triangles sent decide the frame rate. Such a GL fills pixels on threads of its own, only for
+/// what it was handed, so the frame is handed over in parts as it is sent, and the picture is
+/// shown at the start of the next frame, once that frame is gathered and its shadow map sent:
+/// the drawing threads and this one then work at the same time. The 3D scene may be drawn
+/// smaller and filtered up to the window (<see cref="DynamicResolution"/>) where that pays.
 /// Our world is left-handed and GL is right-handed, so the whole world is drawn mirrored in X
 /// (models, camera and light alike); the picture then matches what
 /// <see cref="Camera.WorldToScreenPoint"/> computes, and triangles keep their front faces.
@@ -29,7 +34,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public const float MinPixelRadius = 0.5f;
 
     /// <summary>How many pixels a coarser version of a mesh may stray from the full one on screen.</summary>
-    public const float LevelErrorPixels = 2f;
+    public const float LevelErrorPixels = 3f;
+
+    /// <summary>Triangles sent between handing the frame so far to GL.</summary>
+    public const int FlushTriangles = 3000;
 
     /// <summary>The same for shadow casters, in texels of the shadow map.</summary>
     public const float ShadowErrorTexels = 3f;
@@ -56,13 +64,17 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private readonly ShadowMap shadows = new(ShadowMapSize);
+    // Three maps taking turns: the scene reads one finished in an earlier frame while a new one
+    // is drawn, so it never waits for the drawing threads to finish the new one; and the new
+    // one is never the one the last frame, perhaps still being drawn, reads.
+    private readonly ShadowMap[] shadowMaps = [new(ShadowMapSize), new(ShadowMapSize), new(ShadowMapSize)];
     private readonly LitShader lit;
     private readonly DepthShader depth = new();
     private readonly TextPainter text = new();
     private readonly MeshBatcher batcher = new();
     private readonly ParticleBatch particles = new();
     private readonly SkyPainter sky = new();
+    private readonly SceneTarget sceneTarget = new();
     private readonly UiPainter ui;
     private readonly RenderProfile profile = RenderProfile.FromEnvironment();
 
@@ -79,20 +91,34 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
     private bool scenePending = true;
+    private bool framePending;
+    private int sinceFlush;
+
+    // The share of the window's size this frame's 3D scene is drawn at.
+    private float sceneScale = 1f;
     private BatchGroup shadowGroup;
     private Light? sun;
-    private Vector3 shadowCentre;
-    private Vector3 shadowLight;
-    private float shadowRadius;
+    private int newestShadow = -1;
+    private long lastShadowTicks;
+
+    // This frame's map drawn (null when the last one still serves) and map read.
+    private ShadowMap? drawnShadow;
+    private ShadowMap? readShadow;
 
     public RaylibDrawer()
     {
-        lit = new LitShader(shadows.HardwareCompare);
+        lit = new LitShader(shadowMaps[0].HardwareCompare);
         ui = new UiPainter(text);
     }
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 50f;
+
+    /// <summary>Picks the size the 3D scene is drawn at from the frame times reported by the host.</summary>
+    public DynamicResolution Resolution { get; } = DynamicResolution.FromEnvironment();
+
+    /// <summary>How often the shadow map is drawn anew; in between the last one serves.</summary>
+    public float ShadowRefreshSeconds { get; set; } = 1f / 60f;
 
     /// <summary>Filtered shadow edges; off gives hard, single-sample shadows.</summary>
     public bool SoftShadows { get; set; } = true;
@@ -116,7 +142,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// Asks for the meshes and shaders of every renderer in the scene, shown or not yet, to be
     /// made ready at the next frame (after a scene load).
     /// </summary>
-    public void PrepareScene() => scenePending = true;
+    public void PrepareScene()
+    {
+        scenePending = true;
+        newestShadow = -1;
+    }
 
     public void Draw(FrameLoop loop)
     {
@@ -125,29 +155,49 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             scenePending = false;
             PrepareScene(loop);
         }
-        Raylib.BeginDrawing();
         profile.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
         Camera? camera = Camera.Main;
+        sceneScale = Resolution.Scale;
         Collect(loop, camera);
-        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadowMaps[0].Ready && opaque.Count > 0;
+        if (!shadowed)
+        {
+            newestShadow = -1;
+        }
         if (camera != null)
         {
             Prepare(camera, shadowed);
         }
         profile.End(RenderPass.Collect);
 
-        if (shadowed)
+        // The batches and the shadow map go to buffers and a map the last frame does not use,
+        // so they can be sent while GL still draws that frame.
+        batcher.Upload();
+        if (drawnShadow != null)
         {
-            DrawShadowPass();
+            DrawShadowPass(drawnShadow);
         }
         profile.End(RenderPass.Shadow, DrawCalls, Triangles);
 
+        // The last frame's picture is shown only now: the drawing threads finished it while the
+        // game updated and the work above was done, instead of the program waiting for them.
+        Present();
+        Raylib.BeginDrawing();
+        particles.Upload();
+
+        bool offscreen = camera != null && sceneScale < 0.999f && sceneTarget.Begin(
+            Math.Max(1, (int)MathF.Round(Screen.Width * sceneScale)), Math.Max(1, (int)MathF.Round(Screen.Height * sceneScale)));
         Raylib.ClearBackground(ColorConvert.ToRaylib(RenderSettings.SkyHorizon));
         if (camera != null)
         {
-            DrawScene(camera, shadowed);
+            DrawScene(camera);
+            if (offscreen)
+            {
+                sceneTarget.End();
+                sceneTarget.Paint();
+            }
             DrawLabels();
         }
         else
@@ -176,9 +226,23 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             }
             PendingCapture = null;
         }
-        Raylib.EndDrawing();
-        profile.End(RenderPass.Present);
+        // Everything is handed to GL at once so its threads can finish the picture while the
+        // next frame is worked out; the picture is shown at the next Draw or Present.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        framePending = true;
         meshes.EndFrame();
+    }
+
+    /// <summary>Shows the picture of the last frame drawn, if it is not shown yet (and takes the window's input events).</summary>
+    public void Present()
+    {
+        if (framePending)
+        {
+            framePending = false;
+            Raylib.EndDrawing();
+        }
+        profile.End(RenderPass.Present);
     }
 
     public void Dispose()
@@ -188,10 +252,14 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             DebugLog.Info(profile.Summary());
         }
         ui.Dispose();
+        sceneTarget.Dispose();
         sky.Dispose();
         particles.Dispose();
         batcher.Dispose();
-        shadows.Dispose();
+        foreach (ShadowMap map in shadowMaps)
+        {
+            map.Dispose();
+        }
         depth.Dispose();
         lit.Dispose();
         meshes.Dispose();
@@ -266,7 +334,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         particles.Clear();
         sun = null;
         Vector3 eye = camera != null ? camera.Transform.Position : Vector3.Zero;
-        var view = new ViewVolume(camera);
+        var view = new ViewVolume(camera, sceneScale);
 
         IReadOnlyList<SceneObject> objects = loop.Objects;
         for (int i = 0; i < objects.Count; i++)
@@ -390,10 +458,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         labels.Add(new LabelItem(label, screen));
     }
 
-    /// <summary>Sorts what is seen, writes every batch of the frame, and sends batches and particles to GL before the first pass.</summary>
+    /// <summary>Sorts what is seen and writes every batch and particle quad of the frame, on our side only: GL gets them later.</summary>
     private void Prepare(Camera camera, bool shadowed)
     {
-        var view = new ViewVolume(camera);
+        var view = new ViewVolume(camera, sceneScale);
         visibleBatched.Clear();
         visibleSingles.Clear();
         shadowSingles.Clear();
@@ -402,10 +470,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         additiveGroups.Clear();
         shadowGroup = default;
         batcher.Begin();
+        drawnShadow = null;
+        readShadow = null;
         if (shadowed)
         {
-            PlaceShadowVolume(camera);
+            ChooseShadowMaps(camera);
         }
+        bool receiving = readShadow != null;
 
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -414,22 +485,24 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 continue;
             }
-            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows && InShadowVolume(item));
+            item.Variant = lit.KeyFor(item.Material, receiving && item.Renderer.ReceiveShadows && InShadowVolume(item, readShadow!));
             (item.Batched ? visibleBatched : visibleSingles).Add(item);
         }
         visibleBatched.Sort(ByLookNearFirst);
         visibleSingles.Sort(NearEdgeFirst);
         WriteGroups(visibleBatched, opaqueGroups);
 
-        if (shadowed)
+        if (drawnShadow != null)
         {
-            WriteShadowCasters();
+            WriteShadowCasters(drawnShadow);
         }
 
         for (int i = 0; i < blendedSingles.Count; i++)
         {
             DrawItem item = blendedSingles[i];
-            item.Variant = lit.KeyFor(item.Material, shadowed && item.Renderer.ReceiveShadows && InShadowVolume(item));
+            // See-through surfaces take no shadow: it would hardly show on them, and its lookups cost
+            // most where they cover much of the screen (the player's own shield).
+            item.Variant = lit.KeyFor(item.Material, false);
             blendedSingles[i] = item;
         }
         blendedSingles.Sort(FarthestFirst);
@@ -442,7 +515,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         additiveBatched.Sort(ByLookNearFirst);
         WriteGroups(additiveBatched, additiveGroups);
 
-        batcher.Upload();
         particles.Prepare(camera, view);
     }
 
@@ -463,46 +535,64 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>The sphere the shadow map covers: around the camera and the far corners of the shadowed part of the view.</summary>
-    private void PlaceShadowVolume(Camera camera)
+    /// <summary>
+    /// Picks the map the scene reads this frame and the one drawn, if any. A map is drawn every
+    /// <see cref="ShadowRefreshSeconds"/> (every frame at 60 frames a second, every other one at
+    /// 120: shadows move as smoothly at any frame rate) into the map not read; the scene reads the newest
+    /// finished one, unless it no longer covers the view (after a cut, a fast turn or a moved
+    /// sun): then the new map is drawn and read at once.
+    /// </summary>
+    private void ChooseShadowMaps(Camera camera)
     {
-        Transform eye = camera.Transform;
-        float reach = MathF.Min(ShadowDistance, camera.FarClip);
-        float tanY = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tanX = tanY * camera.Aspect;
-        float spread = tanX * tanX + tanY * tanY;
-        float along = MathF.Min(reach * (1f + spread) * 0.5f, reach);
-        float farCorner = MathF.Sqrt((reach - along) * (reach - along) + reach * reach * spread);
-        shadowRadius = MathF.Max(along, farCorner);
-        shadowCentre = eye.Position + eye.Forward * along;
-        shadowLight = sun!.Transform.Forward;
+        ShadowVolume wanted = ShadowVolume.Around(camera, ShadowDistance, sun!.Transform.Forward);
+        ShadowMap? newest = newestShadow >= 0 ? shadowMaps[newestShadow] : null;
+        bool fits = newest is { HasContent: true } && wanted.IsServedBy(newest.Centre, newest.Radius, newest.Light);
+        long now = Stopwatch.GetTimestamp();
+        // A little early rather than a frame late: frames at exactly the rate come in a bit under it or over.
+        bool due = (now - lastShadowTicks) >= ShadowRefreshSeconds * 0.9 * Stopwatch.Frequency;
+        if (!fits || due)
+        {
+            int next = (newestShadow + 1) % shadowMaps.Length;
+            drawnShadow = shadowMaps[next];
+            drawnShadow.Centre = wanted.Centre;
+            drawnShadow.Radius = wanted.Radius;
+            drawnShadow.Light = wanted.Light;
+            // The map's axes are worked out in the mirrored GL space it is drawn in.
+            ShadowMap.Axes(Vector3.Normalize(Mirror(wanted.Light)), out Vector3 right, out Vector3 up);
+            drawnShadow.Right = Mirror(right);
+            drawnShadow.Up = Mirror(up);
+            lastShadowTicks = now;
+        }
+        readShadow = fits ? newest : drawnShadow;
     }
 
     /// <summary>
-    /// Whether a mesh reaches into the box the shadow map covers: only then can it throw
-    /// shadow into it or catch shadow from it. Outside it the shader would find full light
-    /// anyway, so such a mesh is drawn with the cheaper unshadowed shader.
+    /// Whether a mesh reaches into the box the shadow map covers (its square seen from the sun,
+    /// from the casters' reach behind to the far side in front): only then can it throw shadow
+    /// into it or catch shadow from it. Outside it the shader would find full light anyway, so
+    /// such a mesh is drawn with the cheaper unshadowed shader.
     /// </summary>
-    private bool InShadowVolume(in DrawItem item)
+    private static bool InShadowVolume(in DrawItem item, ShadowMap map)
     {
-        Vector3 offset = item.Centre - shadowCentre;
-        float depthAlong = Vector3.Dot(offset, shadowLight);
-        float side = shadowRadius * 1.42f + item.Radius;
-        return (offset - depthAlong * shadowLight).LengthSquared() <= side * side && depthAlong <= shadowRadius + item.Radius;
+        Vector3 offset = item.Centre - map.Centre;
+        float side = map.Radius + item.Radius;
+        float depthAlong = Vector3.Dot(offset, map.Light);
+        return depthAlong <= side && depthAlong >= -(side + ShadowMap.CasterReach)
+            && MathF.Abs(Vector3.Dot(offset, map.Right)) <= side && MathF.Abs(Vector3.Dot(offset, map.Up)) <= side;
     }
 
     /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
-    private void WriteShadowCasters()
+    private void WriteShadowCasters(ShadowMap map)
     {
         // A caster smaller than a texel of the map leaves no shadow worth drawing; casters need
         // no more detail than the map's texels show.
-        float texel = 2f * shadowRadius / shadows.Size;
+        float texel = 2f * map.Radius / map.Size;
         float smallest = texel * 0.5f;
         int start = runs.Count;
         for (int i = 0; i < opaque.Count; i++)
         {
             DrawItem item = opaque[i];
-            if (!item.Renderer.CastShadows || item.Radius < smallest || !InShadowVolume(item))
+            if (!item.Renderer.CastShadows || item.Radius < smallest || !InShadowVolume(item, map))
             {
                 continue;
             }
@@ -526,10 +616,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         shadowGroup = new BatchGroup(0, null!, start, runs.Count - start);
     }
 
-    private void DrawShadowPass()
+    private void DrawShadowPass(ShadowMap map)
     {
-        shadows.Begin(Mirror(shadowCentre), shadowRadius, Mirror(sun!.Transform.Forward));
-        depth.Begin(shadows.LightViewProjection);
+        map.Begin(Mirror(map.Centre), map.Radius, Mirror(map.Light));
+        depth.Begin(map.LightViewProjection);
         uint bound = 0;
         depth.SetObject(MirrorOnly);
         for (int r = 0; r < shadowGroup.RunCount; r++)
@@ -546,10 +636,12 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
         Rlgl.DisableVertexArray();
         depth.End();
-        shadows.End();
+        map.End();
+        map.HasContent = true;
+        newestShadow = Array.IndexOf(shadowMaps, map);
     }
 
-    private void DrawScene(Camera camera, bool shadowed)
+    private void DrawScene(Camera camera)
     {
         Camera3D view = ToGlCamera(camera);
         Rlgl.SetClipPlanes(camera.NearClip, camera.FarClip);
@@ -557,7 +649,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         // raylib matrices act on column vectors, so the later transform goes on the left.
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        float texel = shadows.TexelSize;
+        ShadowMap? shadow = readShadow;
+        float texel = shadow?.TexelSize ?? 0f;
         lit.ShadowFilter = SoftShadows ? 2 : 1;
         lit.Begin(new FrameUniforms
         {
@@ -568,13 +661,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Eye = view.Position,
             FogColor = ColorConvert.ToVector3(RenderSettings.FogColor),
             FogDensity = MathF.Max(RenderSettings.FogDensity, 0f),
-            LightViewProjection = shadows.LightViewProjection,
-            ShadowParams = new Vector4(0f, texel, 1.5f * texel / MathF.Max(shadows.DepthRange, 1f), shadows.Size),
+            LightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity,
+            ShadowParams = new Vector4(0f, texel, 1.5f * texel / MathF.Max(shadow?.DepthRange ?? 1f, 1f), shadow?.Size ?? 1),
         });
-        if (shadowed)
+        if (shadow != null)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
-            Rlgl.EnableTexture(shadows.DepthTextureId);
+            Rlgl.EnableTexture(shadow.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -592,6 +685,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Rlgl.DisableVertexArray();
         lit.End();
         Rlgl.EnableColorBlend();
+        GlNative.Flush();
         profile.End(RenderPass.Opaque, DrawCalls - before, Triangles - trianglesBefore);
 
         sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
@@ -619,7 +713,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Rlgl.DisableVertexArray();
             lit.End();
         }
-        if (shadowed)
+        if (shadow != null)
         {
             Rlgl.ActiveTextureSlot(LitShader.ShadowTextureSlot);
             Rlgl.DisableTexture();
@@ -670,6 +764,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         item.Mesh.Draw(ref bound);
         DrawCalls++;
         Triangles += item.Mesh.TriangleCount;
+        MaybeFlush(item.Mesh.TriangleCount);
     }
 
     private void DrawRun(in BatchRun run, ref uint bound)
@@ -677,6 +772,22 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         batcher.Draw(run, ref bound);
         DrawCalls++;
         Triangles += run.Count / 3;
+        MaybeFlush(run.Count / 3);
+    }
+
+    /// <summary>
+    /// Hands GL the frame so far every <see cref="FlushTriangles"/> triangles: a software GL
+    /// starts filling pixels only for what it was handed, so its drawing threads then work
+    /// while this thread goes on sending the rest, instead of all waiting for the end.
+    /// </summary>
+    private void MaybeFlush(int triangles)
+    {
+        sinceFlush += triangles;
+        if (sinceFlush >= FlushTriangles)
+        {
+            sinceFlush = 0;
+            GlNative.Flush();
+        }
     }
 
     private void DrawLabels()

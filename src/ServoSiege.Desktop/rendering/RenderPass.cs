@@ -3,9 +3,15 @@ namespace ServoSiege.Desktop;
 /// <summary>The stretches of a drawn frame, in the order they are drawn, for timing them.</summary>
 internal enum RenderPass
 {
-    /// <summary>Finding what to draw, batching it and sending the batches.</summary>
+    /// <summary>Finding what to draw and batching it, on our side.</summary>
     Collect,
+
+    /// <summary>Sending the batches, and the shadow map when one is drawn this frame.</summary>
     Shadow,
+
+    /// <summary>Showing the last frame: waiting for GL to finish its picture, and the swap.</summary>
+    Present,
+
     Opaque,
     Sky,
     Blended,
@@ -16,7 +22,4 @@ internal enum RenderPass
 
     /// <summary>The game's GUI pass and the UI canvases.</summary>
     Gui,
-
-    /// <summary>Saving a screenshot and showing the frame.</summary>
-    Present,
 }

@@ -10,6 +10,8 @@ namespace ServoSiege.Desktop;
 /// figures are then the real cost of each pass, and the frame rate a little lower than without.
 /// Off unless the environment variable <see cref="Switch"/> is set; then the averages (time, draw
 /// calls, triangles and bytes allocated per frame, by pass) go to the log when the window closes.
+/// Set to <c>cpu</c>, it does not wait for GL: the figures are then what each pass costs the
+/// program's own thread, and the wait for the rasterizer shows up where GL makes us wait.
 /// </summary>
 internal sealed class RenderProfile
 {
@@ -30,11 +32,22 @@ internal sealed class RenderProfile
     private int frames;
     private bool timing;
 
-    public RenderProfile(bool enabled) => Enabled = enabled;
+    public RenderProfile(bool enabled, bool waitForGl = true)
+    {
+        Enabled = enabled;
+        WaitsForGl = waitForGl;
+    }
 
     public bool Enabled { get; }
 
-    public static RenderProfile FromEnvironment() => new(!string.IsNullOrEmpty(Environment.GetEnvironmentVariable(Switch)));
+    /// <summary>Whether every pass waits for GL to finish it before its time is taken.</summary>
+    public bool WaitsForGl { get; }
+
+    public static RenderProfile FromEnvironment()
+    {
+        string? value = Environment.GetEnvironmentVariable(Switch);
+        return new(!string.IsNullOrEmpty(value), !string.Equals(value, "cpu", StringComparison.OrdinalIgnoreCase));
+    }
 
     public void BeginFrame()
     {
@@ -44,8 +57,7 @@ internal sealed class RenderProfile
             return;
         }
         frames++;
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlNative.Finish();
+        WaitForGl();
         mark = Stopwatch.GetTimestamp();
         allocationMark = GC.GetAllocatedBytesForCurrentThread();
     }
@@ -57,8 +69,7 @@ internal sealed class RenderProfile
         {
             return;
         }
-        Raylib_cs.Rlgl.DrawRenderBatchActive();
-        GlNative.Finish();
+        WaitForGl();
         long now = Stopwatch.GetTimestamp();
         ticks[(int)pass] += now - mark;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
@@ -69,10 +80,20 @@ internal sealed class RenderProfile
         mark = now;
     }
 
+    private void WaitForGl()
+    {
+        if (WaitsForGl)
+        {
+            Raylib_cs.Rlgl.DrawRenderBatchActive();
+            GlNative.Finish();
+        }
+    }
+
     /// <summary>One line with the average milliseconds and draw calls per frame of each pass.</summary>
     public string Summary()
     {
-        var line = new StringBuilder("render profile over ").Append(frames).Append(" frames (ms per frame, draw calls):");
+        var line = new StringBuilder("render profile over ").Append(frames).Append(WaitsForGl ? " frames" : " frames, program thread only")
+            .Append(" (ms per frame, draw calls):");
         double total = 0;
         for (int i = 0; i < Passes; i++)
         {

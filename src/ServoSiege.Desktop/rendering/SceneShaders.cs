@@ -351,4 +351,38 @@ internal static class SceneShaders
             finalColor = vec4(fragColor, 1.0);
         }
         """;
+
+    /// <summary>The scene's picture over the whole window: corners in -1..1, texture rows from the bottom as GL has them.</summary>
+    public const string UpscaleVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        out vec2 fragUv;
+
+        void main()
+        {
+            fragUv = vertexPosition.xy * 0.5 + 0.5;
+            gl_Position = vec4(vertexPosition.xy, 0.0, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Filtered lookup of the smaller picture, with a light unsharp mask: the filtering softens
+    /// edges, and taking back some of the neighbours' blur keeps them crisp without ringing.
+    /// </summary>
+    public const string UpscaleFragment = """
+        #version 330
+        in vec2 fragUv;
+        uniform sampler2D scene;
+        uniform vec2 texel;
+        out vec4 finalColor;
+
+        void main()
+        {
+            vec3 centre = texture(scene, fragUv).rgb;
+            vec3 around = texture(scene, fragUv + vec2(texel.x, 0.0)).rgb + texture(scene, fragUv - vec2(texel.x, 0.0)).rgb
+                + texture(scene, fragUv + vec2(0.0, texel.y)).rgb + texture(scene, fragUv - vec2(0.0, texel.y)).rgb;
+            centre = clamp(centre + (centre - around * 0.25) * 0.5, 0.0, 1.0);
+            finalColor = vec4(centre, 1.0);
+        }
+        """;
 }

@@ -11,7 +11,7 @@ namespace ServoSiege.Desktop;
 internal sealed class ShadowMap : IDisposable
 {
     /// <summary>How far behind the lit area casters are still caught, in metres.</summary>
-    private const float CasterReach = 120f;
+    public const float CasterReach = 120f;
 
     private const int CullFront = 0;
     private const int CullBack = 1;
@@ -66,6 +66,24 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>Depth range of the last pass, in metres.</summary>
     public float DepthRange { get; private set; }
 
+    /// <summary>Whether a pass has been drawn into the map since it was last let go.</summary>
+    public bool HasContent { get; set; }
+
+    /// <summary>Middle of the sphere the map covers, in our world.</summary>
+    public Vector3 Centre { get; set; }
+
+    /// <summary>Radius of the sphere the map covers, in metres.</summary>
+    public float Radius { get; set; }
+
+    /// <summary>Which way the light shone when the map was drawn, in our world.</summary>
+    public Vector3 Light { get; set; }
+
+    /// <summary>The map's sideways direction, in our world.</summary>
+    public Vector3 Right { get; set; }
+
+    /// <summary>The map's upward direction, in our world.</summary>
+    public Vector3 Up { get; set; }
+
     /// <summary>
     /// Starts drawing depth from a light shining along <paramref name="direction"/> (GL space),
     /// covering a sphere of <paramref name="radius"/> metres around <paramref name="centre"/>.
@@ -73,9 +91,7 @@ internal sealed class ShadowMap : IDisposable
     public void Begin(Vector3 centre, float radius, Vector3 direction)
     {
         Vector3 forward = Vector3.Normalize(direction);
-        Vector3 helper = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
-        Vector3 right = Vector3.Normalize(Vector3.Cross(forward, helper));
-        Vector3 up = Vector3.Cross(right, forward);
+        Axes(forward, out Vector3 right, out Vector3 up);
 
         float texel = 2f * radius / Size;
         float x = Vector3.Dot(centre, right);
@@ -105,6 +121,14 @@ internal sealed class ShadowMap : IDisposable
         // Only the faces turned away from the sun go into the map: half the triangles to fill,
         // and the lit faces lie well in front of the depths they are compared with.
         Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>The map's sideways and upward directions for a light shining along <paramref name="forward"/> (unit length).</summary>
+    public static void Axes(Vector3 forward, out Vector3 right, out Vector3 up)
+    {
+        Vector3 helper = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        right = Vector3.Normalize(Vector3.Cross(forward, helper));
+        up = Vector3.Cross(right, forward);
     }
 
     public void End()

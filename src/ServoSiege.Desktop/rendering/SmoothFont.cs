@@ -7,8 +7,8 @@ namespace ServoSiege.Desktop;
 /// raylib's built-in pixel font blown up four times with edge-smoothing pixel scaling, so that
 /// text drawn at any size comes out with rounded strokes instead of blocky or blurred pixels;
 /// plus a second atlas of the same glyphs grown by a few pixels, drawn underneath in a dark
-/// colour as an outline. Built at start-up from the font the library carries; nothing is
-/// loaded from disk.
+/// colour as an outline. Built at start-up from the font the library carries, with a capital D
+/// of our own; nothing is loaded from disk. The glyphs open the atlas the UI's sprites share.
 /// </summary>
 internal sealed unsafe class SmoothFont : IDisposable
 {
@@ -18,6 +18,27 @@ internal sealed unsafe class SmoothFont : IDisposable
     private const int Padding = 4;
 
     private const int OutlineRadius = 3;
+
+    /// <summary>The built-in font's glyphs start at the space.</summary>
+    private const int FirstCodepoint = 32;
+
+    /// <summary>
+    /// Our capital D, rows from the top of its cell: the pixel font's own differs from its O
+    /// only by two corner pixels, which the smoothing rounds off like the O's. This one bends
+    /// round on the right over two steps and keeps a straight stem with square corners.
+    /// </summary>
+    private static readonly string[] CapitalD =
+    [
+        "......",
+        "####..",
+        "#...#.",
+        "#....#",
+        "#....#",
+        "#....#",
+        "#...#.",
+        "####..",
+    ];
+
     private const int AtlasWidth = 1024;
 
     private Font fill;
@@ -32,6 +53,7 @@ internal sealed unsafe class SmoothFont : IDisposable
         outline = source;
         if (source.Texture.Id == 0 || source.Recs == null || source.GlyphCount <= 0)
         {
+            Atlas = new UiAtlas(null, 0, 0);
             return;
         }
         Image image = Raylib.LoadImageFromTexture(source.Texture);
@@ -45,11 +67,20 @@ internal sealed unsafe class SmoothFont : IDisposable
             ink[i] = pixels[i * 4 + 3] > 127;
         }
         Raylib.UnloadImage(image);
+        int count = source.GlyphCount;
+        Rectangle? d = count > 'D' - FirstCodepoint ? source.Recs['D' - FirstCodepoint] : null;
+        if (d is Rectangle dRect)
+        {
+            RedrawD(ink, width, dRect);
+        }
         bool[] big = Scale2x(Scale2x(ink, width, height), width * 2, height * 2);
         int bigWidth = width * Factor;
+        if (d is Rectangle stem)
+        {
+            SquareStemCorners(big, bigWidth, stem);
+        }
 
         // Lay the glyphs out again with room around each.
-        int count = source.GlyphCount;
         recs = (Rectangle*)NativeMemory.Alloc((nuint)count, (nuint)sizeof(Rectangle));
         int x = 0;
         int y = 0;
@@ -99,7 +130,9 @@ internal sealed unsafe class SmoothFont : IDisposable
         bool[] both = new bool[glyphs.Length * 2];
         Array.Copy(glyphs, both, glyphs.Length);
         Array.Copy(grown, 0, both, glyphs.Length, grown.Length);
-        Texture2D texture = Upload(both, AtlasWidth, atlasHeight * 2);
+        // The glyphs open the atlas the UI's sprites share: text and panels then go to GL together.
+        Atlas = new UiAtlas(both, AtlasWidth, atlasHeight * 2);
+        Texture2D texture = Atlas.Texture;
 
         Font shape = source;
         shape.BaseSize = source.BaseSize * Factor;
@@ -114,6 +147,9 @@ internal sealed unsafe class SmoothFont : IDisposable
     }
 
     public Font Fill => fill;
+
+    /// <summary>The texture the glyphs are in, with room for the UI's sprites.</summary>
+    public UiAtlas Atlas { get; }
 
     /// <summary>The same glyphs, thicker: drawn first, darker, at the same place.</summary>
     public Font Outline => outline;
@@ -143,6 +179,44 @@ internal sealed unsafe class SmoothFont : IDisposable
             }
         }
         return result;
+    }
+
+    /// <summary>Draws <see cref="CapitalD"/> over the font's D (left as it is in a font laid out differently).</summary>
+    internal static void RedrawD(bool[] ink, int width, Rectangle glyph)
+    {
+        if ((int)glyph.Width != CapitalD[0].Length || (int)glyph.Height < CapitalD.Length)
+        {
+            return;
+        }
+        for (int row = 0; row < (int)glyph.Height; row++)
+        {
+            for (int col = 0; col < (int)glyph.Width; col++)
+            {
+                ink[((int)glyph.Y + row) * width + (int)glyph.X + col] = row < CapitalD.Length && CapitalD[row][col] == '#';
+            }
+        }
+    }
+
+    /// <summary>Fills the D's stem corners back in after smoothing rounded them, so the D's left side stays straight and square.</summary>
+    internal static void SquareStemCorners(bool[] big, int bigWidth, Rectangle glyph)
+    {
+        if ((int)glyph.Width != CapitalD[0].Length || (int)glyph.Height < CapitalD.Length)
+        {
+            return;
+        }
+        ReadOnlySpan<int> rows = [1, CapitalD.Length - 1];
+        foreach (int row in rows)
+        {
+            int x0 = (int)glyph.X * Factor;
+            int y0 = ((int)glyph.Y + row) * Factor;
+            for (int y = 0; y < Factor; y++)
+            {
+                for (int x = 0; x < Factor; x++)
+                {
+                    big[(y0 + y) * bigWidth + x0 + x] = true;
+                }
+            }
+        }
     }
 
     /// <summary>Grows the ink by a disc of <paramref name="radius"/> pixels.</summary>
@@ -180,9 +254,9 @@ internal sealed unsafe class SmoothFont : IDisposable
 
     public void Dispose()
     {
+        Atlas.Dispose();
         if (recs != null)
         {
-            Raylib.UnloadTexture(fill.Texture);
             NativeMemory.Free(recs);
             NativeMemory.Free(outlineRecs);
             recs = null;
@@ -190,20 +264,5 @@ internal sealed unsafe class SmoothFont : IDisposable
         }
         fill = default;
         outline = default;
-    }
-
-    private static Texture2D Upload(bool[] mask, int width, int height)
-    {
-        Image image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
-        var target = (byte*)image.Data;
-        for (int i = 0; i < mask.Length; i++)
-        {
-            target[i * 4 + 3] = mask[i] ? (byte)255 : (byte)0;
-        }
-        Texture2D texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        return texture;
     }
 }

@@ -17,6 +17,9 @@ internal sealed unsafe class TextPainter : IDisposable
 
     public TextPainter() => font = new SmoothFont();
 
+    /// <summary>The texture of the glyphs, shared with the UI's sprites.</summary>
+    public UiAtlas Atlas => font.Atlas;
+
     /// <summary>Draws <paramref name="text"/> centred on <paramref name="centre"/> (pixels, origin top left), each line centred, with a dark rim.</summary>
     public void DrawCentred(string text, Vector2 centre, float size, Raylib_cs.Color color, Raylib_cs.Color rim)
     {

@@ -17,7 +17,8 @@ internal readonly struct ViewVolume
     private readonly float secY;
     private readonly float pixelsPerSlope;
 
-    public ViewVolume(ServoSiege.Platform.Camera? camera)
+    /// <summary>The view of <paramref name="camera"/> drawn at <paramref name="pixelScale"/> of the screen's size.</summary>
+    public ViewVolume(ServoSiege.Platform.Camera? camera, float pixelScale = 1f)
     {
         active = camera != null;
         if (camera == null)
@@ -35,7 +36,7 @@ internal readonly struct ViewVolume
         tanX = tanY * camera.Aspect;
         secX = MathF.Sqrt(1f + tanX * tanX);
         secY = MathF.Sqrt(1f + tanY * tanY);
-        pixelsPerSlope = Screen.Height * 0.5f / tanY;
+        pixelsPerSlope = Screen.Height * pixelScale * 0.5f / tanY;
     }
 
     /// <summary>Level of detail for a round shape of <paramref name="radius"/> metres: 0 when it is big on screen, 2 when tiny.</summary>

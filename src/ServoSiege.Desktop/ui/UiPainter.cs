@@ -26,7 +26,7 @@ public sealed class UiPainter : IDisposable
 
     private readonly TextPainter text;
     private readonly bool ownsText;
-    private readonly UiTextures textures = new();
+    private readonly UiTextures textures;
     private readonly UiTextMetrics metrics = new();
     private readonly List<Canvas> canvases = new(8);
     private readonly List<Vector2> polygon = new(16);
@@ -50,6 +50,7 @@ public sealed class UiPainter : IDisposable
     {
         this.text = text;
         this.ownsText = ownsText;
+        textures = new UiTextures(text.Atlas);
     }
 
     /// <summary>Images and labels drawn in the last frame, for measuring.</summary>
@@ -152,7 +153,7 @@ public sealed class UiPainter : IDisposable
         {
             local = Fit(local, sprite.Width / (float)sprite.Height);
         }
-        uint texture = sprite == null ? textures.White : textures.Get(sprite);
+        UiRegion texture = sprite == null ? textures.White : textures.Get(sprite);
         Raylib_cs.Color tint = ColorConvert.ToRaylib(color);
         GraphicsDrawn++;
         if (image.Type == ImageType.Filled)
@@ -298,7 +299,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>The fill polygon (unit square, y up) laid on the rectangle as a fan.</summary>
-    private void DrawFan(Rect local, Matrix3x2 m, uint texture, Raylib_cs.Color tint)
+    private void DrawFan(Rect local, Matrix3x2 m, UiRegion texture, Raylib_cs.Color tint)
     {
         if (polygon.Count < 3)
         {
@@ -308,30 +309,30 @@ public sealed class UiPainter : IDisposable
         Rlgl.CheckRenderBatchLimit(triangles * 4);
         // Textured draws go as quads, as raylib's own do: changing the primitive kind would
         // drop the texture of the batch. A triangle is a quad with its last corner repeated.
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 1; i + 1 < polygon.Count; i++)
         {
-            Vertex(local, m, polygon[0]);
-            Vertex(local, m, polygon[i]);
-            Vertex(local, m, polygon[i + 1]);
-            Vertex(local, m, polygon[i + 1]);
+            Vertex(local, m, polygon[0], texture);
+            Vertex(local, m, polygon[i], texture);
+            Vertex(local, m, polygon[i + 1], texture);
+            Vertex(local, m, polygon[i + 1], texture);
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    private void Vertex(Rect local, Matrix3x2 m, Vector2 uv)
+    private void Vertex(Rect local, Matrix3x2 m, Vector2 uv, in UiRegion texture)
     {
         var at = new Vector2(local.XMin + uv.X * local.Width, local.YMin + uv.Y * local.Height);
         Vector2 screen = Vector2.Transform(at, m);
-        Rlgl.TexCoord2f(uv.X, 1f - uv.Y);
+        Rlgl.TexCoord2f(texture.U(uv.X), texture.V(1f - uv.Y));
         Rlgl.Vertex2f(screen.X, screenHeight - screen.Y);
     }
 
     /// <summary>9-slice: the sprite's borders kept at their size (shrunk when the rectangle is smaller), the middle stretched.</summary>
-    private void DrawSliced(Rect local, Matrix3x2 m, Sprite sprite, uint texture, Raylib_cs.Color tint)
+    private void DrawSliced(Rect local, Matrix3x2 m, Sprite sprite, UiRegion texture, Raylib_cs.Color tint)
     {
         Vector4 border = sprite.Border;
         float perUnit = sprite.PixelsPerUnit > 0f ? sprite.PixelsPerUnit : 1f;
@@ -374,7 +375,7 @@ public sealed class UiPainter : IDisposable
     }
 
     /// <summary>A rectangle of own units with texture coordinates at its lower left (u0, v0) and upper right (u1, v1).</summary>
-    private void DrawQuad(Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, uint texture, Raylib_cs.Color tint)
+    private void DrawQuad(Matrix3x2 m, float x0, float y0, float x1, float y1, float u0, float v0, float u1, float v1, UiRegion texture, Raylib_cs.Color tint)
     {
         Vector2 a = Vector2.Transform(new Vector2(x0, y0), m);
         Vector2 b = Vector2.Transform(new Vector2(x1, y0), m);
@@ -382,16 +383,20 @@ public sealed class UiPainter : IDisposable
         Vector2 d = Vector2.Transform(new Vector2(x0, y1), m);
         float h = screenHeight;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(texture);
+        Rlgl.SetTexture(texture.Texture);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
-        Rlgl.TexCoord2f(u0, v1);
+        float tu0 = texture.U(u0);
+        float tu1 = texture.U(u1);
+        float tv0 = texture.V(v0);
+        float tv1 = texture.V(v1);
+        Rlgl.TexCoord2f(tu0, tv1);
         Rlgl.Vertex2f(d.X, h - d.Y);
-        Rlgl.TexCoord2f(u0, v0);
+        Rlgl.TexCoord2f(tu0, tv0);
         Rlgl.Vertex2f(a.X, h - a.Y);
-        Rlgl.TexCoord2f(u1, v0);
+        Rlgl.TexCoord2f(tu1, tv0);
         Rlgl.Vertex2f(b.X, h - b.Y);
-        Rlgl.TexCoord2f(u1, v1);
+        Rlgl.TexCoord2f(tu1, tv1);
         Rlgl.Vertex2f(c.X, h - c.Y);
         Rlgl.End();
         Rlgl.SetTexture(0);

@@ -4,40 +4,55 @@ using ServoSiege.Platform;
 namespace ServoSiege.Desktop;
 
 /// <summary>
-/// GPU textures for sprites, made once from their pixels (or their drawn shape) and made again
-/// only when the pixels change. Shapes are drawn at twice their size, so that they stay crisp
-/// on screens larger than the layout's.
+/// The pictures of sprites, made once from their pixels (or their drawn shape) and made again
+/// only when the pixels change. They go into the shared atlas, where the text is too; a sprite
+/// too big for it gets a texture of its own. Shapes are drawn at twice their size, so that they
+/// stay crisp on screens larger than the layout's.
 /// </summary>
-internal sealed unsafe class UiTextures : IDisposable
+internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
 {
     private const int ShapeResolution = 2;
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
 
-    /// <summary>raylib's 1×1 white texture, for plain rectangles.</summary>
-    public uint White => Rlgl.GetTextureIdDefault();
+    /// <summary>Where plain rectangles take their white from.</summary>
+    public UiRegion White => atlas.White;
 
-    public uint Get(Sprite sprite)
+    public UiRegion Get(Sprite sprite)
     {
+        UiAtlas.Slot slot = default;
         if (entries.TryGetValue(sprite, out Entry entry))
         {
             if (entry.Version == sprite.Version)
             {
-                return entry.Texture.Id;
+                return entry.Region;
             }
-            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Own.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Own);
+            }
+            slot = entry.Slot;
         }
         byte[] rgba = SpriteRasterizer.Rasterize(sprite, ShapeResolution, out int width, out int height);
-        Texture2D texture = Upload(rgba, width, height);
-        entries[sprite] = new Entry(texture, sprite.Version);
-        return texture.Id;
+        if (atlas.TryPut(rgba, width, height, ref slot, out UiRegion region))
+        {
+            entries[sprite] = new Entry(region, default, slot, sprite.Version);
+            return region;
+        }
+        Texture2D own = Upload(rgba, width, height);
+        region = UiRegion.Whole(own.Id);
+        entries[sprite] = new Entry(region, own, slot, sprite.Version);
+        return region;
     }
 
     public void Dispose()
     {
         foreach (Entry entry in entries.Values)
         {
-            Raylib.UnloadTexture(entry.Texture);
+            if (entry.Own.Id != 0)
+            {
+                Raylib.UnloadTexture(entry.Own);
+            }
         }
         entries.Clear();
     }
@@ -57,5 +72,6 @@ internal sealed unsafe class UiTextures : IDisposable
         return texture;
     }
 
-    private readonly record struct Entry(Texture2D Texture, int Version);
+    /// <summary>A sprite's picture: its region, the texture of its own if it has one, its slot in the atlas if it has one.</summary>
+    private readonly record struct Entry(UiRegion Region, Texture2D Own, UiAtlas.Slot Slot, int Version);
 }
