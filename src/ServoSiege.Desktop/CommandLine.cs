@@ -34,6 +34,8 @@ public static class CommandLine
           --screenshot-frame N    the frame to save with --screenshot
           --report FILE           write a JSON summary of the run when it ends
           --uncapped              no 60 FPS cap (for measuring)
+          --render-scale X        draw the 3D scene at X (0.25 to 1) of the window's size,
+                                  or "auto" (default): smaller only when frames run late
           --width W, --height H   window size in pixels (default 1280 x 720)
           --robot1 TYPE, --robot2 TYPE
                                   the Testbed scene's two robots (e.g. Weaver, Ghost)
@@ -92,6 +94,9 @@ public static class CommandLine
                     {
                         throw new CommandLineException("--hold: " + holdError);
                     }
+                    break;
+                case "--render-scale":
+                    options.RenderScale = ParseRenderScale(Value(args, ref i, arg, inlineValue));
                     break;
                 case "--max-seconds":
                     options.MaxSeconds = ParsePositive(arg, Value(args, ref i, arg, inlineValue));
@@ -201,6 +206,19 @@ public static class CommandLine
             throw new CommandLineException(name + ": \"" + text + "\" is no robot (" + string.Join(", ", Enum.GetNames<RobotType>()) + ")");
         }
         return type;
+    }
+
+    private static float? ParseRenderScale(string text)
+    {
+        if (text == "auto")
+        {
+            return null;
+        }
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= 0.25f && value <= 1f))
+        {
+            throw new CommandLineException("--render-scale: \"" + text + "\" is not \"auto\" or a number from 0.25 to 1");
+        }
+        return value;
     }
 
     private static float ParsePositive(string name, string text)

@@ -35,6 +35,9 @@ public sealed class LaunchOptions
 
     public bool Uncapped { get; set; }
 
+    /// <summary>The 3D scene's share of the window's size, pinned; null lets the frame time decide.</summary>
+    public float? RenderScale { get; set; }
+
     public int Width { get; set; } = 1280;
 
     public int Height { get; set; } = 720;

@@ -44,6 +44,7 @@ public static class RunReport
         WritePlayer(json, host.Loop);
         json.WriteNumber("allocatedBytesPerFrame", Math.Round(stats.AllocatedBytesPerFrame, 1));
         json.WriteNumber("averageFps", Math.Round(stats.AverageFps, 1));
+        json.WriteNumber("steadyFps", Math.Round(stats.SteadyFps, 1));
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);

@@ -34,6 +34,19 @@ public sealed class FrameStats
 
     public double AverageFps => WallSeconds <= 0 ? 0 : Frames / WallSeconds;
 
+    /// <summary>Wall seconds when the warm-up frames had run (the first one loads a scene and is slow).</summary>
+    public double WarmUpEndSeconds { get; set; } = double.NaN;
+
+    /// <summary>Frames a second after the warm-up: the rate a player sees once the battle is under way.</summary>
+    public double SteadyFps
+    {
+        get
+        {
+            double seconds = WallSeconds - WarmUpEndSeconds;
+            return Frames <= WarmUpFrames || !(seconds > 0) ? 0 : (Frames - WarmUpFrames) / seconds;
+        }
+    }
+
     public void Record(float unscaledDelta, long allocatedBytes, bool sceneLoaded)
     {
         Frames++;

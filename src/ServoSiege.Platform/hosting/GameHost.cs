@@ -64,6 +64,10 @@ public sealed class GameHost
         Audio.Pump();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Stats.Record(unscaledDeltaTime, allocated, sceneLoadedThisFrame);
+        if (Stats.Frames == FrameStats.WarmUpFrames)
+        {
+            Stats.WarmUpEndSeconds = wall.Elapsed.TotalSeconds;
+        }
         if (Stats.Frames % WallClockInterval == 0)
         {
             Stats.WallSeconds = wall.Elapsed.TotalSeconds;

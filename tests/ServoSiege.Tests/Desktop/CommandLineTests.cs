@@ -10,8 +10,10 @@ public sealed class CommandLineTests
         LaunchOptions o = CommandLine.Parse([
             "--headless", "--scene", "Start", "--seed", "-7", "--fixed-dt", "1/30", "--frames", "600",
             "--data-dir", "/tmp/x", "--report=r.json", "--uncapped", "--width", "800", "--height", "600", "--fullscreen",
-            "--until-outcome", "--max-seconds", "120", "--autopilot",
+            "--until-outcome", "--max-seconds", "120", "--autopilot", "--render-scale", "0.75",
         ]);
+        Assert.Equal(0.75f, o.RenderScale);
+        Assert.Null(CommandLine.Parse(["--render-scale", "auto"]).RenderScale);
         Assert.True(o.UntilOutcome && o.Autopilot);
 
         LaunchOptions testbed = CommandLine.Parse(["--scene", "Testbed", "--robot1", "weaver", "--robot2", "Ghost", "--hold", "MiniGun,RocketBig"]);
@@ -50,6 +52,8 @@ public sealed class CommandLineTests
     [InlineData("comes after the last frame", "--frames", "10", "--screenshot", "a.png", "--screenshot-frame", "11")]
     [InlineData("--width: 10 is out of range", "--width", "10")]
     [InlineData("--max-seconds: \"-3\" is not a positive number of seconds", "--max-seconds", "-3")]
+    [InlineData("--render-scale: \"0.1\" is not \"auto\" or a number from 0.25 to 1", "--render-scale", "0.1")]
+    [InlineData("--render-scale: \"big\" is not", "--render-scale", "big")]
     [InlineData("--robot1: \"Tank\" is no robot", "--robot1", "Tank")]
     [InlineData("--robot2: \"5\" is no robot", "--robot2", "5")]
     [InlineData("--hold: \"Shield\" is no weapon group", "--hold", "Laser,Shield")]
