@@ -9,36 +9,16 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal sealed unsafe class SceneTarget : IDisposable
 {
-    private const int FloatType = 0x1406;
-
     private readonly int sceneLocation;
     private readonly int texelLocation;
-    private Shader shader;
-    private uint vao;
-    private uint vertexBuffer;
+    private readonly ScreenQuad quad;
     private RenderTexture2D target;
 
     public SceneTarget()
     {
-        shader = Raylib.LoadShaderFromMemory(SceneShaders.UpscaleVertex, SceneShaders.UpscaleFragment);
-        if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            throw new InvalidOperationException("the upscaling shader did not compile");
-        }
-        sceneLocation = Raylib.GetShaderLocation(shader, "scene");
-        texelLocation = Raylib.GetShaderLocation(shader, "texel");
-        // Two triangles over the whole screen, counter-clockwise.
-        float* corners = stackalloc float[]
-        {
-            -1f, -1f, 0f, 1f, -1f, 0f, 1f, 1f, 0f,
-            -1f, -1f, 0f, 1f, 1f, 0f, -1f, 1f, 0f,
-        };
-        vao = Rlgl.LoadVertexArray();
-        Rlgl.EnableVertexArray(vao);
-        vertexBuffer = Rlgl.LoadVertexBuffer(corners, 18 * sizeof(float), false);
-        Rlgl.SetVertexAttribute(0, 3, FloatType, false, 0, 0);
-        Rlgl.EnableVertexAttribute(0);
-        Rlgl.DisableVertexArray();
+        quad = new ScreenQuad(SceneShaders.UpscaleVertex, SceneShaders.UpscaleFragment, "upscaling");
+        sceneLocation = quad.Location("scene");
+        texelLocation = quad.Location("texel");
     }
 
     public int Width => target.Texture.Width;
@@ -78,16 +58,14 @@ internal sealed unsafe class SceneTarget : IDisposable
         Rlgl.DisableDepthMask();
         Rlgl.DisableColorBlend();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.EnableShader(shader.Id);
+        Rlgl.EnableShader(quad.Shader.Id);
         int slot = 0;
         Rlgl.SetUniform(sceneLocation, &slot, (int)ShaderUniformDataType.Int, 1);
         var texel = new System.Numerics.Vector2(1f / target.Texture.Width, 1f / target.Texture.Height);
         Rlgl.SetUniform(texelLocation, &texel, (int)ShaderUniformDataType.Vec2, 1);
         Rlgl.ActiveTextureSlot(0);
         Rlgl.EnableTexture(target.Texture.Id);
-        Rlgl.EnableVertexArray(vao);
-        Rlgl.DrawVertexArray(0, 6);
-        Rlgl.DisableVertexArray();
+        quad.Draw();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
         Rlgl.EnableBackfaceCulling();
@@ -98,17 +76,7 @@ internal sealed unsafe class SceneTarget : IDisposable
     public void Dispose()
     {
         Release();
-        if (vao != 0)
-        {
-            Rlgl.UnloadVertexBuffer(vertexBuffer);
-            Rlgl.UnloadVertexArray(vao);
-            vao = 0;
-        }
-        if (shader.Id != 0)
-        {
-            Raylib.UnloadShader(shader);
-            shader = default;
-        }
+        quad.Dispose();
     }
 
     private void Release()
