@@ -39,32 +39,32 @@ public static class TypeCheckWarmUp
             return;
         }
 
-        var targets = new List<Type>();
+        // The types the scene's objects may be checked against: their own assemblies' and the runtime's.
         var assemblies = new HashSet<System.Reflection.Assembly> { typeof(object).Assembly, typeof(Component).Assembly };
         foreach (Type type in seen)
         {
             assemblies.Add(type.Assembly);
         }
+        int pairs = 0;
         foreach (System.Reflection.Assembly assembly in assemblies)
         {
-            foreach (Type type in assembly.GetTypes())
+            foreach (Type target in assembly.GetTypes())
             {
-                if ((type.IsInterface || type.IsClass) && !type.ContainsGenericParameters)
+                if ((!target.IsInterface && !target.IsClass) || target.ContainsGenericParameters)
                 {
-                    targets.Add(type);
+                    continue;
+                }
+                for (int i = 0; i < instances.Count; i++)
+                {
+                    _ = target.IsInstanceOfType(instances[i]);
+                }
+                pairs += instances.Count;
+                if (pairs >= WantedPairs)
+                {
+                    done = true;
+                    return;
                 }
             }
-        }
-
-        int pairs = 0;
-        for (int t = 0; t < targets.Count && pairs < WantedPairs; t++)
-        {
-            Type target = targets[t];
-            for (int i = 0; i < instances.Count; i++)
-            {
-                _ = target.IsInstanceOfType(instances[i]);
-            }
-            pairs += instances.Count;
         }
         done = true;
     }
