@@ -90,14 +90,14 @@ public static class HudPictures
         _ => fireAll,
     };
 
-    private static HudPainter icon() => new(48f, 48f, Sharpness);
+    private static PicturePainter icon() => new(48f, 48f, Sharpness);
 
     private static Vector2 v(float x, float y) => new(x, y);
 
     // Three barrels held by a front band and a rear housing: the rotary gun.
     private static Sprite paintMiniGun()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.box(v(11f, 24f), v(7f, 11f), 3f, white);
         for (int i = -1; i <= 1; i++)
         {
@@ -112,7 +112,7 @@ public static class HudPictures
     // One long barrel on a receiver with a slanted magazine and a stock.
     private static Sprite paintMachineGun()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.segment(v(22f, 29f), v(43f, 29f), 4f, white);
         p.box(v(44f, 29f), v(2f, 3.6f), 0.8f, white);
         p.box(v(16f, 28f), v(9.5f, 5.5f), 2f, white);
@@ -125,7 +125,7 @@ public static class HudPictures
     // A lightning bolt.
     private static Sprite paintLaser()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.polygon([v(32f, 46f), v(12f, 21f), v(23.5f, 21f), v(27.5f, 27.5f)], white);
         p.polygon([v(23.5f, 21f), v(16f, 2f), v(36f, 27.5f), v(24.5f, 27.5f)], white);
         return p.toSprite("hud laser");
@@ -134,7 +134,7 @@ public static class HudPictures
     // A flame with a hollow core.
     private static Sprite paintFlame()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.circle(v(24f, 17f), 12.5f, white);
         p.polygon([v(12.3f, 21f), v(35.7f, 21f), v(27f, 46f)], white);
         p.polygon([v(11.8f, 19f), v(19f, 28f), v(9f, 33f)], white);
@@ -146,7 +146,7 @@ public static class HudPictures
     // An upright rocket with fins and an exhaust flame; the button turns it to fly up and right.
     private static Sprite paintRocket()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.box(v(24f, 22f), v(5f, 13f), 3f, white);
         p.polygon([v(19f, 34f), v(29f, 34f), v(24f, 46f)], white);
         p.polygon([v(19f, 19f), v(19f, 10f), v(12f, 5f), v(12f, 12f)], white);
@@ -159,7 +159,7 @@ public static class HudPictures
     // A heavier rocket: wider body, bigger fins, two bands.
     private static Sprite paintBigRocket()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.box(v(24f, 21f), v(8.5f, 14f), 4f, white);
         p.polygon([v(15.5f, 34f), v(32.5f, 34f), v(24f, 47f)], white);
         p.polygon([v(15.5f, 18f), v(15.5f, 7f), v(6f, 2f), v(6f, 12f)], white);
@@ -173,7 +173,7 @@ public static class HudPictures
     // Crosshair with a burst: every weapon at once.
     private static Sprite paintFireAll()
     {
-        HudPainter p = icon();
+        PicturePainter p = icon();
         p.ring(v(24f, 24f), 13f, 3.6f, white);
         p.segment(v(24f, 33f), v(24f, 45f), 3.6f, white);
         p.segment(v(24f, 15f), v(24f, 3f), 3.6f, white);
@@ -187,7 +187,7 @@ public static class HudPictures
     // a dark disc with the shield's outline when it is down.
     private static Sprite paintShieldButton(bool enabled)
     {
-        var p = new HudPainter(76f, 76f, Sharpness);
+        var p = new PicturePainter(76f, 76f, Sharpness);
         var c = v(38f, 38f);
         if (enabled)
         {
@@ -228,7 +228,7 @@ public static class HudPictures
 
     private static Sprite paintPause()
     {
-        var p = new HudPainter(56f, 56f, Sharpness);
+        var p = new PicturePainter(56f, 56f, Sharpness);
         var c = v(28f, 28f);
         p.circle(c, 27f, HudColors.buttonFace);
         p.ring(c, 25.8f, 2f, HudColors.buttonRim);
@@ -240,7 +240,7 @@ public static class HudPictures
     // A walking robot seen from the front: head, hull with arm guns, two legs.
     private static Sprite paintRobot()
     {
-        var p = new HudPainter(24f, 30f, Sharpness);
+        var p = new PicturePainter(24f, 30f, Sharpness);
         p.box(v(12f, 25.5f), v(4.5f, 3.5f), 1.5f, white);
         p.box(v(12f, 16f), v(7.5f, 5.5f), 2f, white);
         p.box(v(2.3f, 15f), v(1.8f, 4.5f), 0.9f, white);
@@ -253,7 +253,7 @@ public static class HudPictures
     // White, with a dark rim that keeps it readable over a bright sky; the HUD tints it red on a lock.
     private static Sprite paintCrosshair()
     {
-        var p = new HudPainter(64f, 64f, Sharpness);
+        var p = new PicturePainter(64f, 64f, Sharpness);
         var c = v(32f, 32f);
         for (int pass = 0; pass < 2; pass++)
         {
@@ -272,7 +272,7 @@ public static class HudPictures
     // Four corner brackets around the robot.
     private static Sprite paintFrame(string name, Color color)
     {
-        var p = new HudPainter(64f, 64f, Sharpness);
+        var p = new PicturePainter(64f, 64f, Sharpness);
         for (int pass = 0; pass < 2; pass++)
         {
             Color stroke = pass == 0 ? HudColors.outline.WithAlpha(0.55f) : color;
@@ -293,7 +293,7 @@ public static class HudPictures
     // A solid arrow head pointing up, with a dark rim.
     private static Sprite paintArrow(string name, Color color)
     {
-        var p = new HudPainter(32f, 32f, Sharpness);
+        var p = new PicturePainter(32f, 32f, Sharpness);
         p.polygon([v(16f, 31.5f), v(1.5f, 4.5f), v(16f, 10.5f)], HudColors.outline);
         p.polygon([v(16f, 31.5f), v(16f, 10.5f), v(30.5f, 4.5f)], HudColors.outline);
         p.polygon([v(16f, 28f), v(5f, 7.5f), v(16f, 12.5f)], color);

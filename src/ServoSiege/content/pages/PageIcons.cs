@@ -34,7 +34,7 @@ public static class PageIcons
 
     private static Sprite speaker(bool on)
     {
-        var p = new IconPainter(size, size);
+        var p = new PicturePainter(size, size, 1f);
         Color white = Color.White;
         p.box(v(14f, 32f), v(6f, 8f), 1.5f, white);
         p.polygon([v(18f, 24f), v(32f, 12f), v(32f, 52f), v(18f, 40f)], white);
@@ -53,7 +53,7 @@ public static class PageIcons
 
     private static Sprite paintCoin()
     {
-        var p = new IconPainter(size, size);
+        var p = new PicturePainter(size, size, 1f);
         p.circle(v(32f, 32f), 29f, new Color(0.78f, 0.8f, 0.84f));
         p.circle(v(32f, 32f), 23f, Color.White);
         p.ring(v(32f, 32f), 17f, 3f, new Color(0.7f, 0.72f, 0.77f));
@@ -63,7 +63,7 @@ public static class PageIcons
 
     private static Sprite paintBolt()
     {
-        var p = new IconPainter(size, size);
+        var p = new PicturePainter(size, size, 1f);
         p.polygon([v(38f, 62f), v(14f, 28f), v(32f, 28f), v(44f, 52f)], Color.White);
         p.polygon([v(32f, 36f), v(50f, 36f), v(26f, 2f), v(20f, 12f)], Color.White);
         return p.toSprite("icon damage");

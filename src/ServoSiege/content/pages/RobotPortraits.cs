@@ -66,7 +66,7 @@ public static class RobotPortraits
     /// <summary>The front view of one robot.</summary>
     public static Sprite paint(RobotType type)
     {
-        var p = new IconPainter(size, size);
+        var p = new PicturePainter(size, size, 1f);
         switch (type)
         {
             case RobotType.Plower: plower(p); break;
@@ -100,7 +100,7 @@ public static class RobotPortraits
     private static Vector2 v(float x, float y) => new(x, y);
 
     /// <summary>A leg from the hip to the foot through a knee, with the joint and a foot pad.</summary>
-    private static void leg(IconPainter p, Vector2 hip, Vector2 knee, Vector2 foot, float width)
+    private static void leg(PicturePainter p, Vector2 hip, Vector2 knee, Vector2 foot, float width)
     {
         // Drawn bolder than the models' proportions, so legs still read at row size.
         float thickness = width * 1.5f;
@@ -111,19 +111,19 @@ public static class RobotPortraits
     }
 
     /// <summary>Both legs, mirrored about the middle.</summary>
-    private static void legs(IconPainter p, float hipX, float hipY, float kneeX, float kneeY, float footX, float thickness)
+    private static void legs(PicturePainter p, float hipX, float hipY, float kneeX, float kneeY, float footX, float thickness)
     {
         leg(p, v(64f - hipX, hipY), v(64f - kneeX, kneeY), v(64f - footX, 12f), thickness);
         leg(p, v(64f + hipX, hipY), v(64f + kneeX, kneeY), v(64f + footX, 12f), thickness);
     }
 
-    private static void eye(IconPainter p, Vector2 at, float radius)
+    private static void eye(PicturePainter p, Vector2 at, float radius)
     {
         p.circle(at, radius + 2f, dark);
         p.circle(at, radius, glass);
     }
 
-    private static void plower(IconPainter p)
+    private static void plower(PicturePainter p)
     {
         legs(p, 14f, 52f, 18f, 32f, 18f, 9f);
         p.box(v(64f, 70f), v(26f, 20f), 5f, body);
@@ -138,7 +138,7 @@ public static class RobotPortraits
         p.circle(v(36f, 94f), 3f, dark);
     }
 
-    private static void dawn(IconPainter p)
+    private static void dawn(PicturePainter p)
     {
         legs(p, 20f, 40f, 28f, 26f, 28f, 12f);
         // Fuel tanks peek over the shoulders.
@@ -153,7 +153,7 @@ public static class RobotPortraits
         p.segment(v(16f, 50f), v(16f, 40f), 4f, dark);
     }
 
-    private static void phantom(IconPainter p)
+    private static void phantom(PicturePainter p)
     {
         legs(p, 8f, 70f, 22f, 42f, 12f, 6f);
         p.polygon([v(64f, 112f), v(80f, 90f), v(76f, 70f), v(52f, 70f), v(48f, 90f)], body);
@@ -172,7 +172,7 @@ public static class RobotPortraits
         p.circle(v(33f, 82f), 4f, dark);
     }
 
-    private static void dragRacer(IconPainter p)
+    private static void dragRacer(PicturePainter p)
     {
         // Four insect legs, splayed wide.
         leg(p, v(40f, 50f), v(20f, 56f), v(12f, 12f), 5f);
@@ -190,7 +190,7 @@ public static class RobotPortraits
         eye(p, v(80f, 60f), 3.5f);
     }
 
-    private static void ghost(IconPainter p)
+    private static void ghost(PicturePainter p)
     {
         legs(p, 8f, 52f, 18f, 34f, 12f, 5f);
         // Swept fins above, the two lift engines at the sides.
@@ -204,7 +204,7 @@ public static class RobotPortraits
         p.circle(v(100f, 78f), 8f, dark);
     }
 
-    private static void blackPheonix(IconPainter p)
+    private static void blackPheonix(PicturePainter p)
     {
         legs(p, 10f, 60f, 24f, 40f, 14f, 6f);
         // Two wing blades rising from the shoulders.
@@ -217,7 +217,7 @@ public static class RobotPortraits
         p.segment(v(64f, 62f), v(64f, 50f), 4f, dark);
     }
 
-    private static void outcast(IconPainter p)
+    private static void outcast(PicturePainter p)
     {
         legs(p, 13f, 50f, 15f, 30f, 16f, 11f);
         p.polygon([v(34f, 100f), v(94f, 100f), v(84f, 56f), v(44f, 56f)], body);
@@ -233,7 +233,7 @@ public static class RobotPortraits
         p.box(v(104f, 112f), v(5f, 4f), 1f, dark);
     }
 
-    private static void weaver(IconPainter p)
+    private static void weaver(PicturePainter p)
     {
         // Six high-kneed legs, three a side.
         for (int i = 0; i < 3; i++)
@@ -252,7 +252,7 @@ public static class RobotPortraits
         p.box(v(90f, 80f), v(6f, 5f), 1f, trim);
     }
 
-    private static void jugernout(IconPainter p)
+    private static void jugernout(PicturePainter p)
     {
         // Four stubby columns, two seen from the front.
         p.box(v(30f, 24f), v(9f, 14f), 2f, trim);

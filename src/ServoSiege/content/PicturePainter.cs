@@ -4,19 +4,19 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// Paints a HUD picture from simple shapes laid one over another with soft edges, or cut out of
-/// what is already there. Shapes are given in design units (origin lower left, y up) that are
-/// scaled to the picture's pixels, so a picture can be painted sharper than its layout size.
-/// Painting runs once per picture, when the HUD's pictures are first needed.
+/// Paints a picture (HUD icons, page icons, the robots' portraits) from simple shapes laid one
+/// over another with soft edges, or cut out of what is already there. Shapes are given in design
+/// units (origin lower left, y up) that are scaled to the picture's pixels, so a picture can be
+/// painted sharper than its layout size. Painting runs once per picture, when it is first needed.
 /// </summary>
-public sealed class HudPainter
+public sealed class PicturePainter
 {
     private readonly int width;
     private readonly int height;
     private readonly float scale;
     private readonly float[] rgba;
 
-    public HudPainter(float designWidth, float designHeight, float pixelsPerUnit)
+    public PicturePainter(float designWidth, float designHeight, float pixelsPerUnit)
     {
         scale = pixelsPerUnit;
         width = Math.Max(1, (int)MathF.Round(designWidth * pixelsPerUnit));
@@ -39,6 +39,23 @@ public sealed class HudPainter
     /// <summary>A stroke with round ends from <paramref name="a"/> to <paramref name="b"/>.</summary>
     public void segment(Vector2 a, Vector2 b, float thickness, Color color, bool cut = false) =>
         paint(p => segmentDistance(p, a, b) - thickness * 0.5f, color, cut);
+
+    /// <summary>An arc of a ring between two angles in degrees (0 = right, counter-clockwise), with round ends.</summary>
+    public void arc(Vector2 center, float radius, float thickness, float fromDegrees, float toDegrees, Color color)
+    {
+        float from = fromDegrees * MathUtil.Deg2Rad;
+        float to = toDegrees * MathUtil.Deg2Rad;
+        Vector2 start = center + radius * new Vector2(MathF.Cos(from), MathF.Sin(from));
+        Vector2 end = center + radius * new Vector2(MathF.Cos(to), MathF.Sin(to));
+        paint(p =>
+        {
+            Vector2 d = p - center;
+            bool within = angleWithin(MathF.Atan2(d.Y, d.X), from, to);
+            float onRing = MathF.Abs(d.Length() - radius);
+            float toEnds = MathF.Min(Vector2.Distance(p, start), Vector2.Distance(p, end));
+            return (within ? onRing : toEnds) - thickness * 0.5f;
+        }, color);
+    }
 
     /// <summary>A convex polygon; its corners may run either way round.</summary>
     public void polygon(Vector2[] corners, Color color, bool cut = false)
@@ -115,8 +132,9 @@ public sealed class HudPainter
 
     private static float roundBox(Vector2 p, Vector2 half, float radius)
     {
-        Vector2 d = Vector2.Abs(p) - (half - new Vector2(radius));
-        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - radius;
+        float r = Math.Clamp(radius, 0f, MathF.Min(half.X, half.Y));
+        Vector2 d = Vector2.Abs(p) - (half - new Vector2(r));
+        return Vector2.Max(d, Vector2.Zero).Length() + MathF.Min(MathF.Max(d.X, d.Y), 0f) - r;
     }
 
     private static float segmentDistance(Vector2 p, Vector2 a, Vector2 b)
@@ -125,6 +143,15 @@ public sealed class HudPainter
         Vector2 ba = b - a;
         float h = Math.Clamp(Vector2.Dot(pa, ba) / MathF.Max(ba.LengthSquared(), 1e-6f), 0f, 1f);
         return (pa - ba * h).Length();
+    }
+
+    private static bool angleWithin(float angle, float from, float to) => wrap(angle - from) <= wrap(to - from);
+
+    private static float wrap(float radians)
+    {
+        float full = MathF.PI * 2f;
+        float r = radians % full;
+        return r < 0f ? r + full : r;
     }
 
     private static float signedArea(Vector2[] c)
