@@ -26,15 +26,25 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <summary>A released trigger may still report a little pressure.</summary>
     internal const float TriggerDeadZone = 0.1f;
 
+    /// <summary>Frames after the cursor is caught or let go whose motion is the cursor's jump, not the player's hand.</summary>
+    private const int CaptureSettleFrames = 2;
+
     private readonly Finger[] fingers = new Finger[MaxFingers];
+    private bool captured;
+    private int settleFrames;
+
+    /// <summary>Whether the cursor is held in the window for mouse look.</summary>
+    internal bool Captured => captured;
 
     public void PollTouches(List<Touch> touches)
     {
+        ApplyCapture();
         int height = Raylib.GetScreenHeight();
         Vector2 mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(RayMouse.Left);
+        // A held cursor sits nowhere the player can see: it presses no widget.
+        bool down = !captured && Raylib.IsMouseButtonDown(RayMouse.Left);
         // A press and release within one frame still makes a touch that begins and, next frame, ends.
-        bool tapped = !down && Raylib.IsMouseButtonPressed(RayMouse.Left);
+        bool tapped = !captured && !down && Raylib.IsMouseButtonPressed(RayMouse.Left);
         Track(touches, 0, down || tapped, ToScreen(mouse, height), tapped);
 
         // On desktops raylib reports the mouse as touch point 0; further points are real fingers.
@@ -54,12 +64,16 @@ internal sealed class RaylibInputBackend : IInputBackend
     }
 
     public Vector2? MousePosition =>
-        Raylib.IsCursorOnScreen() ? ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
+        !captured && Raylib.IsCursorOnScreen() ? ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
 
     public Vector2 MouseDelta
     {
         get
         {
+            if (settleFrames > 0)
+            {
+                return Vector2.Zero;
+            }
             // The window counts y downwards; the game upwards.
             Vector2 d = Raylib.GetMouseDelta();
             return new Vector2(d.X, -d.Y);
@@ -110,6 +124,30 @@ internal sealed class RaylibInputBackend : IInputBackend
     }
 
     internal static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
+
+    /// <summary>Catches or lets go of the cursor as the game asks; the frames right after read no motion.</summary>
+    private void ApplyCapture()
+    {
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+        }
+        bool wanted = Input.CaptureCursor;
+        if (wanted == captured)
+        {
+            return;
+        }
+        if (wanted)
+        {
+            Raylib.DisableCursor();
+        }
+        else
+        {
+            Raylib.EnableCursor();
+        }
+        captured = wanted;
+        settleFrames = CaptureSettleFrames;
+    }
 
     /// <summary>
     /// A stick's raw axes (y down, as the pad reports them) as the game reads them (y up): centred

@@ -21,6 +21,10 @@ public static class SettingsKeys
     public const string qualityMode = "QualityManager_qualitymode";
     public const string water = "Water";
 
+    // Desktop options: how the mouse looks, and whether the window fills the screen.
+    public const string mouseLook = "mouse_look";
+    public const string fullscreen = "fullscreen";
+
     private static readonly int RobotCount = Enum.GetValues<RobotType>().Length;
     private static readonly int MaterialCount = Enum.GetValues<MaterialType>().Length;
     private static readonly string[] bought = PerRobot(t => "player_" + t + "_bought");
