@@ -60,7 +60,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // becomes a borderless window over the monitor before the first frame.
             Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
             windowMode.Follow();
-            using var drawer = new RaylibDrawer();
+            using var drawer = new RaylibDrawer(options.RenderScale);
             host.Loop.Drawer = drawer;
             host.Loop.InputBackend = new RaylibInputBackend();
             // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.
