@@ -4,7 +4,8 @@ namespace ServoSiege.Platform;
 
 /// <summary>
 /// Finds an active UI object by its name or by the last segments of its path ("onBack",
-/// "ShopMenu/onBack"), as input scripts and tests name buttons. When several active objects
+/// "ShopMenu/onBack": a button named onBack somewhere inside ShopMenu), as input scripts and
+/// tests name buttons. When several active objects
 /// answer, the one a press at its centre would reach is meant; if that leaves more than one, the
 /// name is ambiguous and the message says which paths would tell them apart.
 /// </summary>
@@ -59,18 +60,22 @@ public static class UIObjectFinder
 
     private static Vector2 CentreOf(SceneObject o) => o.GetComponent<UIRect>()!.ScreenRect.Center;
 
+    /// <summary>The object carries the last name; the names before it are its ancestors', in order, not necessarily its parent's.</summary>
     private static bool PathEndsWith(SceneObject o, string[] segments)
     {
-        Transform? t = o.Transform;
-        for (int i = segments.Length - 1; i >= 0; i--)
+        if (o.Name != segments[^1])
         {
-            if (t == null || t.SceneObject.Name != segments[i])
-            {
-                return false;
-            }
-            t = t.Parent;
+            return false;
         }
-        return true;
+        int next = segments.Length - 2;
+        for (Transform? t = o.Transform.Parent; t != null && next >= 0; t = t.Parent)
+        {
+            if (t.SceneObject.Name == segments[next])
+            {
+                next--;
+            }
+        }
+        return next < 0;
     }
 
     /// <summary>Whether a press at <paramref name="at"/> lands on the object or something inside it.</summary>

@@ -39,7 +39,7 @@ public static class GaragePageBuilder
         screen.showSilver();
 
         // Lower middle: into battle.
-        UIButton battle = PageWidgets.button(root, "BattleButton", "BATTLE", PageWidgets.accent, PageWidgets.darkText, 46f, screen.onBattle);
+        UIButton battle = PageWidgets.button(root, "toBattle", "BATTLE", PageWidgets.accent, PageWidgets.darkText, 46f, screen.onBattle);
         PageWidgets.place(battle.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(360f, 96f));
         UILabel hint = PageWidgets.label(root, "BattleHint", "Four against four on the island", 18f, PageWidgets.text, TextAnchor.MiddleCenter);
         PageWidgets.place(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 26f));
