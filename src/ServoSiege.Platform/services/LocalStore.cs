@@ -94,15 +94,16 @@ public abstract class LocalStore : IStoreService, IStoreController, IStoreExtens
     /// <summary>Delivers a paid transaction to the game (again, when it is delivered already): what a store does after a restart or a network hiccup.</summary>
     public StorePurchaseAnswer Deliver(string productId, string transactionId)
     {
-        if (listener == null)
-        {
-            throw new InvalidOperationException("the store has not been started");
-        }
         StoreProduct product = FindProduct(productId) ?? new StoreProduct(productId, productId, StoreProductKind.Consumable, false, "");
         if (!ContainsPending(transactionId))
         {
             pending.Add(new StoreTransaction(productId, transactionId));
             SavePending(pending);
+        }
+        if (listener == null)
+        {
+            // Nobody to hand it to: it waits for the game's next start.
+            return StorePurchaseAnswer.Pending;
         }
         StorePurchaseAnswer answer = listener.ProcessPurchase(new StorePurchase(product, transactionId));
         if (answer == StorePurchaseAnswer.Complete && RemovePending(transactionId))
@@ -111,6 +112,9 @@ public abstract class LocalStore : IStoreService, IStoreController, IStoreExtens
         }
         return answer;
     }
+
+    /// <summary>The game has gone (it quit or crashed): open transactions wait for its next start.</summary>
+    public void Disconnect() => listener = null;
 
     /// <summary>Delivers every transaction that is still open.</summary>
     public void DeliverPending()
