@@ -46,6 +46,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Where gold packs are bought.</summary>
+    public StoreChoice Store { get; set; } = StoreChoice.Test;
+
     /// <summary>The Testbed's two robots and the weapon groups its first robot holds from the start.</summary>
     public RobotType? Robot1 { get; set; }
 
