@@ -48,5 +48,6 @@ public static class GameStatics
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
         MainMenuScript.instance = null;
+        GarageControllerScript.instance = null;
     }
 }
