@@ -36,6 +36,7 @@ public static class CommandLine
         new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
         new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\nMiniGun,MachineGun,Laser,Flame,Rocket,RocketBig", Hold),
+        new("--store", "KIND", "where gold packs are bought: \"test\" (default), a local test\nstore that asks in a dialog and charges no money, or \"none\"", (o, v) => o.Store = Store(v)),
         new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
         new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
         new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
@@ -153,6 +154,13 @@ public static class CommandLine
         }
         throw new CommandLineException("--scene: unknown scene " + value.Echo + " (known: " + string.Join(", ", KnownScenes) + ")");
     }
+
+    private static StoreChoice Store(OptionValue value) => value.Text switch
+    {
+        "test" => StoreChoice.Test,
+        "none" => StoreChoice.None,
+        _ => throw value.Fail("is not a store (known: test, none)"),
+    };
 
     private static void Hold(LaunchOptions options, OptionValue value)
     {

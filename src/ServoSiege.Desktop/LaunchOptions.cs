@@ -49,6 +49,9 @@ public sealed class LaunchOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Where gold packs are bought.</summary>
+    public StoreChoice Store { get; set; } = StoreChoice.Test;
+
     /// <summary>An input script whose events reach the game at their frames.</summary>
     public string? InputPath { get; set; }
 

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using ServoSiege.Platform;
 
@@ -74,6 +75,7 @@ public static class Program
         {
             Services.Clock = new SystemClock();
         }
+        Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
@@ -144,6 +146,20 @@ public static class Program
             }
         }
         return exitCode;
+    }
+
+    /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>
+    private static string TestStorePrices(string productId)
+    {
+        DonateItem[] packs = GameManagerScript.instance.gameData.goldItems;
+        foreach (DonateItem pack in packs)
+        {
+            if (productId == PurchaserScript.productId(pack.count))
+            {
+                return "$" + pack.price.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        return "";
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>

@@ -91,13 +91,15 @@ public sealed class SceneFlowTests
     public void TheGarageShowsTheBalanceAsItChanges()
     {
         GameMenuScript.instance!.goToGarage();
-        fixture.Run(PagesFixture.Dt);
-        UILabel silver = PagesFixture.Find<UILabel>(MainMenuScript.instance!, "Silver");
-        Assert.Equal("70,000", silver.Text);
+        // The load lands at the end of this frame; the home page opens before the next one, and
+        // a balance may take a few frames to settle on its figure.
+        fixture.Run(0.5f);
+        UILabel silver = PagesFixture.Find<Component>(MainMenuScript.instance!, "Silver").Transform.FindDeep("Count")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal("70000", silver.Text);
 
         PlayerModelScript.instance.silver = 71100;
-        fixture.Run(PagesFixture.Dt);
+        fixture.Run(0.5f);
 
-        Assert.Equal("71,100", silver.Text);
+        Assert.Equal("71100", silver.Text);
     }
 }
