@@ -86,9 +86,10 @@ public sealed class DesktopControlsScript : Component
 
     protected override void Update()
     {
-        bool pauseDown = Input.GetKey(Key.Escape) || Input.GetKey(Key.P) || Input.GetGamepadButton(GamepadButton.Start);
-        bool pausePressed = pauseDown && !pauseWasDown;
-        pauseWasDown = pauseDown;
+        // Keys count each press, however short; the gamepad's buttons are read as held.
+        bool startDown = Input.GetGamepadButton(GamepadButton.Start);
+        bool pausePressed = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || (startDown && !pauseWasDown);
+        pauseWasDown = startDown;
         if (pausePressed)
         {
             togglePause();
@@ -102,7 +103,7 @@ public sealed class DesktopControlsScript : Component
             leftWasDown = Input.GetMouseButton(MouseButton.Left);
             rightWasDown = Input.GetMouseButton(MouseButton.Right);
             middleWasDown = Input.GetMouseButton(MouseButton.Middle);
-            shieldWasDown = shieldButton();
+            shieldWasDown = Input.GetGamepadButton(GamepadButton.FaceUp);
             return;
         }
         bool mouseLook = DesktopSettings.mouseLook;
@@ -110,12 +111,12 @@ public sealed class DesktopControlsScript : Component
         walk();
         look(mouseLook);
         fire();
-        bool shieldDown = shieldButton();
-        if (shieldDown && !shieldWasDown)
+        bool padShield = Input.GetGamepadButton(GamepadButton.FaceUp);
+        if (Input.GetKeyDown(Key.Q) || (padShield && !shieldWasDown))
         {
             toggleShield();
         }
-        shieldWasDown = shieldDown;
+        shieldWasDown = padShield;
     }
 
     protected override void OnDisable()
@@ -258,8 +259,6 @@ public sealed class DesktopControlsScript : Component
         UIGraphic? hit = at is Vector2 p ? UIEventSystem.Raycast(p) : null;
         return hit != null && touchpad.IsAlive() && hit.SceneObject == touchpad.SceneObject;
     }
-
-    private static bool shieldButton() => Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.FaceUp);
 
     /// <summary>As the HUD's shield button does, or straight on the pilot when there is no HUD.</summary>
     private static void toggleShield()
