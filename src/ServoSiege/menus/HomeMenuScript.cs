@@ -31,7 +31,8 @@ public sealed class HomeMenuScript : AbstractMenuScript
     public override void open()
     {
         base.open();
-        // The daily draw (TaskManagerScript.resetActiveTasks) runs here once the daily tasks exist.
+        // A new day brings new tasks on the first opening of the home page that day.
+        TaskManagerScript.instance.resetActiveTasks();
         GarageControllerScript? garage = GarageControllerScript.instance;
         if (garage.IsAlive())
         {
@@ -106,6 +107,18 @@ public sealed class HomeMenuScript : AbstractMenuScript
 
     private static Robot? currentRobot() => Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType);
 
-    /// <summary>Whether a daily task is finished and not yet claimed; none exist before the daily tasks do.</summary>
-    public bool hasFinishedTask() => false;
+    /// <summary>Whether a daily task is finished and not yet claimed.</summary>
+    public bool hasFinishedTask()
+    {
+        ActiveTask[] tasks = TaskManagerScript.instance.getActiveTasks();
+        for (int i = 0; i < tasks.Length; i++)
+        {
+            (bool finished, _, bool claimed) = tasks[i].getStatus();
+            if (finished && !claimed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 }

@@ -103,7 +103,7 @@ public static class MenuPageFrame
         plusText.Outline = false;
         UIRect.Of(plusText.SceneObject).Stretch();
 
-        BalanceTextScript display = holder.AddComponent<BalanceTextScript>();
+        ShowCurrencyScript display = holder.AddComponent<ShowCurrencyScript>();
         display.currencyType = currency;
         display.countText = count;
         button.OnClick += display.onClick;
