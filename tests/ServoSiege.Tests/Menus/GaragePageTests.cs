@@ -131,4 +131,38 @@ public sealed class GaragePageTests
         Assert.Equal(IslandScene.Name, Services.Scenes!.ActiveSceneName);
         Assert.False(menu.IsAlive());
     }
+
+    [Fact]
+    public void The_task_badge_shows_while_a_finished_task_is_unclaimed_and_hides_after_the_claim()
+    {
+        var garage = new GarageFixture();
+        UIImage badge = garage.Find("HomeMenu/FinishedTaskBadge").GetComponent<UIImage>()!;
+        Assert.False(badge.Enabled);
+
+        // Every counter far past every goal: all five tasks finished; all but the first claimed.
+        TaskManagerScript tasks = TaskManagerScript.instance;
+        foreach (RobotType type in Enum.GetValues<RobotType>())
+        {
+            tasks.increaseDamageSize(type, 1e7f);
+            for (int i = 0; i < 50; i++)
+            {
+                tasks.increaseDestroyedRobotCount(type);
+            }
+        }
+        tasks.dieCount = 1000;
+        ActiveTask[] active = tasks.getActiveTasks();
+        for (int i = 1; i < active.Length; i++)
+        {
+            active[i].claim();
+        }
+        garage.Click("HomeMenu/toTasks");
+        garage.Click("TaskMenu/onBack");
+        Assert.True(badge.Enabled);
+
+        active[0].claim();
+        Assert.True(badge.Enabled);
+        garage.Click("HomeMenu/toTasks");
+        garage.Click("TaskMenu/onBack");
+        Assert.False(badge.Enabled);
+    }
 }

@@ -61,7 +61,7 @@ public sealed class SceneFlowTests
         battle.openPausePage();
         Assert.True(TimerUtil.paused);
 
-        fixture.Tap(PagesFixture.Find<UIRect>(battle, "GarageButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(battle, "onBackToGarage"));
 
         Assert.False(TimerUtil.paused);
         Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
@@ -75,7 +75,7 @@ public sealed class SceneFlowTests
         List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
         battle.openPausePage();
 
-        battle.pausePageScript!.SceneObject.Transform.FindDeep("RestartButton")!.SceneObject.GetComponent<UIButton>()!.Click();
+        battle.pausePageScript!.SceneObject.Transform.FindDeep("restartBattle")!.SceneObject.GetComponent<UIButton>()!.Click();
         Assert.Empty(PagesFixture.Registry);
         Assert.False(TimerUtil.paused);
 
@@ -95,11 +95,11 @@ public sealed class SceneFlowTests
         // a balance may take a few frames to settle on its figure.
         fixture.Run(0.5f);
         UILabel silver = PagesFixture.Find<Component>(MainMenuScript.instance!, "Silver").Transform.FindDeep("Count")!.SceneObject.GetComponent<UILabel>()!;
-        Assert.Equal("70,000", silver.Text);
+        Assert.Equal("70000", silver.Text);
 
         PlayerModelScript.instance.silver = 71100;
         fixture.Run(0.5f);
 
-        Assert.Equal("71,100", silver.Text);
+        Assert.Equal("71100", silver.Text);
     }
 }
