@@ -5,7 +5,7 @@ namespace ServoSiege;
 /// <summary>Installs the game into a host: its content and its scenes.</summary>
 public static class ServoSiegeGame
 {
-    public const string StartScene = ShowroomScene.Name;
+    public const string StartScene = SplashScene.Name;
 
     /// <summary>
     /// Every scene the game has, by the name it is loaded with. A new scene is one row here; the
@@ -13,10 +13,11 @@ public static class ServoSiegeGame
     /// </summary>
     private static readonly (string Name, Action Build)[] Scenes =
     [
-        (ShowroomScene.Name, ShowroomScene.Build),
+        (SplashScene.Name, SplashScene.Build),
         (GarageScene.Name, GarageScene.Build),
         (IslandScene.Name, IslandScene.Build),
         (TestbedScene.Name, TestbedScene.Build),
+        (ShowroomScene.Name, ShowroomScene.Build),
     ];
 
     /// <summary>The names of the scenes, in the order of the table.</summary>
@@ -29,6 +30,7 @@ public static class ServoSiegeGame
         WeaponContent.register(Services.Resources);
         RocketContent.register(Services.Resources);
         RobotModels.register(Services.Resources);
+        SplashPictures.register(Services.Resources);
         foreach ((string name, Action build) in Scenes)
         {
             host.Scenes.Register(name, build);
