@@ -43,6 +43,7 @@ public static class GameStatics
 
         // services
         RobotSoundsScript.instance = null;
+        PurchaserScript.resetStatics();
 
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
