@@ -37,6 +37,7 @@ public static class ServoSiegeGame
         RocketContent.register(Services.Resources);
         RobotModels.register(Services.Resources);
         SplashPictures.register(Services.Resources);
+        FlagPictures.register(Services.Resources);
         foreach ((string name, Action build) in Scenes)
         {
             host.Scenes.Register(name, build);

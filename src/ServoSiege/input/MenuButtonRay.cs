@@ -47,10 +47,10 @@ internal static class MenuButtonRay
         return obj?.GetComponent<Camera>();
     }
 
-    /// <summary>Named-button detection runs only in the 3D menu scene.</summary>
+    /// <summary>Named-button detection runs only in the 3D menu scene and the garage (its information board).</summary>
     public static bool detectionDisabled()
     {
         string scene = Services.Scenes?.ActiveSceneName ?? "";
-        return scene != "menu";
+        return scene != "menu" && scene != GarageScene.Name;
     }
 }

@@ -15,7 +15,7 @@ public static class RobotFacts
     {
         var text = new StringBuilder();
         text.Append("Hull ").Append(number(robot.health)).Append("   Shield ").Append(number(robot.shieldHealth)).Append('\n');
-        text.Append("Speed ").Append(number(robot.speed)).Append("   Weight ").Append(number(robot.weight));
+        text.Append("Speed ").Append(number(robot.speed));
         for (int i = 0; i < robot.weapons.Length; i++)
         {
             WeaponParams weapon = robot.weapons[i];

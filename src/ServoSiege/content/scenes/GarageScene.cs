@@ -12,6 +12,9 @@ public static class GarageScene
 {
     public const string Name = "Garage";
 
+    private static readonly Vector3 homeEye = new(-2.6f, 3.6f, -11f);
+    private static readonly Vector3 homeLookAt = new(-1.2f, 2.4f, 0.5f);
+
     public static void Build()
     {
         RenderSettings.AmbientColor = new Color(0.3f, 0.31f, 0.35f);
@@ -26,7 +29,7 @@ public static class GarageScene
 
         // The home page's view leaves the left of the screen to the menu and frames the robot
         // right of the middle; the skin selector's comes closer from the other side.
-        garage.homeMenuCamera = camera("HomeCamera", new Vector3(-2.6f, 3.6f, -11f), new Vector3(-1.2f, 2.4f, 0.5f), 42f);
+        garage.homeMenuCamera = camera("HomeCamera", homeEye, homeLookAt, 42f);
         garage.skinMenuCamera = camera("SkinCamera", new Vector3(3.2f, 2.8f, -7.5f), new Vector3(1.3f, 2.2f, 0.5f), 40f);
         garage.skinMenuCamera.Enabled = false;
 
@@ -34,7 +37,15 @@ public static class GarageScene
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
 
-        GaragePageBuilder.build();
+        // The information board's OK plate is found by a ray from this view: the named-button
+        // input manager looks for the camera of the object "UICamera". It only casts rays, so it
+        // stays switched off and draws nothing.
+        Camera rays = camera("UICamera", homeEye, homeLookAt, 42f);
+        rays.SceneObject.Tag = "Untagged";
+        rays.Enabled = false;
+        new SceneObject("InputManagerOld").AddComponent<InputManagerOld>();
+
+        GaragePageBuilder.build(garage);
     }
 
     private static Camera camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView)
