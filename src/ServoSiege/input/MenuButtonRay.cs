@@ -47,10 +47,10 @@ internal static class MenuButtonRay
         return obj?.GetComponent<Camera>();
     }
 
-    /// <summary>Named-button detection runs only in the 3D menu scene and the garage (its information board).</summary>
+    /// <summary>Named-button detection runs only in the 3D menu scene.</summary>
     public static bool detectionDisabled()
     {
         string scene = Services.Scenes?.ActiveSceneName ?? "";
-        return scene != "menu" && scene != GarageScene.Name;
+        return scene != "menu";
     }
 }

@@ -30,7 +30,7 @@ public static class GaragePageBuilder
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
 
-    public static MainMenuScript build(GarageControllerScript garage)
+    public static MainMenuScript build()
     {
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
@@ -50,19 +50,16 @@ public static class GaragePageBuilder
 
         ProfilePopup profile = PopupBuilder.profile(root);
         menu.hintPopupScript = PopupBuilder.hint(root);
-        InfoPopupScript info = PopupBuilder.info(garage.homeMenuCamera!);
         HomeMenuScript? home = menu.getPage<HomeMenuScript>();
         if (home != null)
         {
             home.profilePopup = profile;
-            home.infoPopup = info;
         }
 
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
         keys.profilePopup = profile;
-        keys.infoPopup = info;
         return menu;
     }
 }

@@ -4,8 +4,8 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The garage's popups: the one-line hint and the profile over every page, and the information
-/// board, which stands in the garage itself.
+/// The menus' popups: the garage's one-line hint and profile, over every page, and the
+/// information board of the 3D menu, which stands in the scene itself.
 /// </summary>
 public static class PopupBuilder
 {
@@ -82,9 +82,9 @@ public static class PopupBuilder
     }
 
     /// <summary>
-    /// The information board: a panel standing in the garage in front of the home page's view,
-    /// with a 3D title and text and an OK plate that the named-button input manager reports as
-    /// "InfoPopup_OK".
+    /// The information board of the 3D menu: a panel standing in front of <paramref name="view"/>,
+    /// built hidden, with a 3D title and text and an OK plate on the "UI" layer that the
+    /// named-button input manager reports as "InfoPopup_OK".
     /// </summary>
     public static InfoPopupScript info(Camera view)
     {

@@ -37,15 +37,11 @@ public static class GarageScene
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
 
-        // The information board's OK plate is found by a ray from this view: the named-button
-        // input manager looks for the camera of the object "UICamera". It only casts rays, so it
-        // stays switched off and draws nothing.
-        Camera rays = camera("UICamera", homeEye, homeLookAt, 42f);
-        rays.SceneObject.Tag = "Untagged";
-        rays.Enabled = false;
+        // The older named-button manager names nothing outside the 3D menu scene, but the
+        // profile popup switches it off and on again while it is open.
         new SceneObject("InputManagerOld").AddComponent<InputManagerOld>();
 
-        GaragePageBuilder.build(garage);
+        GaragePageBuilder.build();
     }
 
     private static Camera camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView)
