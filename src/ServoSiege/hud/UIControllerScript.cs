@@ -54,6 +54,18 @@ public sealed class UIControllerScript : Component
     public List<SceneObject> friendsStatusItems = new();
     public List<SceneObject> enemiesStatusItems = new();
 
+    /// <summary>Shows the player's hits at the crosshair.</summary>
+    public HitMarkerScript? hitMarker;
+
+    /// <summary>
+    /// HUD parts the builder adds on the HUD's second frame, once the spawn points have made the
+    /// robots: particle systems take their random seeds from the order things were made in, so
+    /// parts made before the robots would change how the robots' flames fall.
+    /// </summary>
+    public Action<UIControllerScript>? buildAfterRobots;
+
+    private int framesRun;
+
     /// <summary>AI robots append their entry when they start; entries are never removed.</summary>
     public List<RobotOnScreenScript> robotOnScreenScripts = new();
 
@@ -68,6 +80,16 @@ public sealed class UIControllerScript : Component
         if (shieldButtonImage != null)
         {
             shieldButtonImage.Sprite = disabledShieldImage;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (buildAfterRobots != null && ++framesRun >= 2)
+        {
+            Action<UIControllerScript> build = buildAfterRobots;
+            buildAfterRobots = null;
+            build(this);
         }
     }
 
