@@ -13,5 +13,10 @@ public static class PlatformStatics
         AudioMixer.ResetStatics();
         NavGrid.Reset();
         UIStatics.Reset();
+        // Pooled rockets and effects belong to the run that built them.
+        RocketPool.Clear();
+        GuidedRocket.ResetStatics();
+        EffectPool.ResetShared();
+        FrameStats.ResetStatics();
     }
 }
