@@ -25,9 +25,6 @@ public sealed class HomeMenuScript : AbstractMenuScript
     /// <summary>Opened by the profile card.</summary>
     public ProfilePopup? profilePopup;
 
-    /// <summary>Opened by the robot card's information button.</summary>
-    public InfoPopupScript? infoPopup;
-
     public override void open()
     {
         base.open();
@@ -74,17 +71,6 @@ public sealed class HomeMenuScript : AbstractMenuScript
     {
         MenuSounds.click();
         profilePopup?.onOpen();
-    }
-
-    /// <summary>The robot card's information button: the robot's figures on the garage's board.</summary>
-    public void onInfo()
-    {
-        MenuSounds.click();
-        Robot? robot = currentRobot();
-        if (robot != null && infoPopup != null)
-        {
-            infoPopup.show(robot.name.ToUpperInvariant(), RobotFacts.describe(robot));
-        }
     }
 
     private void showRobot()

@@ -18,8 +18,6 @@ public sealed class MenuKeysScript : Component
 
     public ProfilePopup? profilePopup;
 
-    public InfoPopupScript? infoPopup;
-
     private bool escapeWasDown;
     private bool enterWasDown;
 
@@ -59,12 +57,6 @@ public sealed class MenuKeysScript : Component
             profilePopup.onClose();
             return;
         }
-        if (infoPopup != null && infoPopup.isOpen)
-        {
-            MenuSounds.click();
-            infoPopup.hide();
-            return;
-        }
         AbstractMenuScript? page = topPage();
         if (page == null || page is HomeMenuScript || page is LoadingScript)
         {
@@ -94,7 +86,7 @@ public sealed class MenuKeysScript : Component
     }
 
     private bool anyPopupOpen() =>
-        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen) || (infoPopup != null && infoPopup.isOpen);
+        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen);
 
     /// <summary>The page in front: the last open one of the list (pages opened over others come later).</summary>
     private AbstractMenuScript? topPage()

@@ -48,10 +48,18 @@ public static class GaragePageBuilder
             menu.menuList.Add(pages[i](root));
         }
 
+        ProfilePopup profile = PopupBuilder.profile(root);
         menu.hintPopupScript = PopupBuilder.hint(root);
+        HomeMenuScript? home = menu.getPage<HomeMenuScript>();
+        if (home != null)
+        {
+            home.profilePopup = profile;
+        }
+
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
+        keys.profilePopup = profile;
         return menu;
     }
 }

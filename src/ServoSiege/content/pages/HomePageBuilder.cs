@@ -96,10 +96,5 @@ public static class HomePageBuilder
         figures.Wrap = false;
         home.robotNameText = name;
         home.robotFiguresText = figures;
-
-        UIButton info = PageWidgets.button(card.SceneObject, "onInfo", "", PageWidgets.neutralButton, PageWidgets.text, 20f, home.onInfo);
-        PageWidgets.place(info.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(44f, 44f));
-        UIImage icon = PageWidgets.image(info.SceneObject, "Icon", MenuIcons.about, PageWidgets.text);
-        UIRect.Of(icon.SceneObject).Stretch(9f);
     }
 }
