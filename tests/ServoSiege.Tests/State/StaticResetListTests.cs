@@ -13,20 +13,14 @@ public sealed class StaticResetListTests
     private static readonly Assembly Engine = typeof(PlatformStatics).Assembly;
     private static readonly Assembly Game = typeof(GameStatics).Assembly;
 
-    // Whole types whose statics are content: built once per process from code, the same for every run.
+    // Built content (pictures, materials, templates, meshes, clips) is made once per process from
+    // code and is the same for every run: a field holding one is content, not state.
+    private static readonly Type[] ContentAssets = [typeof(Sprite), typeof(Material), typeof(Template), typeof(Mesh), typeof(AudioClip)];
+
+    // Whole types whose statics are content caches of another shape.
     private static readonly Dictionary<Type, string> ContentTypes = new()
     {
-        [typeof(HudPictures)] = "HUD pictures drawn once",
-        [typeof(MenuIcons)] = "menu icons drawn once",
-        [typeof(PageIcons)] = "page icons drawn once",
-        [typeof(PageWidgets)] = "page widget pictures drawn once",
-        [typeof(RobotPaints)] = "the robots' shared materials",
-        [typeof(RocketContent)] = "the rocket's template and materials",
         [typeof(PartMeshes)] = "meshes of robot parts, keyed by their sizes",
-        [typeof(RobotModels)] = "the robot model templates",
-        [typeof(RobotStatusBarBuilder)] = "the status bar template",
-        [typeof(Mesh)] = "the primitive meshes",
-        [typeof(WeaponContent)] = "the shots', flashes' and impacts' templates and materials",
         [typeof(SoundBank)] = "the synthesized clips, made once in the background",
     };
 
@@ -57,13 +51,19 @@ public sealed class StaticResetListTests
         foreach (FieldInfo field in StaticFieldScanner.StatefulStatics(Engine, Game))
         {
             Type owner = field.DeclaringType!;
-            if (!reached.Contains(field) && !ContentTypes.ContainsKey(owner) && !KeptFields.ContainsKey((owner, field.Name)))
+            if (!reached.Contains(field) && !IsContent(field) && !KeptFields.ContainsKey((owner, field.Name)))
             {
                 missing.Add(owner.FullName + "." + field.Name + " : " + field.FieldType.Name);
             }
         }
         missing.Sort(StringComparer.Ordinal);
         Assert.True(missing.Count == 0, "statics that no reset clears (add them to GameStatics or PlatformStatics):\n" + string.Join("\n", missing));
+    }
+
+    private static bool IsContent(FieldInfo field)
+    {
+        Type type = field.FieldType.IsArray ? field.FieldType.GetElementType()! : field.FieldType;
+        return Array.IndexOf(ContentAssets, type) >= 0 || ContentTypes.ContainsKey(field.DeclaringType!);
     }
 
     [Fact]
