@@ -28,6 +28,7 @@ public sealed class HomeMenuScript : AbstractMenuScript
     public override void open()
     {
         base.open();
+        // A new day brings new tasks on the first opening of the home page that day.
         TaskManagerScript.instance.resetActiveTasks();
         GarageControllerScript? garage = GarageControllerScript.instance;
         if (garage.IsAlive())
@@ -98,7 +99,7 @@ public sealed class HomeMenuScript : AbstractMenuScript
         ActiveTask[] tasks = TaskManagerScript.instance.getActiveTasks();
         for (int i = 0; i < tasks.Length; i++)
         {
-            (bool finished, int _, bool claimed) = tasks[i].getStatus();
+            (bool finished, _, bool claimed) = tasks[i].getStatus();
             if (finished && !claimed)
             {
                 return true;

@@ -20,6 +20,7 @@ public sealed class MenuKeysScript : Component
 
     private bool escapeWasDown;
     private bool enterWasDown;
+    private bool wasTyping;
 
     protected override void Update()
     {
@@ -29,7 +30,11 @@ public sealed class MenuKeysScript : Component
         bool enter = enterDown && !enterWasDown;
         escapeWasDown = escapeDown;
         enterWasDown = enterDown;
-        if ((!escape && !enter) || UIEventSystem.Focused != null || !menu.IsAlive())
+        // The key that ends an edit (Esc undoes it, Enter keeps it) has already reached the field
+        // this frame and unfocused it; it belongs to the field, not to the page.
+        bool typing = UIEventSystem.Focused != null || wasTyping;
+        wasTyping = UIEventSystem.Focused != null;
+        if ((!escape && !enter) || typing || !menu.IsAlive())
         {
             return;
         }

@@ -24,8 +24,8 @@ public static class GaragePageBuilder
         PlaceholderPageBuilder.skins,
         PlaceholderPageBuilder.chests,
         PlaceholderPageBuilder.spinner,
-        PlaceholderPageBuilder.tasks,
-        PlaceholderPageBuilder.settings,
+        TaskPageBuilder.build,
+        SettingsPageBuilder.build,
         PlaceholderPageBuilder.donate,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
