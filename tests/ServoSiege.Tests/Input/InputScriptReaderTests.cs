@@ -71,7 +71,7 @@ public sealed class InputScriptReaderTests
     [InlineData("""{"frame": 1, "pointer": "down", "x": 1}""", "no \"y\"")]
     [InlineData("""{"frame": 1, "pointer": "down", "x": 1, "y": 2, "z": 3}""", "unknown field \"z\"")]
     [InlineData("""{"frame": 1, "wheel": "up"}""", "\"wheel\" is not a number")]
-    [InlineData("""{"frame": 1, "button": "left", "down": true}""", "unknown button \"left\"")]
+    [InlineData("""{"frame": 1, "button": "thumb", "down": true}""", "unknown button \"thumb\"")]
     [InlineData("""{"frame": 1, "padAxis": "LeftX", "value": 3}""", "outside -1 to 1")]
     [InlineData("""{"frame": 1, "dt": 0}""", "\"dt\" must be")]
     public void A_faulty_line_names_the_file_the_line_and_what_is_wrong(string line, string problem)
