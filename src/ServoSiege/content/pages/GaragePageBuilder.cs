@@ -20,18 +20,19 @@ public static class GaragePageBuilder
     private static readonly Func<SceneObject, AbstractMenuScript>[] pages =
     [
         HomePageBuilder.build,
-        PlaceholderPageBuilder.shop,
-        PlaceholderPageBuilder.skins,
-        PlaceholderPageBuilder.chests,
-        PlaceholderPageBuilder.spinner,
+        ShopPageBuilder.build,
+        SkinPageBuilder.build,
+        ChestPageBuilder.build,
+        SlotPageBuilder.build,
         PlaceholderPageBuilder.tasks,
         PlaceholderPageBuilder.settings,
-        PlaceholderPageBuilder.donate,
+        DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
 
     public static MainMenuScript build()
     {
+        ShopPictures.register(Services.Resources);
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
@@ -52,6 +53,9 @@ public static class GaragePageBuilder
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
+        // Gold packs are sold from the garage; the purchaser's state outlives the scene.
+        root.AddComponent<PurchaserScript>();
+        root.AddComponent<UnpaidChestScript>().menu = menu;
         return menu;
     }
 }
