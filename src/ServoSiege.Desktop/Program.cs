@@ -25,19 +25,25 @@ public static class Program
             return 0;
         }
         string dataDir;
+        RunInput input;
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            // A script's or recording's faults that show in the file itself stop the run before it starts.
+            input = RunInput.Prepare(options);
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or InputScriptException)
         {
             Console.Error.WriteLine("ServoSiege: " + e.Message);
             return 2;
         }
-        return Run(options, dataDir);
+        using (input)
+        {
+            return Run(options, dataDir, input);
+        }
     }
 
-    private static int Run(LaunchOptions options, string dataDir)
+    private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
@@ -45,10 +51,30 @@ public static class Program
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
         using var settings = new FileSettingsStore(dataDir);
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
-        Services.Settings = settings;
+        // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
+        MemorySettingsStore store = input.ReplaySettings() ?? settings;
+        Services.Settings = store;
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
-        Services.Clock = new SystemClock();
+        if (options.RecordPath != null || input.Replay != null)
+        {
+            // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
+            var clock = new FrameClock(input.StartClock(DateTime.Now));
+            Services.Clock = clock;
+            try
+            {
+                input.StartRecording(options, seed, store, clock.Start);
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine("ServoSiege: " + e.Message);
+                return 2;
+            }
+        }
+        else
+        {
+            Services.Clock = new SystemClock();
+        }
         Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
 
         BattleOptions.autopilot = options.Autopilot;
@@ -69,10 +95,15 @@ public static class Program
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
             host.Scenes.LoadSceneNow(options.Scene);
+            host.RecordedSteps = input.Replay;
             if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
+                if (input.Active)
+                {
+                    host.Loop.InputBackend = input.MakeBackend(true);
+                }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
@@ -81,7 +112,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options).Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -89,11 +120,18 @@ public static class Program
                 }
             }
         }
+        catch (InputScriptException e)
+        {
+            // A script that names what is not there stops the run at that frame, in one line.
+            DebugLog.Error("ServoSiege: " + e.Message);
+            exitCode = 1;
+        }
         catch (Exception e)
         {
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
         }
+        input.Finish(host.Stats.Frames);
         settings.Flush();
         if (options.ReportPath != null)
         {

@@ -61,7 +61,7 @@ public sealed class SceneFlowTests
         battle.openPausePage();
         Assert.True(TimerUtil.paused);
 
-        fixture.Tap(PagesFixture.Find<UIRect>(battle, "GarageButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(battle, "onBackToGarage"));
 
         Assert.False(TimerUtil.paused);
         Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
@@ -75,7 +75,7 @@ public sealed class SceneFlowTests
         List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
         battle.openPausePage();
 
-        battle.pausePageScript!.SceneObject.Transform.FindDeep("RestartButton")!.SceneObject.GetComponent<UIButton>()!.Click();
+        battle.pausePageScript!.SceneObject.Transform.FindDeep("restartBattle")!.SceneObject.GetComponent<UIButton>()!.Click();
         Assert.Empty(PagesFixture.Registry);
         Assert.False(TimerUtil.paused);
 
