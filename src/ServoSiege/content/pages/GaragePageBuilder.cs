@@ -24,8 +24,8 @@ public static class GaragePageBuilder
         SkinPageBuilder.build,
         ChestPageBuilder.build,
         SlotPageBuilder.build,
-        PlaceholderPageBuilder.tasks,
-        PlaceholderPageBuilder.settings,
+        TaskPageBuilder.build,
+        SettingsPageBuilder.build,
         DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
@@ -49,10 +49,18 @@ public static class GaragePageBuilder
             menu.menuList.Add(pages[i](root));
         }
 
+        ProfilePopup profile = PopupBuilder.profile(root);
         menu.hintPopupScript = PopupBuilder.hint(root);
+        HomeMenuScript? home = menu.getPage<HomeMenuScript>();
+        if (home != null)
+        {
+            home.profilePopup = profile;
+        }
+
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
+        keys.profilePopup = profile;
         // Gold packs are sold from the garage; the purchaser's state outlives the scene.
         root.AddComponent<PurchaserScript>();
         root.AddComponent<UnpaidChestScript>().menu = menu;
