@@ -62,5 +62,7 @@ public static class ShopTexts
         return text;
     }
 
+    internal static void resetStatics() => numbers.Clear();
+
     private static bool inRange(RobotType type) => (int)type >= 0 && (int)type < robotCount;
 }
