@@ -51,6 +51,7 @@ public static class GameStatics
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
         MainMenuScript.instance = null;
+        QuitPopupScript.instance = null;
         GarageControllerScript.instance = null;
     }
 }

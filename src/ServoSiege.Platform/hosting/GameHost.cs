@@ -54,8 +54,14 @@ public sealed class GameHost
     /// </summary>
     public InputScript? RecordedSteps { get; set; }
 
-    /// <summary>Set by anything that wants the host to stop after the current frame.</summary>
-    public bool QuitRequested { get; set; }
+    /// <summary>Set by anything that wants the host to stop after the current frame; the game asks through its loop.</summary>
+    public bool QuitRequested
+    {
+        get => quitRequested || Loop.QuitRequested;
+        set => quitRequested = value;
+    }
+
+    private bool quitRequested;
 
     /// <summary>Runs one frame of <paramref name="unscaledDeltaTime"/> seconds.</summary>
     public void Frame(float unscaledDeltaTime)

@@ -38,6 +38,9 @@ public sealed class FrameLoop
 
     public IInputBackend InputBackend { get; set; } = new ScriptedInputBackend();
 
+    /// <summary>Set by the game when the player quits: the host stops after the current frame, as a normal end of the run.</summary>
+    public bool QuitRequested { get; set; }
+
     public IPhysicsStepper? Physics { get; set; }
 
     public IFrameDrawer? Drawer { get; set; }

@@ -276,6 +276,13 @@ public sealed class DesktopControlsScript : Component
     /// </summary>
     private static void togglePause()
     {
+        QuitPopupScript? question = QuitPopupScript.instance;
+        if (question.IsAlive() && question.isOpen)
+        {
+            // Esc takes the question back; the pause page stays.
+            question.onCancel();
+            return;
+        }
         GameMenuScript? pages = GameMenuScript.instance;
         if (!pages.IsAlive())
         {

@@ -25,6 +25,9 @@ public sealed class HomeMenuScript : AbstractMenuScript
     /// <summary>Opened by the profile card.</summary>
     public ProfilePopup? profilePopup;
 
+    /// <summary>The question asked before the game closes.</summary>
+    public QuitPopupScript? quitPopup;
+
     public override void open()
     {
         base.open();
@@ -66,6 +69,15 @@ public sealed class HomeMenuScript : AbstractMenuScript
     public void toSettings() => MainMenuScript.instance?.switchPage<HomeMenuScript, SettingMenuScript>();
 
     public void onComingSoon() => MenuSounds.fail();
+
+    /// <summary>The Quit button: asks first.</summary>
+    public void onQuit()
+    {
+        if (quitPopup.IsAlive())
+        {
+            quitPopup.open();
+        }
+    }
 
     /// <summary>The profile card: opens the profile popup.</summary>
     public void onProfile()

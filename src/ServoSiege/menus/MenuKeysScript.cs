@@ -18,6 +18,9 @@ public sealed class MenuKeysScript : Component
 
     public ProfilePopup? profilePopup;
 
+    /// <summary>The quit question: Esc on the home page asks it, and Esc again takes it back.</summary>
+    public QuitPopupScript? quitPopup;
+
     private bool escapeWasDown;
     private bool enterWasDown;
     private bool wasTyping;
@@ -48,9 +51,14 @@ public sealed class MenuKeysScript : Component
         }
     }
 
-    /// <summary>What Esc does: the popup on top closes, else the page showing goes back. On the home page it does nothing.</summary>
+    /// <summary>What Esc does: the popup on top closes, else the page showing goes back. On the home page it asks whether to quit.</summary>
     public void back()
     {
+        if (quitPopup != null && quitPopup.isOpen)
+        {
+            quitPopup.onCancel();
+            return;
+        }
         if (hintPopup != null && hintPopup.isOpen)
         {
             hintPopup.onClose();
@@ -63,6 +71,11 @@ public sealed class MenuKeysScript : Component
             return;
         }
         AbstractMenuScript? page = topPage();
+        if (page is HomeMenuScript && quitPopup != null)
+        {
+            quitPopup.open();
+            return;
+        }
         if (page == null || page is HomeMenuScript || page is LoadingScript)
         {
             return;
@@ -91,7 +104,7 @@ public sealed class MenuKeysScript : Component
     }
 
     private bool anyPopupOpen() =>
-        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen);
+        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen) || (quitPopup != null && quitPopup.isOpen);
 
     /// <summary>The page in front: the last open one of the list (pages opened over others come later).</summary>
     private AbstractMenuScript? topPage()

@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json;
+using ServoSiege.Platform;
 
 namespace ServoSiege.Tests.Window;
 
@@ -107,6 +109,45 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         Assert.True(player.GetProperty("torsoTurn").GetDouble() > 5, player.ToString());
     }
 
+    [WindowFact]
+    public void Quit_on_the_pause_page_asks_first_then_ends_the_run_with_status_0_and_the_settings_saved()
+    {
+        (Vector2 mute, Vector2 quit, Vector2 confirm) = PausePageButtons();
+        GameWindow window = GameWindow.Open(display.Display, DataDir,
+            ["--scene", "Island", "--seed", "5", "--data-dir", DataDir, "--frames", "5000"], RunTimeout);
+        Thread.Sleep(700);
+        window.Hold("Escape", 150);
+        Thread.Sleep(300);
+        Click(window, mute);
+        Click(window, quit);
+        Thread.Sleep(300);
+        Assert.DoesNotContain("the player quit", window.LogText());
+        Click(window, confirm);
+        GameRun run = window.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("the player quit the game", window.LogText());
+        Assert.Contains("\"is_muted\": 1", File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+    }
+
+    [WindowFact]
+    public void Esc_on_the_home_page_offers_to_quit_Esc_takes_it_back_and_Quit_ends_the_run_with_status_0()
+    {
+        Vector2 confirm = HomeQuitButton();
+        GameWindow window = GameWindow.Open(display.Display, DataDir, ["--scene", "Garage", "--data-dir", DataDir, "--frames", "5000"], RunTimeout);
+        Thread.Sleep(700);
+        window.Hold("Escape", 150);
+        window.Hold("Escape", 150);
+        window.Hold("Escape", 150);
+        Thread.Sleep(300);
+        Click(window, confirm);
+        GameRun run = window.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("the player quit the game", window.LogText());
+        Assert.True(File.Exists(Path.Combine(DataDir, "settings.json")));
+    }
+
     public void Dispose()
     {
         try
@@ -127,6 +168,67 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         Thread.Sleep(700);
         drive(window);
         return window.FinishWithReport(ReportPath).GetProperty("player");
+    }
+
+    /// <summary>A left click held long enough for a frame to see it.</summary>
+    private static void Click(GameWindow window, Vector2 at)
+    {
+        window.Xdo("mousemove", "--window", window.Id, ((int)at.X).ToString(), ((int)at.Y).ToString());
+        Thread.Sleep(100);
+        window.Xdo("mousedown", "1");
+        Thread.Sleep(120);
+        window.Xdo("mouseup", "1");
+        Thread.Sleep(250);
+    }
+
+    /// <summary>The pause page's mute and quit buttons and the question's Quit, laid out by the game itself headless in a 1280 × 720 window.</summary>
+    private static (Vector2 Mute, Vector2 Quit, Vector2 Confirm) PausePageButtons() => Laid("Island", loop =>
+    {
+        GameMenuScript.instance!.openPausePage();
+        Vector2 mute = CentreOf(loop.FindByName("onMute"));
+        Vector2 quit = CentreOf(loop.FindByName("openQuitQuestion"));
+        QuitPopupScript.instance!.open();
+        return (mute, quit, QuitConfirm());
+    });
+
+    private static Vector2 HomeQuitButton() => Laid("Garage", _ =>
+    {
+        QuitPopupScript.instance!.open();
+        return QuitConfirm();
+    });
+
+    private static Vector2 QuitConfirm() =>
+        CentreOf(QuitPopupScript.instance!.Transform.FindDeep(QuitPopupBuilder.quitButtonName)?.SceneObject);
+
+    /// <summary>Loads <paramref name="scene"/> headless, lets it settle, then asks <paramref name="find"/> where things are.</summary>
+    private static T Laid<T>(string scene, Func<FrameLoop, T> find)
+    {
+        GameStatics.Reset();
+        Screen.Width = 1280;
+        Screen.Height = 720;
+        try
+        {
+            var host = new GameHost();
+            ServoSiegeGame.Install(host);
+            host.Scenes.LoadSceneNow(scene);
+            for (int i = 0; i < 10; i++)
+            {
+                host.Frame(1f / 60f);
+            }
+            return find(host.Loop);
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
+
+    /// <summary>The middle of a widget, counted from the window's top left as X counts.</summary>
+    private static Vector2 CentreOf(SceneObject? widget)
+    {
+        Assert.NotNull(widget);
+        Vector2 centre = UIRect.Of(widget).ScreenRect.Center;
+        return new Vector2(centre.X, Screen.Height - centre.Y);
     }
 
     /// <summary>The share of pure black pixels in the rectangle from (x0, y0) to (x1, y1), exclusive.</summary>

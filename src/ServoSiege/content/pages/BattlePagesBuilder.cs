@@ -25,11 +25,11 @@ public static class BattlePagesBuilder
     private static readonly string[] controls =
     [
         "W A S D / arrows: walk",
-        "right mouse + move: turn the torso",
+        "mouse: turn the torso (right-drag in the settings)",
         groupKeysLine(),
         "Space or left mouse: fire all",
         "Q: shield",
-        "Esc or P: pause",
+        "Esc or P: pause, F11: fullscreen",
     ];
 
     /// <summary>"1-6: hold a weapon group (mini gun, …)", from the groups' keys and names.</summary>
@@ -44,7 +44,11 @@ public static class BattlePagesBuilder
         return kinds[0].keyLabel + "-" + kinds[^1].keyLabel + ": hold a weapon group (" + string.Join(", ", names) + ")";
     }
 
-    public static GameMenuScript build()
+    /// <summary>
+    /// Builds the pages; with the battle's <paramref name="hud"/>, the parts that came later
+    /// (the Quit button and its question) join once the robots are made, as the HUD's late parts do.
+    /// </summary>
+    public static GameMenuScript build(UIControllerScript? hud = null)
     {
         // The result rows show portraits; painting them takes a while and allocates, so it is
         // done while the battle loads (once per run: the loader keeps them), not as the page opens.
@@ -66,6 +70,14 @@ public static class BattlePagesBuilder
         menu.winPageScript = resultPage<WinPageScript>(root, "WinPage", "VICTORY", "All four enemies destroyed", PageWidgets.friend);
         menu.losePageScript = resultPage<LosePageScript>(root, "LosePage", "DEFEAT", "Your robot was destroyed", PageWidgets.enemy);
         menu.loadingScript = LoadingPageBuilder.build(root, "Back to the garage");
+        if (hud != null)
+        {
+            hud.buildAfterRobots += buildLateParts;
+        }
+        else
+        {
+            buildLateParts(root);
+        }
 
         // The restart button of the pause page belongs to the alternative battle menu's handlers.
         GameMenuController controller = root.AddComponent<GameMenuController>();
@@ -131,14 +143,40 @@ public static class BattlePagesBuilder
         PageWidgets.fromTopLeft(fast.SceneObject, right + 152f, 312f, 120f, 22f);
 
         // Bottom: the way on.
-        var buttonSize = new Vector2(240f, 62f);
+        var buttonSize = new Vector2(200f, 62f);
         UIButton resume = PageWidgets.button(panel, "onResume", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
-        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-280f, 36f), buttonSize);
+        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-345f, 36f), buttonSize);
         UIButton restart = PageWidgets.button(panel, "restartBattle", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
-        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), buttonSize);
+        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-115f, 36f), buttonSize);
         UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
-        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 36f), buttonSize);
+        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(115f, 36f), buttonSize);
+        // The Quit button and its question join once the robots are made (see buildAfterRobots).
         return pause;
+    }
+
+    private static void buildLateParts(UIControllerScript hud) =>
+        buildLateParts(GameMenuScript.instance.IsAlive() ? GameMenuScript.instance.SceneObject : null);
+
+    /// <summary>The pause page's Quit button and the quit question over all the pages.</summary>
+    private static void buildLateParts(SceneObject? root)
+    {
+        Transform? panel = root?.Transform.FindDeep("PausePage")?.Find("Panel");
+        if (root == null || panel == null)
+        {
+            return;
+        }
+        UIButton quit = PageWidgets.button(panel.SceneObject, "openQuitQuestion", "QUIT", PageWidgets.neutralButton, PageWidgets.text, 26f, openQuitQuestion);
+        PageWidgets.place(quit.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(345f, 36f), new Vector2(200f, 62f));
+        QuitPopupBuilder.build(root, "QUIT THE GAME?", "The battle in progress is lost.");
+    }
+
+    private static void openQuitQuestion()
+    {
+        QuitPopupScript? question = QuitPopupScript.instance;
+        if (question.IsAlive())
+        {
+            question.open();
+        }
     }
 
     private static void restartBattle()

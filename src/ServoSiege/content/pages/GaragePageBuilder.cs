@@ -57,7 +57,14 @@ public static class GaragePageBuilder
             home.profilePopup = profile;
         }
 
+        QuitPopupScript quit = QuitPopupBuilder.build(root, "QUIT THE GAME?", "Your garage and progress are saved.");
+        if (home != null)
+        {
+            home.quitPopup = quit;
+        }
+
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
+        keys.quitPopup = quit;
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
         keys.profilePopup = profile;

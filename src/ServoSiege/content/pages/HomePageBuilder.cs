@@ -52,6 +52,12 @@ public static class HomePageBuilder
         UILabel key = PageWidgets.label(page, "BattleKey", "ENTER", 15f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
         PageWidgets.place(key.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 14f), new Vector2(200f, 22f));
 
+        // Leaving the game: small, beside the player's card, away from the ways on; Esc asks the same.
+        UIButton quit = PageWidgets.button(page, "onQuit", "QUIT", PageWidgets.neutralButton, PageWidgets.text, 22f, home.onQuit);
+        PageWidgets.place(quit.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(380f, -30f), new Vector2(120f, 48f));
+        UILabel quitKey = PageWidgets.label(page, "QuitKey", "ESC", 14f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
+        PageWidgets.place(quitKey.SceneObject, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(440f, -80f), new Vector2(120f, 20f));
+
         robotCard(page, home);
         return home;
     }

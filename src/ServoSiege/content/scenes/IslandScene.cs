@@ -26,9 +26,9 @@ public static class IslandScene
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
 
-        HudBuilder.build();
+        SceneObject hud = HudBuilder.build();
 
-        BattlePagesBuilder.build();
+        BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
