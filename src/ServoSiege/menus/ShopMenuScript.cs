@@ -115,7 +115,8 @@ public sealed class ShopMenuScript : AbstractMenuScript
         if (currencyImage != null)
         {
             currencyImage.Sprite = entry.currencyType == Currencies.Silver ? silverSprite : goldSprite;
-            currencyImage.Color = MenuIcons.colorOf(entry.currencyType);
+            // The sprites carry their own colours.
+            currencyImage.Color = Color.White;
         }
     }
 
