@@ -7,7 +7,7 @@ namespace ServoSiege.Desktop;
 public static class CommandLine
 {
     /// <summary>Scenes the game has so far; the battle scenes join when they exist.</summary>
-    public static readonly string[] KnownScenes = ["Start", "Garage", "Island", "Testbed"];
+    public static readonly string[] KnownScenes = ["Start", "Garage", "Island", "Testbed", "menu"];
 
     /// <summary>Options that belong to the battle, which does not exist yet.</summary>
     private static readonly string[] NotYetAvailable = ["--until-outcome", "--autopilot", "--max-seconds"];

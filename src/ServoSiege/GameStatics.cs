@@ -41,8 +41,14 @@ public static class GameStatics
         // weapons: pooled projectiles belong to the run that made them
         ProjectilePool.resetAll();
 
-        // services
+        // services: sound players, the surviving music, ads and analytics, graphics quality
         RobotSoundsScript.instance = null;
+        SoundEffects.instance = null;
+        MusicScript.audioSource = null;
+        NativeController.resetStatics();
+        HouseAdService.resetStatics();
+        QualityManager.resetStatics();
+        PerformanceUtilScript.avgFPS = 0f;
 
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;

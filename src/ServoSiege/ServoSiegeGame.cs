@@ -18,5 +18,6 @@ public static class ServoSiegeGame
         host.Scenes.Register(IslandScene.Name, IslandScene.Build);
         host.Scenes.Register(TestbedScene.Name, TestbedScene.Build);
         host.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        host.Scenes.Register(MenuScene.Name, MenuScene.Build);
     }
 }

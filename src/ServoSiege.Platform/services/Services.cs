@@ -16,6 +16,12 @@ public static class Services
 
     public static ResourceLoader Resources { get; set; } = new();
 
+    public static IAdService Ads { get; set; } = new NoAdService();
+
+    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+
+    public static IScreenCapture ScreenCapture { get; set; } = new BlankScreenCapture();
+
     /// <summary>Set by the host once its frame loop exists.</summary>
     public static SceneManagerService? Scenes { get; set; }
 
@@ -26,6 +32,9 @@ public static class Services
         Clock = new SystemClock();
         Analytics = new RecordingAnalytics();
         Resources = new ResourceLoader();
+        Ads = new NoAdService();
+        Urls = new RecordingUrlOpener();
+        ScreenCapture = new BlankScreenCapture();
         Scenes = null;
         Screen.Width = 1280;
         Screen.Height = 720;

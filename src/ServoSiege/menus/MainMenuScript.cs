@@ -39,7 +39,8 @@ public sealed class MainMenuScript : Component
         openPage<LoadingScript>();
         SceneLoadOperation? load = SceneLoaderScript.loadScene(battleScene);
         (findPage<LoadingScript>() as LoadingScript)?.track(load);
-        // The menu music stops and an interstitial is asked for here once those services exist.
+        // The menu music stops here once the garage plays one.
+        NativeController.showInterstitial(0);
     }
 
     private AbstractMenuScript? findPage<T>() where T : AbstractMenuScript

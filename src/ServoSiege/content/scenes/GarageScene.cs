@@ -36,6 +36,7 @@ public static class GarageScene
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+        ServiceObjects.addServices(showFps: false);
 
         GaragePageBuilder.build(robot);
     }
