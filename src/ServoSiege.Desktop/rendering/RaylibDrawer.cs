@@ -120,8 +120,17 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>How often the shadow map is drawn anew; in between the last one serves.</summary>
     public float ShadowRefreshSeconds { get; set; } = 1f / 60f;
 
-    /// <summary>Filtered shadow edges; off gives hard, single-sample shadows.</summary>
+    /// <summary>Filtered shadow edges where the graphics quality allows them; off gives hard, single-sample shadows.</summary>
     public bool SoftShadows { get; set; } = true;
+
+    private int qualityVersion = -1;
+
+    /// <summary>
+    /// 2 (filtered) only when the quality asks for soft shadows too; otherwise 1, hard: the
+    /// shadows of the top quality mode, compiled with the scene even while shadows are off, so
+    /// switching them on later costs no shader build.
+    /// </summary>
+    private int ShadowFilter => SoftShadows && QualitySettings.Shadows == ShadowQuality.All ? 2 : 1;
 
     /// <summary>Set by the host for the frame whose picture is to be saved; cleared once saved.</summary>
     public string? PendingCapture { get; set; }
@@ -160,8 +169,14 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Triangles = 0;
         Camera? camera = Camera.Main;
         sceneScale = Resolution.Scale;
+        if (qualityVersion != QualitySettings.Version)
+        {
+            qualityVersion = QualitySettings.Version;
+            ui.SetAnisotropic(QualitySettings.AnisotropicFiltering);
+        }
         Collect(loop, camera);
-        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadowMaps[0].Ready && opaque.Count > 0;
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled
+            && QualitySettings.Shadows != ShadowQuality.Disable && shadowMaps[0].Ready && opaque.Count > 0;
         if (!shadowed)
         {
             newestShadow = -1;
@@ -273,7 +288,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// </summary>
     private void PrepareScene(FrameLoop loop)
     {
-        lit.ShadowFilter = SoftShadows ? 2 : 1;
+        lit.ShadowFilter = ShadowFilter;
         IReadOnlyList<SceneObject> objects = loop.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -651,7 +666,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
         ShadowMap? shadow = readShadow;
         float texel = shadow?.TexelSize ?? 0f;
-        lit.ShadowFilter = SoftShadows ? 2 : 1;
+        lit.ShadowFilter = ShadowFilter;
         lit.Begin(new FrameUniforms
         {
             ViewProjection = viewProjection,
