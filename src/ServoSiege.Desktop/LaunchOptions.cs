@@ -9,6 +9,9 @@ public sealed class LaunchOptions
 
     public string Scene { get; set; } = "Start";
 
+    /// <summary>Whether --scene was given (a replay must then be of that scene).</summary>
+    public bool SceneGiven { get; set; }
+
     /// <summary>Null: seeded from the clock.</summary>
     public int? Seed { get; set; }
 
@@ -46,6 +49,18 @@ public sealed class LaunchOptions
 
     public bool Help { get; set; }
 
+    /// <summary>Where gold packs are bought.</summary>
+    public StoreChoice Store { get; set; } = StoreChoice.Test;
+
+    /// <summary>An input script whose events reach the game at their frames.</summary>
+    public string? InputPath { get; set; }
+
+    /// <summary>Where to record the run's time steps and input.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>A recording to play back; it also decides the scene, seed, window size and options.</summary>
+    public string? ReplayPath { get; set; }
+
     /// <summary>The Testbed's two robots and the weapon groups its first robot holds from the start.</summary>
     public RobotType? Robot1 { get; set; }
 
@@ -55,4 +70,13 @@ public sealed class LaunchOptions
 
     /// <summary>Options the game's test scenes read (robot types, held weapon groups and the like).</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Interstitials from the house card instead of none.</summary>
+    public bool HouseAds { get; set; }
+
+    /// <summary>A graphics quality mode held for the whole run; null lets the frame rate choose.</summary>
+    public QualityManager.QualityMode? Quality { get; set; }
+
+    /// <summary>Where what the mixer plays is also written, as a WAV file.</summary>
+    public string? CaptureAudioPath { get; set; }
 }

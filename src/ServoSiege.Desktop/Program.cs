@@ -1,5 +1,5 @@
-using System.Diagnostics;
 using System.Globalization;
+using System.Diagnostics;
 using ServoSiege.Platform;
 
 namespace ServoSiege.Desktop;
@@ -25,19 +25,25 @@ public static class Program
             return 0;
         }
         string dataDir;
+        RunInput input;
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            // A script's or recording's faults that show in the file itself stop the run before it starts.
+            input = RunInput.Prepare(options);
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or InputScriptException)
         {
             Console.Error.WriteLine("ServoSiege: " + e.Message);
             return 2;
         }
-        return Run(options, dataDir);
+        using (input)
+        {
+            return Run(options, dataDir, input);
+        }
     }
 
-    private static int Run(LaunchOptions options, string dataDir)
+    private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
@@ -45,10 +51,38 @@ public static class Program
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
         using var settings = new FileSettingsStore(dataDir);
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
-        Services.Settings = settings;
+        // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
+        MemorySettingsStore store = input.ReplaySettings() ?? settings;
+        Services.Settings = store;
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
-        Services.Clock = new SystemClock();
+        if (options.RecordPath != null || input.Replay != null)
+        {
+            // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
+            var clock = new FrameClock(input.StartClock(DateTime.Now));
+            Services.Clock = clock;
+            try
+            {
+                input.StartRecording(options, seed, store, clock.Start);
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine("ServoSiege: " + e.Message);
+                return 2;
+            }
+        }
+        else
+        {
+            Services.Clock = new SystemClock();
+        }
+        Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
+        Services.Ads = options.HouseAds ? new HouseAdService() : new NoAdService();
+        Services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
+        if (!options.Headless)
+        {
+            Services.ScreenCapture = new DesktopScreenCapture();
+        }
+        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
@@ -60,7 +94,21 @@ public static class Program
             TestbedScene.options.robot2 = options.Robot2.Value;
         }
         TestbedScene.options.hold.UnionWith(options.Hold);
+        WavFileWriter? capture = null;
+        if (options.CaptureAudioPath != null)
+        {
+            try
+            {
+                capture = new WavFileWriter(options.CaptureAudioPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("ServoSiege: --capture-audio: cannot write " + options.CaptureAudioPath + " (" + e.Message + ")");
+                return 2;
+            }
+        }
         var host = new GameHost();
+        host.Mixer.Capture = capture;
         int exitCode;
         try
         {
@@ -68,10 +116,15 @@ public static class Program
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
             host.Scenes.LoadSceneNow(options.Scene);
+            host.RecordedSteps = input.Replay;
             if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
+                if (input.Active)
+                {
+                    host.Loop.InputBackend = input.MakeBackend(true);
+                }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
@@ -80,12 +133,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    if (options.RenderScale is float scale)
-                    {
-                        // The renderer reads its switch as it starts; the option pins it for this run.
-                        Environment.SetEnvironmentVariable(DynamicResolution.Switch, scale.ToString(CultureInfo.InvariantCulture));
-                    }
-                    exitCode = new WindowHost(host, options).Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -93,11 +141,24 @@ public static class Program
                 }
             }
         }
+        catch (InputScriptException e)
+        {
+            // A script that names what is not there stops the run at that frame, in one line.
+            DebugLog.Error("ServoSiege: " + e.Message);
+            exitCode = 1;
+        }
         catch (Exception e)
         {
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
         }
+        if (capture != null)
+        {
+            host.Mixer.Capture = null;
+            capture.Dispose();
+            DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
+        }
+        input.Finish(host.Stats.Frames);
         settings.Flush();
         if (options.ReportPath != null)
         {
@@ -112,6 +173,20 @@ public static class Program
             }
         }
         return exitCode;
+    }
+
+    /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>
+    private static string TestStorePrices(string productId)
+    {
+        DonateItem[] packs = GameManagerScript.instance.gameData.goldItems;
+        foreach (DonateItem pack in packs)
+        {
+            if (productId == PurchaserScript.productId(pack.count))
+            {
+                return "$" + pack.price.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        return "";
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>

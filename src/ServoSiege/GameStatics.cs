@@ -49,9 +49,11 @@ public static class GameStatics
         HouseAdService.resetStatics();
         QualityManager.resetStatics();
         PerformanceUtilScript.avgFPS = 0f;
+        PurchaserScript.resetStatics();
 
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
         MainMenuScript.instance = null;
+        GarageControllerScript.instance = null;
     }
 }

@@ -30,7 +30,12 @@ public sealed class AudioMixer
 
     private static AudioMixer? current;
 
+    /// <summary>Longest stretch mixed at once when a host without a device mixes for a capture.</summary>
+    private const int CaptureChunkFrames = 2048;
+
     private readonly AudioVoice[] voices;
+    private float[]? captureBuffer;
+    private double captureCarry;
     private long starts;
     private float lastMixTime = float.NaN;
 
@@ -53,6 +58,9 @@ public sealed class AudioMixer
     public static AudioMixer Current => current ??= new AudioMixer();
 
     public int VoiceCount => voices.Length;
+
+    /// <summary>Gets a copy of every mixed buffer, as played (the command line's WAV capture).</summary>
+    public IAudioCapture? Capture { get; set; }
 
     /// <summary>Voices in use, fading tails and held voices included.</summary>
     public int ActiveVoiceCount
@@ -132,6 +140,35 @@ public sealed class AudioMixer
         for (int i = 0; i < interleavedStereo.Length; i++)
         {
             interleavedStereo[i] = SoftClip(interleavedStereo[i] * master);
+        }
+        Capture?.Write(interleavedStereo, sampleRate);
+    }
+
+    /// <summary>
+    /// What a host without a device does each frame: moves the voices on by <paramref name="seconds"/>;
+    /// while a capture listens, by really mixing that stretch (in whole samples, the fraction carried
+    /// to the next frame), so the capture hears the run as a device would.
+    /// </summary>
+    public void AdvanceOrCapture(float seconds, int sampleRate = DefaultSampleRate)
+    {
+        if (Capture == null)
+        {
+            Advance(seconds, sampleRate);
+            return;
+        }
+        if (!(seconds > 0f))
+        {
+            return;
+        }
+        captureBuffer ??= new float[CaptureChunkFrames * 2];
+        double wanted = seconds * (double)sampleRate + captureCarry;
+        long frames = (long)wanted;
+        captureCarry = wanted - frames;
+        while (frames > 0)
+        {
+            int chunk = (int)Math.Min(frames, CaptureChunkFrames);
+            Mix(captureBuffer.AsSpan(0, chunk * 2), sampleRate);
+            frames -= chunk;
         }
     }
 

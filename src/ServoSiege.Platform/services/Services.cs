@@ -21,6 +21,11 @@ public static class Services
     public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
 
     public static IScreenCapture ScreenCapture { get; set; } = new BlankScreenCapture();
+    /// <summary>The in-app purchase service; headless runs answer purchases from a script.</summary>
+    public static IStoreService Store { get; set; } = new ScriptedStore();
+
+    /// <summary>The kind of machine the game runs on.</summary>
+    public static RuntimePlatform Platform { get; set; } = CurrentPlatform();
 
     /// <summary>Set by the host once its frame loop exists.</summary>
     public static SceneManagerService? Scenes { get; set; }
@@ -35,8 +40,17 @@ public static class Services
         Ads = new NoAdService();
         Urls = new RecordingUrlOpener();
         ScreenCapture = new BlankScreenCapture();
+        Store = new ScriptedStore();
+        Platform = CurrentPlatform();
         Scenes = null;
         Screen.Width = 1280;
         Screen.Height = 720;
     }
+
+    private static RuntimePlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.Windows
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
+        : OperatingSystem.IsIOS() ? RuntimePlatform.IPhone
+        : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+        : RuntimePlatform.Linux;
 }

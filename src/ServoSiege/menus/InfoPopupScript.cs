@@ -3,15 +3,18 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The 3D information popup: a title and a text; a press on its "InfoPopup_OK" button (read
-/// from the older touch manager) consumes the press and hides the popup.
+/// A 3D information board with a title, a text and an OK button. The button is an object named
+/// "InfoPopup_OK" that the older named-button input manager reports when it is pressed.
 /// </summary>
 public sealed class InfoPopupScript : Component
 {
-    public const string okButton = "InfoPopup_OK";
+    public const string okButtonName = "InfoPopup_OK";
 
     public TextMesh? titleText;
+
     public TextMesh? infoText;
+
+    public bool isOpen => this.IsAlive() && SceneObject.ActiveSelf;
 
     public void show(string title, string text)
     {
@@ -26,12 +29,15 @@ public sealed class InfoPopupScript : Component
         }
     }
 
+    public void hide() => SceneObject.SetActive(false);
+
     protected override void Update()
     {
-        if (InputManagerOld.clickedButton == okButton)
+        if (InputManagerOld.clickedButton == okButtonName)
         {
+            // Taken: nothing else reacts to this press.
             InputManagerOld.clickedButton = "";
-            SceneObject.SetActive(false);
+            hide();
         }
     }
 }

@@ -17,9 +17,17 @@ public static class SettingsKeys
     public const string playerDiamonds = "player_diamonds";
     public const string playerLevel = "player_level";
     public const string currentDay = "current_day";
+    /// <summary>The whole local date (yyyymmdd) of the last daily draw; "current_day" alone cannot tell months apart.</summary>
+    public const string currentDate = "current_date";
     public const string playerDieCount = "player_die_count";
     public const string qualityMode = "QualityManager_qualitymode";
     public const string water = "Water";
+
+    /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
+    public const string creditedTransactions = "store_credited_transactions";
+
+    /// <summary>The chest bought and not paid out yet: 1 the blue chest's table, 2 the yellow one's, 0 none.</summary>
+    public const string pendingChest = "pending_chest";
 
     private static readonly int RobotCount = Enum.GetValues<RobotType>().Length;
     private static readonly int MaterialCount = Enum.GetValues<MaterialType>().Length;

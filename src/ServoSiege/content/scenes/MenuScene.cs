@@ -106,7 +106,7 @@ public static class MenuScene
         labels.Add(popup.titleText);
         labels.Add(popup.infoText);
 
-        var ok = new SceneObject(InfoPopupScript.okButton) { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
+        var ok = new SceneObject(InfoPopupScript.okButtonName) { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
         ok.Transform.SetParent(root.Transform, false);
         ok.Transform.LocalPosition = new Vector3(0f, -0.78f, -0.08f);
         ok.Transform.LocalScale = new Vector3(1.2f, 0.45f, 0.12f);
