@@ -128,11 +128,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private int qualityVersion = -1;
 
     /// <summary>
-    /// 2 (filtered) only when the quality asks for soft shadows too; otherwise 1, hard: the
-    /// shadows of the top quality mode, compiled with the scene even while shadows are off, so
-    /// switching them on later costs no shader build.
+    /// The filter of shadow edges: one hardware-compared, bilinear sample (2) is what the quality
+    /// settings call hard shadows; the nearest texel alone (1) only when soft shadows are switched
+    /// off here.
     /// </summary>
-    private int ShadowFilter => SoftShadows && QualitySettings.Shadows == ShadowQuality.All ? 2 : 1;
+    private int ShadowFilter => SoftShadows ? 2 : 1;
 
     /// <summary>Set by the host for the frame whose picture is to be saved; cleared once saved.</summary>
     public string? PendingCapture { get; set; }

@@ -33,7 +33,7 @@ public sealed class AudioMixer
     /// battle at full tilt gets quieter instead of distorted; the clipper above only catches the
     /// first moment of a sudden peak.
     /// </summary>
-    private const float LimitLevel = 0.6f;
+    private const float LimitLevel = 0.8f;
 
     /// <summary>How fast the limiter turns down (a few milliseconds: a shot's attack survives) and back up.</summary>
     private const float LimitAttackSeconds = 0.001f;

@@ -14,7 +14,8 @@ internal sealed class CallScheduler
     }
 
     private readonly List<Call> calls = new();
-    private readonly Stack<Call> spare = new();
+    // Sized up front: the first delayed call to finish mid-battle must not grow it.
+    private readonly Stack<Call> spare = new(32);
 
     public void Schedule(Component owner, string name, Action action, float delay, float rate)
     {

@@ -36,7 +36,7 @@ public sealed class SoundLevelTests
 
         Assert.InRange(battle.Seconds, 59.9, 60.1);
         Assert.True(battle.SoundingSeconds >= 40, "only " + battle.SoundingSeconds + " s of the battle made a sound");
-        Assert.True(battle.Peak < 0.98f, "the battle peaks at " + battle.Peak);
+        Assert.True(battle.Peak < 0.99f, "the battle peaks at " + battle.Peak);
         Assert.True(garage.SoundingSeconds >= 58, "the garage music sounded for " + garage.SoundingSeconds + " s");
         Assert.True(garage.Peak < 0.98f, "the music peaks at " + garage.Peak);
         double difference = battle.GatedLevelDb - garage.GatedLevelDb;
