@@ -125,8 +125,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Filtered shadow edges where the graphics quality allows them; off gives hard, single-sample shadows.</summary>
     public bool SoftShadows { get; set; } = true;
 
-    private int qualityVersion = -1;
-
     /// <summary>
     /// The filter of shadow edges: one hardware-compared, bilinear sample (2) is what the quality
     /// settings call hard shadows; the nearest texel alone (1) only when soft shadows are switched
@@ -171,11 +169,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Triangles = 0;
         Camera? camera = Camera.Main;
         sceneScale = Resolution.Scale;
-        if (qualityVersion != QualitySettings.Version)
-        {
-            qualityVersion = QualitySettings.Version;
-            ui.SetAnisotropic(QualitySettings.AnisotropicFiltering);
-        }
         Collect(loop, camera);
         bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled
             && QualitySettings.Shadows != ShadowQuality.Disable && shadowMaps[0].Ready && opaque.Count > 0;

@@ -70,12 +70,6 @@ internal sealed unsafe class UiAtlas : IDisposable
 
     public Texture2D Texture => texture;
 
-    /// <summary>
-    /// Filters the atlas along the slant where it is seen at one (labels and bars on world-space
-    /// canvases), or not: the graphics quality switches it.
-    /// </summary>
-    public void SetAnisotropic(bool on) => UiAnisotropy.Apply(texture, on);
-
     /// <summary>The white patch, for plain rectangles.</summary>
     public UiRegion White { get; }
 

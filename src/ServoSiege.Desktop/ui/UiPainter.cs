@@ -80,9 +80,6 @@ public sealed class UiPainter : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    /// <summary>Anisotropic filtering of the UI's pictures on or off (the graphics quality).</summary>
-    public void SetAnisotropic(bool on) => textures.SetAnisotropic(on);
-
     public void Dispose()
     {
         textures.Dispose();

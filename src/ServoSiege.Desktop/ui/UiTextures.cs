@@ -14,7 +14,6 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     private const int ShapeResolution = 2;
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
-    private bool anisotropic;
 
     /// <summary>Where plain rectangles take their white from.</summary>
     public UiRegion White => atlas.White;
@@ -41,24 +40,9 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
             return region;
         }
         Texture2D own = Upload(rgba, width, height);
-        UiAnisotropy.Apply(own, anisotropic);
         region = UiRegion.Whole(own.Id);
         entries[sprite] = new Entry(region, own, slot, sprite.Version);
         return region;
-    }
-
-    /// <summary>Filters every picture (the atlas and the sprites of their own) along its slant, or not.</summary>
-    public void SetAnisotropic(bool on)
-    {
-        anisotropic = on;
-        atlas.SetAnisotropic(on);
-        foreach (Entry entry in entries.Values)
-        {
-            if (entry.Own.Id != 0)
-            {
-                UiAnisotropy.Apply(entry.Own, on);
-            }
-        }
     }
 
     public void Dispose()

@@ -9,14 +9,21 @@ public static class QualitySettings
 {
     private static int antiAliasing;
 
-    /// <summary>Samples per pixel of multisampling: 0 (off), 2, 4 or 8; other values are taken as off.</summary>
+    /// <summary>
+    /// Samples per pixel of multisampling: 0 (off), 2, 4 or 8; other values are taken as off. No
+    /// quality mode multisamples, and the renderer draws without it.
+    /// </summary>
     public static int AntiAliasing
     {
         get => antiAliasing;
         set => antiAliasing = value is 2 or 4 or 8 ? value : 0;
     }
 
-    /// <summary>Whether textures seen at a slant are filtered along their slant (sharper floors and far labels).</summary>
+    /// <summary>
+    /// Whether textures seen at a slant are filtered along their slant. Our renderer draws its
+    /// surfaces from patterns that the shader already filters per axis, and its pictures only
+    /// facing the screen, where slant filtering changes nothing; a textured surface would honour it.
+    /// </summary>
     public static bool AnisotropicFiltering { get; set; } = true;
 
     public static ShadowQuality Shadows { get; set; } = ShadowQuality.All;
