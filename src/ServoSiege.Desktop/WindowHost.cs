@@ -34,6 +34,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// </summary>
     public const string SlowFramesSwitch = "SERVOSIEGE_SLOW_FRAME_MS";
 
+    private readonly WindowModeSwitch windowMode = new();
+
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
 
@@ -51,10 +53,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             return 1;
         }
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
@@ -70,6 +68,10 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The cap is kept here rather than by raylib, so that the time a frame's work takes is
             // known apart from the wait: it decides the size the scene is drawn at.
             Raylib.SetTargetFPS(0);
+            // Fullscreen fills the monitor at its own size: the window opens at its size, then
+            // becomes a borderless window over the monitor before the first frame.
+            Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
+            windowMode.Follow();
             using var drawer = new RaylibDrawer(options.RenderScale);
             host.Loop.Drawer = drawer;
             if (LiveInput)
@@ -111,6 +113,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                // In every scene, menus and battle alike; remembered for the next start.
+                DesktopSettings.fullscreen = !Screen.FullscreenRequested;
+            }
+            windowMode.Follow();
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
             frame++;

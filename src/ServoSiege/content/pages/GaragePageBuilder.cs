@@ -20,18 +20,19 @@ public static class GaragePageBuilder
     private static readonly Func<SceneObject, AbstractMenuScript>[] pages =
     [
         HomePageBuilder.build,
-        PlaceholderPageBuilder.shop,
-        PlaceholderPageBuilder.skins,
-        PlaceholderPageBuilder.chests,
-        PlaceholderPageBuilder.spinner,
-        PlaceholderPageBuilder.tasks,
-        PlaceholderPageBuilder.settings,
-        PlaceholderPageBuilder.donate,
+        ShopPageBuilder.build,
+        SkinPageBuilder.build,
+        ChestPageBuilder.build,
+        SlotPageBuilder.build,
+        TaskPageBuilder.build,
+        SettingsPageBuilder.build,
+        DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
 
     public static MainMenuScript build()
     {
+        ShopPictures.register(Services.Resources);
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
@@ -48,10 +49,21 @@ public static class GaragePageBuilder
             menu.menuList.Add(pages[i](root));
         }
 
+        ProfilePopup profile = PopupBuilder.profile(root);
         menu.hintPopupScript = PopupBuilder.hint(root);
+        HomeMenuScript? home = menu.getPage<HomeMenuScript>();
+        if (home != null)
+        {
+            home.profilePopup = profile;
+        }
+
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
+        keys.profilePopup = profile;
+        // Gold packs are sold from the garage; the purchaser's state outlives the scene.
+        root.AddComponent<PurchaserScript>();
+        root.AddComponent<UnpaidChestScript>().menu = menu;
         return menu;
     }
 }

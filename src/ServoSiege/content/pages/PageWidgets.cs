@@ -105,6 +105,7 @@ public static class PageWidgets
         b.TargetGraphic = background;
         b.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        hoverable(b);
         b.OnClick += onClick;
         UILabel l = label(background.SceneObject, "Caption", caption, fontSize, captionColor, TextAnchor.MiddleCenter);
         l.Outline = captionColor.R + captionColor.G + captionColor.B > 1.5f;
@@ -112,6 +113,43 @@ public static class PageWidgets
         return b;
     }
 
+    /// <summary>The pages' buttons grow a little under the mouse and give a little when pressed.</summary>
+    public static void hoverable(UIButton button)
+    {
+        button.HoverScale = 1.04f;
+        button.PressedScale = 0.97f;
+    }
+
     /// <summary>A thin accent line, as under a title.</summary>
     public static UIImage rule(SceneObject parent, string name, Color color) => image(parent, name, null, color);
+
+    /// <summary>
+    /// A slider from 0 to 1 on a faint track named <paramref name="name"/>: a fill in
+    /// <paramref name="fillColor"/> that grows with the value and, when <paramref name="withHandle"/>,
+    /// a round handle riding its end. The caller places the track; it is about 14 units high.
+    /// </summary>
+    public static UISlider slider(SceneObject parent, string name, Color fillColor, bool withHandle)
+    {
+        UIImage track = image(parent, name, bar, new Color(1f, 1f, 1f, 0.12f), raycast: withHandle);
+        UISlider s = track.SceneObject.AddComponent<UISlider>();
+        UIImage fill = image(track.SceneObject, "Fill", bar, fillColor);
+        UIRect.Of(fill.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        s.MinValue = 0f;
+        s.MaxValue = 1f;
+        s.FillRect = UIRect.Of(fill.SceneObject);
+        if (withHandle)
+        {
+            SceneObject handleArea = node(track.SceneObject, "HandleArea");
+            UIRect.Of(handleArea).Stretch();
+            UIImage handle = image(handleArea, "Handle", dot, text);
+            UIRect.Of(handle.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 12f));
+            s.HandleRect = UIRect.Of(handle.SceneObject);
+        }
+        else
+        {
+            // A bar that only shows a value takes no drags.
+            s.Interactable = false;
+        }
+        return s;
+    }
 }

@@ -12,6 +12,9 @@ public static class GarageScene
 {
     public const string Name = "Garage";
 
+    private static readonly Vector3 homeEye = new(-2.6f, 3.6f, -11f);
+    private static readonly Vector3 homeLookAt = new(-1.2f, 2.4f, 0.5f);
+
     public static void Build()
     {
         RenderSettings.AmbientColor = new Color(0.3f, 0.31f, 0.35f);
@@ -26,7 +29,7 @@ public static class GarageScene
 
         // The home page's view leaves the left of the screen to the menu and frames the robot
         // right of the middle; the skin selector's comes closer from the other side.
-        garage.homeMenuCamera = camera("HomeCamera", new Vector3(-2.6f, 3.6f, -11f), new Vector3(-1.2f, 2.4f, 0.5f), 42f);
+        garage.homeMenuCamera = camera("HomeCamera", homeEye, homeLookAt, 42f);
         garage.skinMenuCamera = camera("SkinCamera", new Vector3(3.2f, 2.8f, -7.5f), new Vector3(1.3f, 2.2f, 0.5f), 40f);
         garage.skinMenuCamera.Enabled = false;
 
@@ -34,6 +37,10 @@ public static class GarageScene
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
         ServiceObjects.addServices(showFps: false);
+
+        // The older named-button manager names nothing outside the 3D menu scene, but the
+        // profile popup switches it off and on again while it is open.
+        new SceneObject("InputManagerOld").AddComponent<InputManagerOld>();
 
         GaragePageBuilder.build();
     }
@@ -86,6 +93,7 @@ public static class GarageScene
         part("CrateA", Mesh.Box, new Vector3(-11f, 1f, 8f), new Vector3(2f, 2f, 2f), crateMaterial);
         part("CrateB", Mesh.Box, new Vector3(-11.2f, 2.8f, 8.2f), new Vector3(1.6f, 1.6f, 1.6f), crateMaterial);
         part("CrateC", Mesh.Box, new Vector3(11.5f, 0.9f, 9f), new Vector3(2.4f, 1.8f, 1.8f), crateMaterial);
+        GarageProps.build();
     }
 
     /// <summary>The turntable with one display model per robot type on it; the garage shows the current one.</summary>
