@@ -48,7 +48,8 @@ public static class GameStatics
         NativeController.resetStatics();
         HouseAdService.resetStatics();
         QualityManager.resetStatics();
-        PerformanceUtilScript.avgFPS = 0f;
+        PerformanceUtilScript.resetStatics();
+        NativeFunctions.resetStatics();
         PurchaserScript.resetStatics();
 
         // menus: the shop's figures, made once per run

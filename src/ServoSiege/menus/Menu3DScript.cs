@@ -29,8 +29,6 @@ public sealed class Menu3DScript : Component
 
     private string pressed = "";
     private bool leaving;
-    private bool escapeWasDown = true;
-    private bool enterWasDown = true;
     private Camera? uiCamera;
 
     protected override void Start() => uiCamera = MenuButtonRay.findUiCamera();
@@ -51,8 +49,7 @@ public sealed class Menu3DScript : Component
             pressed = "";
         }
         bool popupOpen = infoPopup.IsAlive() && infoPopup.SceneObject.ActiveSelf;
-        bool escape = Input.GetKey(Key.Escape);
-        if (escape && !escapeWasDown)
+        if (Input.GetKeyDown(Key.Escape))
         {
             if (popupOpen)
             {
@@ -63,13 +60,10 @@ public sealed class Menu3DScript : Component
                 onButton(toGarageButton);
             }
         }
-        escapeWasDown = escape;
-        bool enter = Input.GetKey(Key.Enter);
-        if (enter && !enterWasDown && !popupOpen)
+        if (Input.GetKeyDown(Key.Enter) && !popupOpen)
         {
             onButton(toBattleButton);
         }
-        enterWasDown = enter;
         highlight();
     }
 

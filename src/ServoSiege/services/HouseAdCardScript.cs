@@ -17,7 +17,6 @@ public sealed class HouseAdCardScript : Component
 
     private float shownAt = float.NaN;
     private int shownCount = -1;
-    private bool escapeWasDown = true;
 
     public bool canClose => !float.IsNaN(shownAt) && GameTime.UnscaledTime - shownAt >= closeDelay;
 
@@ -30,12 +29,10 @@ public sealed class HouseAdCardScript : Component
     protected override void Update()
     {
         showCountdown();
-        bool escape = Input.GetKey(Key.Escape);
-        if (escape && !escapeWasDown && canClose)
+        if (Input.GetKeyDown(Key.Escape) && canClose)
         {
             close();
         }
-        escapeWasDown = escape;
     }
 
     /// <summary>The close button's handler: takes the card away once it may be closed.</summary>
@@ -54,10 +51,7 @@ public sealed class HouseAdCardScript : Component
         {
             sounds.playSound(sounds.clickSound);
         }
-        if (ReferenceEquals(HouseAdService.showing, this))
-        {
-            HouseAdService.showing = null;
-        }
+        HouseAdService.closed(this);
         SceneObject root = SceneObject;
         while (root.Transform.Parent != null)
         {

@@ -13,6 +13,23 @@ public sealed class HouseAdService : IAdService
     public static HouseAdCardScript? showing;
 
     private static int nextRobot;
+    private static int closedInFrame = -1;
+
+    /// <summary>
+    /// Whether Esc belongs to the card in this frame (it is up, or Esc closed it just now), so
+    /// the battle's pause key leaves that press alone.
+    /// </summary>
+    public static bool takesEscape => showing.IsAlive() || closedInFrame == GameTime.FrameCount;
+
+    /// <summary>The card says it has gone.</summary>
+    internal static void closed(HouseAdCardScript card)
+    {
+        if (ReferenceEquals(showing, card))
+        {
+            showing = null;
+        }
+        closedInFrame = GameTime.FrameCount;
+    }
 
     public bool IsInterstitialReady => !showing.IsAlive();
 
@@ -36,5 +53,6 @@ public sealed class HouseAdService : IAdService
     {
         showing = null;
         nextRobot = 0;
+        closedInFrame = -1;
     }
 }

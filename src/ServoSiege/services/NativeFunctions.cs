@@ -29,8 +29,10 @@ public static class NativeFunctions
         "bladerun",
     ];
 
+    public const string defaultDeveloperPageUrl = developerPagePrefix + "Zelt_Games";
+
     /// <summary>The maker's page in the app store.</summary>
-    public static string developerPageUrl = developerPagePrefix + "Zelt_Games";
+    public static string developerPageUrl = defaultDeveloperPageUrl;
 
     /// <summary>Reports the click and opens the store page of the game with the store id suffix <paramref name="androidID"/>.</summary>
     public static void openGamePage(string androidID)
@@ -85,6 +87,8 @@ public static class NativeFunctions
         }
         return false;
     }
+
+    internal static void resetStatics() => developerPageUrl = defaultDeveloperPageUrl;
 
     /// <summary>Letters and digits of ASCII, dots and underscores; not empty, not too long.</summary>
     public static bool isStoreId(ReadOnlySpan<char> id)

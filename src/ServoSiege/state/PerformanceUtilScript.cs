@@ -28,7 +28,6 @@ public sealed class PerformanceUtilScript : Component
     private static readonly Dictionary<int, string> fpsTexts = new();
 
     private Action? reportCall;
-    private bool toggleWasDown;
 
     protected override void Start()
     {
@@ -40,12 +39,10 @@ public sealed class PerformanceUtilScript : Component
 
     protected override void Update()
     {
-        bool down = Input.GetKey(Key.F3);
-        if (down && !toggleWasDown)
+        if (Input.GetKeyDown(Key.F3))
         {
             showGUI = !showGUI;
         }
-        toggleWasDown = down;
     }
 
     protected override void OnGUI()
@@ -84,6 +81,12 @@ public sealed class PerformanceUtilScript : Component
         NativeController.trackEvent(name);
         QualityManager.setQualitySettings(mode);
         avgFPS = 0f;
+    }
+
+    internal static void resetStatics()
+    {
+        avgFPS = 0f;
+        fpsTexts.Clear();
     }
 
     /// <summary>The report event and the mode for an average frame rate (lower bounds included).</summary>
