@@ -15,6 +15,9 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
     public CameraParamsScript? cameraParamsScript;
     public Transform? cameraTransform;
 
+    /// <summary>How strongly the player's own shield is drawn against everyone else's.</summary>
+    public const float OwnShieldShare = 0.4f;
+
     private readonly WaitForSeconds stepWait = new(0.5f);
 
     /// <summary>Whether the shield is up; writing switches it.</summary>
@@ -58,6 +61,10 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
             materialChangerScript?.setMaterial(robot.materialType);
         }
         robotControllerScript.setParams(weaponTarget, robotAchievmentScript!, onWeaponReload);
+        if (robotControllerScript.sheild.IsAlive())
+        {
+            robotControllerScript.sheild.showFaint(OwnShieldShare);
+        }
         shieldStatus = false;
         StartRoutine(walkingSounds());
     }
@@ -91,12 +98,11 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
         body.rotateTorso(rate);
         GameManagerScript.instance.cameraTarget = body.torso.Position + body.torso.Forward * 1000f;
         UIControllerScript.health = new Vector2(body.health, body.sheildHealth);
-        body.setShooting(InputManagerScript.shotGun);
-        body.setMuchienGun(InputManagerScript.shotMachineGun);
-        body.setLaser(InputManagerScript.shotLaser);
-        body.setFire(InputManagerScript.shotFire);
-        body.releaseRocket(InputManagerScript.shotRocket);
-        body.releaseBigRocket(InputManagerScript.shotBigRocket);
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            body.setGroup(kinds[i], kinds[i].isHeld());
+        }
     }
 
     /// <summary>The marked enemy's torso if there is one, else the point 100 ahead of the camera.</summary>

@@ -291,51 +291,36 @@ public sealed class RobotControllerScript : Component
 
     // ----- weapon groups -----
 
-    public void setShooting(bool state) => setGroup(WeaponGroup.MiniGun, state);
+    public void setShooting(bool state) => setGroup(WeaponKinds.miniGun, state);
 
-    public void setMuchienGun(bool state) => setGroup(WeaponGroup.MachineGun, state);
+    public void setMuchienGun(bool state) => setGroup(WeaponKinds.machineGun, state);
 
-    public void setLaser(bool state) => setGroup(WeaponGroup.Laser, state);
+    public void setLaser(bool state) => setGroup(WeaponKinds.laser, state);
 
-    public void setFire(bool state) => setGroup(WeaponGroup.Flame, state);
+    public void setFire(bool state) => setGroup(WeaponKinds.flame, state);
 
-    public void releaseRocket(bool state) => setGroup(WeaponGroup.Rocket, state);
+    public void releaseRocket(bool state) => setGroup(WeaponKinds.rocket, state);
 
-    public void releaseBigRocket(bool state) => setGroup(WeaponGroup.BigRocket, state);
+    public void releaseBigRocket(bool state) => setGroup(WeaponKinds.bigRocket, state);
 
-    public void setAllWeapons(bool state) => setGroup(WeaponGroup.All, state);
-
-    private enum WeaponGroup
-    {
-        MiniGun,
-        MachineGun,
-        Laser,
-        Flame,
-        Rocket,
-        BigRocket,
-        All,
-    }
-
-    private void setGroup(WeaponGroup group, bool state)
+    /// <summary>Every weapon the body carries, whatever its group.</summary>
+    public void setAllWeapons(bool state)
     {
         foreach (AbstractWeaponScript? weapon in shoulderWeapons)
         {
-            if (weapon == null)
+            if (weapon != null)
             {
-                continue;
+                weapon.isShooting = state;
             }
-            bool member = group switch
-            {
-                WeaponGroup.MiniGun => weapon is ShoulderGunControllerScript,
-                WeaponGroup.MachineGun => weapon is MachineGunControllerScript,
-                WeaponGroup.Laser => weapon is LaserGunControllerScript,
-                WeaponGroup.Flame => weapon is FireGunControllerScript,
-                // The rocket groups go by the catalogue entry the launcher was given, not by its own type.
-                WeaponGroup.Rocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType != WeaponType.RocketBig,
-                WeaponGroup.BigRocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType == WeaponType.RocketBig,
-                _ => true,
-            };
-            if (member)
+        }
+    }
+
+    /// <summary>Holds or releases the weapons of one group.</summary>
+    public void setGroup(WeaponKind kind, bool state)
+    {
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon != null && kind.holds(weapon))
             {
                 weapon.isShooting = state;
             }
@@ -396,6 +381,7 @@ public sealed class RobotControllerScript : Component
     {
         sheildHealth -= damage;
         credit(damage, attacker);
+        showPlayerHit(damage, attacker, onShield: true, kill: false);
         if (sheildHealth <= 0f && sheild.IsAlive())
         {
             sheild.SceneObject.SetActive(false);
@@ -405,8 +391,10 @@ public sealed class RobotControllerScript : Component
     /// <summary>A hit on the hull; at 0 the robot falls, stops firing and is removed 2 seconds later.</summary>
     public void onHit(float damage, RobotAchievmentScript? attacker)
     {
+        bool wasStanding = health > 0f;
         health -= damage;
         credit(damage, attacker);
+        showPlayerHit(damage, attacker, onShield: false, kill: wasStanding && health <= 0f);
         if (health > 0f)
         {
             return;
@@ -436,6 +424,20 @@ public sealed class RobotControllerScript : Component
             {
                 weapon.isShooting = false;
             }
+        }
+    }
+
+    /// <summary>The player's own hits show at the crosshair; nobody else's do.</summary>
+    private static void showPlayerHit(float damage, RobotAchievmentScript? attacker, bool onShield, bool kill)
+    {
+        if (attacker == null || !attacker.isPlayer())
+        {
+            return;
+        }
+        UIControllerScript? hud = UIControllerScript.instance;
+        if (hud.IsAlive() && hud.hitMarker.IsAlive())
+        {
+            hud.hitMarker.onHit(damage, onShield, kill);
         }
     }
 

@@ -88,6 +88,7 @@ public sealed class ShopMenuScript : AbstractMenuScript
         if (robotImage != null)
         {
             robotImage.Sprite = Services.Resources.Load<Sprite>(ShopTexts.smallImage(robotType));
+            robotImage.Color = RobotPortraits.tintOf(entry.materialType);
         }
         setText(robotName, ShopTexts.displayName(robotType));
         setText(lifeText, ShopTexts.number(entry.health));

@@ -13,12 +13,6 @@ public static class HudBuilder
 {
     public const string RootName = "HUD";
 
-    /// <summary>Fire buttons in arc order, top first; the catalogue never gives a robot more than four kinds.</summary>
-    private static readonly WeaponType[] fireKinds =
-    [
-        WeaponType.MachineGun, WeaponType.MiniGun, WeaponType.Laser, WeaponType.Flame, WeaponType.Rocket, WeaponType.RocketBig,
-    ];
-
     private static readonly Vector2 topLeft = new(0f, 1f);
     private static readonly Vector2 topCenter = new(0.5f, 1f);
     private static readonly Vector2 topRight = new(1f, 1f);
@@ -52,6 +46,7 @@ public static class HudBuilder
         // The touch controls (stick, touchpad) add their widgets here, under the HUD's buttons.
         HudControls.build(root.Transform);
         selectors.crossHair = image(root, "CrossHair", HudPictures.crosshair, middle, middle, Vector2.Zero, new Vector2(64f, 64f), Color.White);
+        hud.buildAfterRobots = buildLateParts;
 
         buildStatusPanel(root, hud);
         buildRobotsPanel(root, hud);
@@ -60,6 +55,28 @@ public static class HudBuilder
         // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
         Tweens.Prewarm(32);
         return root;
+    }
+
+    private static void buildLateParts(UIControllerScript hud)
+    {
+        UIImage? crossHair = hud.GetComponent<UIRobotSelectorControllerScript>()?.crossHair;
+        if (crossHair.IsAlive())
+        {
+            hud.hitMarker = buildHitMarker(crossHair.SceneObject);
+        }
+    }
+
+    /// <summary>The hit markers and the damage number, on the crosshair so they go where it goes.</summary>
+    private static HitMarkerScript buildHitMarker(SceneObject crossHair)
+    {
+        SceneObject holder = stretched(crossHair, "HitMarker");
+        var marker = holder.AddComponent<HitMarkerScript>();
+        marker.hullMarker = image(holder, "HullHit", HudPictures.hullHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.hullHit);
+        marker.shieldMarker = image(holder, "ShieldHit", HudPictures.shieldHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.shieldHit);
+        UILabel number = label(holder, "Damage", "", middle, new Vector2(0f, 0.5f), new Vector2(30f, 24f), new Vector2(110f, 30f), 24f, TextAnchor.MiddleLeft, HudColors.hullHit);
+        number.Enabled = false;
+        marker.damageLabel = number;
+        return marker;
     }
 
     private static void buildStatusPanel(SceneObject root, UIControllerScript hud)
@@ -171,30 +188,19 @@ public static class HudBuilder
         // The shield switch heads the arc, above the fire buttons.
         arc.buttons.Add(UIRect.Of(buildShieldButton(group, hud)));
 
-        for (int i = 0; i < fireKinds.Length; i++)
+        // Fire buttons in arc order, top first; the catalogue never gives a robot more than four kinds.
+        var kinds = (WeaponKind[])WeaponKinds.all.Clone();
+        Array.Sort(kinds, static (a, b) => a.hudSlot.CompareTo(b.hudSlot));
+        foreach (WeaponKind kind in kinds)
         {
-            WeaponType kind = fireKinds[i];
-            // Rockets fly up and to the right rather than straight up.
-            float tilt = kind is WeaponType.Rocket or WeaponType.RocketBig ? -35f : 0f;
-            SceneObject button = roundButton(group, kind + "Button", HudPictures.weapon(kind), fireButtonSize, 0.56f, tilt, HudColors.buttonRim);
+            SceneObject button = roundButton(group, kind.type + "Button", kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
-            button.GetComponent<UIButton>()!.OnPressChanged += handlerFor(hud, kind);
-            keyBadge(button, keyOf(kind), fireButtonSize);
-            hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind, button = button, slider = slider });
+            button.GetComponent<UIButton>()!.OnPressChanged += kind.handler(hud);
+            keyBadge(button, kind.keyLabel, fireButtonSize);
+            hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }
     }
-
-    /// <summary>The desktop key that holds the weapon group (the keyboard controls' 1 to 6).</summary>
-    private static string keyOf(WeaponType kind) => kind switch
-    {
-        WeaponType.MiniGun => "1",
-        WeaponType.MachineGun => "2",
-        WeaponType.Laser => "3",
-        WeaponType.Flame => "4",
-        WeaponType.Rocket => "5",
-        _ => "6",
-    };
 
     /// <summary>A small key cap on a button's upper right, for players at a keyboard.</summary>
     private static void keyBadge(SceneObject button, string key, float buttonSize)
@@ -205,16 +211,6 @@ public static class HudBuilder
         cap.Type = ImageType.Sliced;
         label(cap.SceneObject, "Text", key, middle, middle, Vector2.Zero, new Vector2(width, 18f), 12f, TextAnchor.MiddleCenter, HudColors.caption);
     }
-
-    private static Action<bool> handlerFor(UIControllerScript hud, WeaponType kind) => kind switch
-    {
-        WeaponType.MiniGun => hud.onMiniGun,
-        WeaponType.MachineGun => hud.onMachineGun,
-        WeaponType.Laser => hud.onLaser,
-        WeaponType.Flame => hud.onFire,
-        WeaponType.Rocket => hud.onRocket,
-        _ => hud.onBigRocket,
-    };
 
     /// <summary>A round button on the bottom-right corner: a dark face that glows while held, a rim and an icon.</summary>
     private static SceneObject roundButton(SceneObject parent, string name, Sprite icon, float size, float iconShare, float iconTilt, Color rim)
