@@ -44,7 +44,7 @@ internal static class WeaponMounts
         BarrelSpinScript spin = root.SceneObject.AddComponent<BarrelSpinScript>();
         spin.weapon = gun;
         spin.barrels = barrels;
-        gun.shooter = muzzle(root, new Vector3(0f, 0f, 1.15f * s), WeaponContent.bulletKind());
+        gun.shooter = muzzle(root, new Vector3(0f, 0f, 1.15f * s), WeaponContent.bulletKind(WeaponContent.miniGunTracer));
         return gun;
     }
 
