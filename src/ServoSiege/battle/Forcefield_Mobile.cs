@@ -80,13 +80,7 @@ public sealed class Forcefield_Mobile : Component
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        RobotControllerScript? emitterBody = other.GetComponentInParent<RobotControllerScript>();
-        RobotControllerScript? body = owner();
-        if (emitterBody == null || emitterBody == body)
-        {
-            return;
-        }
-        FireGunControllerScript? flamethrower = other.GetComponentInParent<FireGunControllerScript>();
+        FireGunControllerScript? flamethrower = FlameHit.from(other, owner());
         if (flamethrower == null)
         {
             return;

@@ -69,6 +69,9 @@ public static class BattlePagesBuilder
         menu.pausePageScript = pausePage(root);
         menu.winPageScript = resultPage<WinPageScript>(root, "WinPage", "VICTORY", "All four enemies destroyed", PageWidgets.friend);
         menu.losePageScript = resultPage<LosePageScript>(root, "LosePage", "DEFEAT", "Your robot was destroyed", PageWidgets.enemy);
+        // The small result hooks: each time a page shows, time stops and (on a win) an interstitial is asked for.
+        menu.winPageScript.SceneObject.AddComponent<WinMenuScript>();
+        menu.losePageScript.SceneObject.AddComponent<LoseMenuScript>();
         menu.loadingScript = LoadingPageBuilder.build(root, "Back to the garage");
         if (hud != null)
         {
@@ -143,13 +146,15 @@ public static class BattlePagesBuilder
         PageWidgets.fromTopLeft(fast.SceneObject, right + 152f, 312f, 120f, 22f);
 
         // Bottom: the way on.
-        var buttonSize = new Vector2(200f, 62f);
+        var buttonSize = new Vector2(168f, 62f);
         UIButton resume = PageWidgets.button(panel, "onResume", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
-        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-345f, 36f), buttonSize);
+        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-368f, 36f), buttonSize);
         UIButton restart = PageWidgets.button(panel, "restartBattle", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
-        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-115f, 36f), buttonSize);
+        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-184f, 36f), buttonSize);
+        UIButton menu = PageWidgets.button(panel, "openMenuEvent", "MENU", PageWidgets.neutralButton, PageWidgets.text, 26f, openMenu);
+        PageWidgets.place(menu.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), buttonSize);
         UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
-        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(115f, 36f), buttonSize);
+        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(184f, 36f), buttonSize);
         // The Quit button and its question join once the robots are made (see buildAfterRobots).
         return pause;
     }
@@ -166,7 +171,7 @@ public static class BattlePagesBuilder
             return;
         }
         UIButton quit = PageWidgets.button(panel.SceneObject, "openQuitQuestion", "QUIT", PageWidgets.neutralButton, PageWidgets.text, 26f, openQuitQuestion);
-        PageWidgets.place(quit.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(345f, 36f), new Vector2(200f, 62f));
+        PageWidgets.place(quit.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(368f, 36f), new Vector2(168f, 62f));
         QuitPopupBuilder.build(root, "QUIT THE GAME?", "The battle in progress is lost.");
     }
 
@@ -190,6 +195,16 @@ public static class BattlePagesBuilder
         if (controller.IsAlive())
         {
             controller.restartEvent();
+        }
+    }
+
+    /// <summary>The 3D menu, through the alternative battle menu's handler (it plays its own click).</summary>
+    private static void openMenu()
+    {
+        GameMenuController? controller = GameMenuController.instance;
+        if (controller.IsAlive())
+        {
+            controller.openMenuEvent();
         }
     }
 
