@@ -74,10 +74,31 @@ public sealed class UiPainter : IDisposable
             }
         }
         clips.Clear();
+        DrawFocusRing();
         DrawGui();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>
+    /// The keyboard's focus: a bright rounded frame just outside the focused widget, with a dark
+    /// edge so that it reads on light and dark buttons alike, breathing a little so the eye finds it.
+    /// </summary>
+    private void DrawFocusRing()
+    {
+        if (UIFocus.FocusRect is not Rect area)
+        {
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        float grow = 5f + 1.5f * MathF.Sin((float)Raylib.GetTime() * 6f);
+        var outer = new Rectangle(area.X - grow - 2f, screenHeight - area.YMax - grow - 2f, area.Width + 2f * grow + 4f, area.Height + 2f * grow + 4f);
+        var inner = new Rectangle(area.X - grow, screenHeight - area.YMax - grow, area.Width + 2f * grow, area.Height + 2f * grow);
+        float roundness = MathF.Min(0.5f, 24f / MathF.Max(1f, MathF.Min(inner.Width, inner.Height)));
+        Raylib.DrawRectangleRoundedLinesEx(outer, roundness, 8, 2f, new Raylib_cs.Color(10, 12, 18, 200));
+        Raylib.DrawRectangleRoundedLinesEx(inner, roundness, 8, 3f, new Raylib_cs.Color(255, 214, 120, 255));
+        Rlgl.DrawRenderBatchActive();
     }
 
     public void Dispose()

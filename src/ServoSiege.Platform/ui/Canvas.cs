@@ -49,6 +49,9 @@ public sealed class Canvas : Component
     /// <summary>Higher draws later, over lower; ties go by creation order.</summary>
     public int SortOrder { get; set; }
 
+    /// <summary>Whether the arrow keys, Tab and a gamepad move a focus between this canvas's widgets (see <see cref="UIFocus"/>); off for a canvas whose keys mean something else.</summary>
+    public bool KeyboardNavigation { get; set; } = true;
+
     public CanvasScaleMode ScaleMode { get; set; } = CanvasScaleMode.ScaleWithScreenSize;
 
     /// <summary>The resolution the layout is made for (screen-space, scaling with the screen).</summary>

@@ -48,6 +48,7 @@ public static class UIEventSystem
         Canvas.GetDrawOrder(loop, order);
 
         IReadOnlyList<Touch> touches = Input.Touches;
+        bool pressed = false;
         for (int i = 0; i < touches.Count; i++)
         {
             Touch touch = touches[i];
@@ -55,6 +56,7 @@ public static class UIEventSystem
             switch (touch.Phase)
             {
                 case TouchPhase.Began:
+                    pressed = true;
                     if (state != null)
                     {
                         if (state.Active)
@@ -108,6 +110,7 @@ public static class UIEventSystem
 
         ProcessHover(touches.Count);
         ProcessTyping();
+        UIFocus.Process(order, pressed);
         Tweens.Advance(GameTime.DeltaTime, GameTime.UnscaledDeltaTime);
     }
 
@@ -221,6 +224,7 @@ public static class UIEventSystem
         hoverPosition = null;
         focused = null;
         DragThreshold = 10f;
+        UIFocus.Reset();
     }
 
     private static void Begin(PointerState p, Vector2 position)
@@ -380,7 +384,8 @@ public static class UIEventSystem
         }
     }
 
-    private static UIGraphic? RaycastOrdered(Vector2 screen)
+    /// <summary>The topmost raycast-target graphic at a screen point, over the canvases in the order taken this frame.</summary>
+    internal static UIGraphic? RaycastOrdered(Vector2 screen)
     {
         for (int i = order.Count - 1; i >= 0; i--)
         {

@@ -29,8 +29,9 @@ public sealed class MenuKeysScript : Component
     {
         bool escapeDown = Input.GetKey(Key.Escape);
         bool enterDown = Input.GetKey(Key.Enter);
-        bool escape = escapeDown && !escapeWasDown;
-        bool enter = enterDown && !enterWasDown;
+        // A gamepad's B goes back as Esc does; Enter that pressed the focused button was the focus's.
+        bool escape = (escapeDown && !escapeWasDown) || UIFocus.BackPressed;
+        bool enter = enterDown && !enterWasDown && !UIFocus.SubmittedThisFrame && !UIFocus.HasFocus;
         escapeWasDown = escapeDown;
         enterWasDown = enterDown;
         // The key that ends an edit (Esc undoes it, Enter keeps it) has already reached the field

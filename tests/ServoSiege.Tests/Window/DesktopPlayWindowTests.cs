@@ -148,6 +148,33 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         Assert.True(File.Exists(Path.Combine(DataDir, "settings.json")));
     }
 
+    [WindowFact]
+    public void The_keyboard_alone_goes_from_home_to_the_settings_changes_one_goes_back_and_starts_the_battle()
+    {
+        (int toSettings, int toMute) = TabsOnTheWay();
+        GameWindow window = GameWindow.Open(display.Display, DataDir, ["--scene", "Garage", "--data-dir", DataDir, "--frames", "900"], RunTimeout);
+        Thread.Sleep(700);
+        for (int i = 0; i < toSettings; i++)
+        {
+            window.Hold("Tab", 60);
+        }
+        window.Hold("Return", 80);
+        Thread.Sleep(500);
+        for (int i = 0; i < toMute; i++)
+        {
+            window.Hold("Tab", 60);
+        }
+        window.Hold("Return", 80);
+        window.Hold("Escape", 80);
+        Thread.Sleep(500);
+        window.Hold("Return", 80);
+        GameRun run = window.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("\"is_muted\": 1", File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+        Assert.Contains("page_Island", File.ReadAllText(Path.Combine(DataDir, "analytics.log")));
+    }
+
     public void Dispose()
     {
         try
@@ -168,6 +195,40 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         Thread.Sleep(700);
         drive(window);
         return window.FinishWithReport(ReportPath).GetProperty("player");
+    }
+
+    /// <summary>How many Tabs take the focus from nothing to the home page's settings button, and on the settings page to the sound switch: the game's own layout, headless.</summary>
+    private static (int ToSettings, int ToMute) TabsOnTheWay() => Laid("Garage", loop =>
+    {
+        var keys = (ScriptedInputBackend)loop.InputBackend;
+        int toSettings = TabUntil(loop, keys, "toSettings");
+        Tap(loop, keys, Key.Enter);
+        for (int i = 0; i < 30; i++)
+        {
+            loop.RunFrame(1f / 60f);
+        }
+        return (toSettings, TabUntil(loop, keys, "onMute"));
+    });
+
+    private static int TabUntil(FrameLoop loop, ScriptedInputBackend keys, string name)
+    {
+        for (int tabs = 1; tabs <= 40; tabs++)
+        {
+            Tap(loop, keys, Key.Tab);
+            if (UIFocus.Focused?.SceneObject.Name == name)
+            {
+                return tabs;
+            }
+        }
+        throw new InvalidOperationException("Tab never reached " + name);
+    }
+
+    private static void Tap(FrameLoop loop, ScriptedInputBackend keys, Key key)
+    {
+        keys.SetKey(key, true);
+        loop.RunFrame(1f / 60f);
+        keys.SetKey(key, false);
+        loop.RunFrame(1f / 60f);
     }
 
     /// <summary>A left click held long enough for a frame to see it.</summary>

@@ -35,6 +35,8 @@ public static class HudBuilder
         var canvas = root.AddComponent<Canvas>();
         canvas.Mode = CanvasMode.ScreenSpace;
         canvas.ReferenceResolution = new Vector2(1280f, 720f);
+        // In battle the arrows walk and Enter means nothing: the HUD's buttons are pressed by their own keys.
+        canvas.KeyboardNavigation = false;
         root.AddComponent<InputManagerScript>();
         var hud = root.AddComponent<UIControllerScript>();
         var selectors = root.AddComponent<UIRobotSelectorControllerScript>();

@@ -5,8 +5,8 @@ namespace ServoSiege;
 
 /// <summary>
 /// The settings page: one panel of rows, a caption on the left and its control on the right:
-/// the sound and music switches, the look sensitivity slider and the name field. The panel has
-/// room for one more row under them.
+/// the sound and music switches, the look sensitivity slider, the name field and the desktop's
+/// switches (fullscreen, mouse look).
 /// </summary>
 public static class SettingsPageBuilder
 {
@@ -62,7 +62,33 @@ public static class SettingsPageBuilder
         UITextField name = nameField(panel, 3);
         name.OnEndEdit += _ => page.onChangeName();
         page.nameInput = name;
+
+        desktopRow(panel, 4);
         return page;
+    }
+
+    /// <summary>The desktop's row: the window's mode and the mouse's, two switches side by side.</summary>
+    private static void desktopRow(SceneObject panel, int row)
+    {
+        caption(panel, row, "SCREEN, MOUSE", SettingIcons.sensitivity);
+        DesktopOptionsScript options = panel.AddComponent<DesktopOptionsScript>();
+        options.onColor = PageWidgets.text;
+        options.offColor = PageWidgets.mutedText;
+        const float half = (controlWidth - 12f) * 0.5f;
+        UIButton screen = toggle(panel, row, "onFullscreen", options.onFullscreen, out UIImage screenIcon, out UILabel screenText);
+        PageWidgets.fromTopLeft(screen.SceneObject, controlLeft, rowTop(row) + 4f, half, rowHeight - 8f);
+        screenIcon.Enabled = false;
+        options.fullscreenText = screenText;
+        UIButton mouse = toggle(panel, row, "onMouseLook", options.onMouseLook, out UIImage mouseIcon, out UILabel mouseText);
+        PageWidgets.fromTopLeft(mouse.SceneObject, controlLeft + half + 12f, rowTop(row) + 4f, half, rowHeight - 8f);
+        mouseIcon.Enabled = false;
+        options.mouseText = mouseText;
+        foreach (UILabel text in new[] { screenText, mouseText })
+        {
+            text.FontSize = 20f;
+            text.Alignment = TextAnchor.MiddleCenter;
+            UIRect.Of(text.SceneObject).Stretch();
+        }
     }
 
     /// <summary>The top of row <paramref name="row"/> from the panel's top edge.</summary>
