@@ -42,8 +42,14 @@ public static class Program
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        // Both are checked before anything else is made or written: a broken game data file or a
+        // settings file that cannot be read ends the run here with one line, touching nothing.
+        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        {
+            return 1;
+        }
+        using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
-        using var settings = new FileSettingsStore(dataDir);
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         Services.Settings = settings;
         Services.Analytics = analytics;
@@ -98,18 +104,9 @@ public static class Program
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
         }
-        settings.Flush();
-        if (options.ReportPath != null)
+        if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
-            try
-            {
-                RunReport.Write(options.ReportPath, host, seed, Outcome());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.Error("could not write the report " + options.ReportPath + ": " + e.Message);
-                exitCode = exitCode == 0 ? 1 : exitCode;
-            }
+            exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
     }

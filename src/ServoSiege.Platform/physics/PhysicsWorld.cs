@@ -1345,7 +1345,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
             catch (Exception e)
             {
-                DebugLog.Error(c.GetType().Name + " on " + obj.Name + " failed in OnCollisionEnter: " + e);
+                ErrorTally.Caught(c.GetType(), "OnCollisionEnter", c.GetType().Name + " on " + obj.Name, e);
             }
         }
     }
@@ -1376,7 +1376,7 @@ public sealed class PhysicsWorld : IPhysicsStepper
             }
             catch (Exception e)
             {
-                DebugLog.Error(c.GetType().Name + " on " + obj.Name + " failed in OnTriggerEnter: " + e);
+                ErrorTally.Caught(c.GetType(), "OnTriggerEnter", c.GetType().Name + " on " + obj.Name, e);
             }
         }
     }
