@@ -1,49 +1,46 @@
-using System.Globalization;
+using System.Text;
 using ServoSiege;
 
 namespace ServoSiege.Desktop;
 
-/// <summary>Parses the executable's options. Every mistake is one clear line, never a stack trace.</summary>
+/// <summary>
+/// Parses the executable's options. <see cref="Options"/> is the one table of them: each row names
+/// an option, its value, its help text and what it sets, and drives both parsing and --help. A new
+/// option is a new row (plus its field in <see cref="LaunchOptions"/>). Every mistake is one clear
+/// line, never a stack trace.
+/// </summary>
 public static class CommandLine
 {
-    /// <summary>Scenes the game has so far; the battle scenes join when they exist.</summary>
-    public static readonly string[] KnownScenes = ["Start", "Garage", "Island", "Testbed"];
+    /// <summary>Scenes --scene accepts: the game's own table of scenes.</summary>
+    public static IReadOnlyList<string> KnownScenes => ServoSiegeGame.SceneNames;
 
-    /// <summary>Options that belong to the battle, which does not exist yet.</summary>
-    private static readonly string[] NotYetAvailable = ["--until-outcome", "--autopilot", "--max-seconds"];
+    public static readonly CommandLineOption[] Options =
+    [
+        new("--headless", null, "no window, no audio, no GPU: the same game loop", (o, _) => o.Headless = true),
+        new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\")", (o, v) => o.Scene = Scene(v)),
+        new("--seed", "N", "seed of the random numbers (default: from the clock)", (o, v) => o.Seed = v.Int(int.MinValue)),
+        new("--fixed-dt", "S", "each frame advances S seconds, e.g. 0.0166 or 1/60\n(default 1/60 headless, real time in the window)", (o, v) => o.FixedDt = v.FrameSeconds()),
+        new("--frames", "N", "quit after N frames", (o, v) => o.Frames = v.Int(1)),
+        new("--until-outcome", null, "quit once a battle is won or lost (or after --max-seconds)", (o, _) => o.UntilOutcome = true),
+        new("--max-seconds", "S", "game-time limit for --until-outcome (default 900)", (o, v) => o.MaxSeconds = v.PositiveSeconds()),
+        new("--autopilot", null, "the built-in bot drives the player's robot", (o, _) => o.Autopilot = true),
+        new("--data-dir", "DIR", "where settings, logs and analytics live\n(default ~/.local/share/servosiege)", (o, v) => o.DataDir = v.NonEmpty()),
+        new("--screenshot", "FILE", "save the window as PNG (at the last frame, or see below)", (o, v) => o.ScreenshotPath = v.NonEmpty()),
+        new("--screenshot-frame", "N", "the frame to save with --screenshot", (o, v) => o.ScreenshotFrame = v.Int(1)),
+        new("--report", "FILE", "write a JSON summary of the run when it ends", (o, v) => o.ReportPath = v.NonEmpty()),
+        new("--uncapped", null, "no 60 FPS cap (for measuring)", (o, _) => o.Uncapped = true),
+        new("--render-scale", "X", "draw the 3D scene at X (0.25 to 1) of the window's size,\nor \"auto\" (default): smaller only when frames run late", (o, v) => o.RenderScale = v.RenderScale()),
+        new("--width", "W", "window width in pixels (default 1280)", (o, v) => o.Width = v.Int(320, 16384)),
+        new("--height", "H", "window height in pixels (default 720)", (o, v) => o.Height = v.Int(240, 16384)),
+        new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
+        new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
+        new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
+        new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\nMiniGun,MachineGun,Laser,Flame,Rocket,RocketBig", Hold),
+        new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
+    ];
 
-    private static bool BattleAvailable => Array.IndexOf(KnownScenes, "Island") >= 0;
-
-    public const string Usage = """
-        ServoSiege: walking combat robots, four against four.
-
-        usage: ServoSiege.Desktop [options]
-
-          --headless              no window, no audio, no GPU: the same game loop
-          --scene NAME            start in scene NAME (default "Start")
-          --seed N                seed of the random numbers (default: from the clock)
-          --fixed-dt S            each frame advances S seconds, e.g. 0.0166 or 1/60
-                                  (default 1/60 headless, real time in the window)
-          --frames N              quit after N frames
-          --until-outcome         quit once a battle is won or lost (or after --max-seconds)
-          --max-seconds S         game-time limit for --until-outcome (default 900)
-          --autopilot             the built-in bot drives the player's robot
-          --data-dir DIR          where settings, logs and analytics live
-                                  (default ~/.local/share/servosiege)
-          --screenshot FILE       save the window as PNG (at the last frame, or see below)
-          --screenshot-frame N    the frame to save with --screenshot
-          --report FILE           write a JSON summary of the run when it ends
-          --uncapped              no 60 FPS cap (for measuring)
-          --render-scale X        draw the 3D scene at X (0.25 to 1) of the window's size,
-                                  or "auto" (default): smaller only when frames run late
-          --width W, --height H   window size in pixels (default 1280 x 720)
-          --robot1 TYPE, --robot2 TYPE
-                                  the Testbed scene's two robots (e.g. Weaver, Ghost)
-          --hold GROUPS           weapon groups the Testbed's first robot holds, e.g.
-                                  MiniGun,MachineGun,Laser,Flame,Rocket,RocketBig
-          --fullscreen            fill the screen
-          --help                  this text
-        """;
+    /// <summary>The --help text, made from <see cref="Options"/>.</summary>
+    public static string Usage { get; } = BuildUsage();
 
     public static LaunchOptions Parse(IReadOnlyList<string> args)
     {
@@ -58,93 +55,37 @@ public static class CommandLine
                 inlineValue = arg[(equals + 1)..];
                 arg = arg[..equals];
             }
-            if (!BattleAvailable && Array.IndexOf(NotYetAvailable, arg) >= 0)
+            CommandLineOption option = Find(arg);
+            string text = "";
+            if (option.TakesValue)
             {
-                throw new CommandLineException(arg + ": not available yet (the battle is still being built)");
+                text = Value(args, ref i, option.Name, inlineValue);
             }
-            switch (arg)
+            else if (inlineValue != null)
             {
-                case "--help":
-                case "-h":
-                    options.Help = true;
-                    break;
-                case "--headless":
-                    options.Headless = true;
-                    break;
-                case "--uncapped":
-                    options.Uncapped = true;
-                    break;
-                case "--fullscreen":
-                    options.Fullscreen = true;
-                    break;
-                case "--until-outcome":
-                    options.UntilOutcome = true;
-                    break;
-                case "--autopilot":
-                    options.Autopilot = true;
-                    break;
-                case "--robot1":
-                    options.Robot1 = ParseRobot(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--robot2":
-                    options.Robot2 = ParseRobot(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--hold":
-                    if (!TestbedOptions.tryParseHold(Value(args, ref i, arg, inlineValue), options.Hold, out string holdError))
-                    {
-                        throw new CommandLineException("--hold: " + holdError);
-                    }
-                    break;
-                case "--render-scale":
-                    options.RenderScale = ParseRenderScale(Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--max-seconds":
-                    options.MaxSeconds = ParsePositive(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--scene":
-                    options.Scene = Value(args, ref i, arg, inlineValue);
-                    if (Array.IndexOf(KnownScenes, options.Scene) < 0)
-                    {
-                        throw new CommandLineException("--scene: unknown scene \"" + options.Scene + "\" (known: " + string.Join(", ", KnownScenes) + ")");
-                    }
-                    break;
-                case "--seed":
-                    options.Seed = ParseInt(arg, Value(args, ref i, arg, inlineValue), int.MinValue);
-                    break;
-                case "--fixed-dt":
-                    options.FixedDt = ParseSeconds(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--frames":
-                    options.Frames = ParseInt(arg, Value(args, ref i, arg, inlineValue), 1);
-                    break;
-                case "--data-dir":
-                    options.DataDir = NonEmpty(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--screenshot":
-                    options.ScreenshotPath = NonEmpty(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--screenshot-frame":
-                    options.ScreenshotFrame = ParseInt(arg, Value(args, ref i, arg, inlineValue), 1);
-                    break;
-                case "--report":
-                    options.ReportPath = NonEmpty(arg, Value(args, ref i, arg, inlineValue));
-                    break;
-                case "--width":
-                    options.Width = ParseInt(arg, Value(args, ref i, arg, inlineValue), 320, 16384);
-                    break;
-                case "--height":
-                    options.Height = ParseInt(arg, Value(args, ref i, arg, inlineValue), 240, 16384);
-                    break;
-                default:
-                    throw new CommandLineException(arg.StartsWith('-')
-                        ? "unknown option " + arg
-                        : "unexpected argument \"" + arg + "\" (options start with --)");
+                throw new CommandLineException(option.Name + " takes no value");
             }
+            option.Apply(options, new OptionValue(option.Name, text));
         }
         Check(options);
         return options;
     }
 
+    private static CommandLineOption Find(string arg)
+    {
+        foreach (CommandLineOption option in Options)
+        {
+            if (option.Name == arg || option.Alias == arg)
+            {
+                return option;
+            }
+        }
+        throw new CommandLineException(arg.StartsWith('-')
+            ? "unknown option " + OptionValue.Quote(arg)[1..^1]
+            : "unexpected argument " + OptionValue.Quote(arg) + " (options start with --)");
+    }
+
+    /// <summary>Rules that tie options together, checked once all are read.</summary>
     private static void Check(LaunchOptions options)
     {
         if (options.Help)
@@ -183,76 +124,51 @@ public static class CommandLine
         return args[i];
     }
 
-    private static string NonEmpty(string name, string value) =>
-        string.IsNullOrWhiteSpace(value) ? throw new CommandLineException(name + " needs a value") : value;
-
-    private static int ParseInt(string name, string text, int min, int max = int.MaxValue)
+    private static string Scene(OptionValue value)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int value))
+        foreach (string known in KnownScenes)
         {
-            throw new CommandLineException(name + ": \"" + text + "\" is not a whole number");
-        }
-        if (value < min || value > max)
-        {
-            throw new CommandLineException(name + ": " + value + " is out of range (" + min + " to " + max + ")");
-        }
-        return value;
-    }
-
-    private static RobotType ParseRobot(string name, string text)
-    {
-        if (!Enum.TryParse(text, ignoreCase: true, out RobotType type) || !Enum.IsDefined(type) || int.TryParse(text, out _))
-        {
-            throw new CommandLineException(name + ": \"" + text + "\" is no robot (" + string.Join(", ", Enum.GetNames<RobotType>()) + ")");
-        }
-        return type;
-    }
-
-    private static float? ParseRenderScale(string text)
-    {
-        if (text == "auto")
-        {
-            return null;
-        }
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value >= 0.25f && value <= 1f))
-        {
-            throw new CommandLineException("--render-scale: \"" + text + "\" is not \"auto\" or a number from 0.25 to 1");
-        }
-        return value;
-    }
-
-    private static float ParsePositive(string name, string text)
-    {
-        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) || !(value > 0) || float.IsInfinity(value))
-        {
-            throw new CommandLineException(name + ": \"" + text + "\" is not a positive number of seconds");
-        }
-        return value;
-    }
-
-    /// <summary>Seconds as a decimal ("0.0166") or a fraction ("1/60"), above 0 and at most 1.</summary>
-    private static float ParseSeconds(string name, string text)
-    {
-        double seconds;
-        int slash = text.IndexOf('/');
-        if (slash > 0)
-        {
-            if (!double.TryParse(text[..slash], NumberStyles.Float, CultureInfo.InvariantCulture, out double numerator)
-                || !double.TryParse(text[(slash + 1)..], NumberStyles.Float, CultureInfo.InvariantCulture, out double denominator)
-                || denominator == 0)
+            if (known == value.Text)
             {
-                throw new CommandLineException(name + ": \"" + text + "\" is not a number of seconds");
+                return known;
             }
-            seconds = numerator / denominator;
         }
-        else if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds))
+        throw new CommandLineException("--scene: unknown scene " + value.Echo + " (known: " + string.Join(", ", KnownScenes) + ")");
+    }
+
+    private static void Hold(LaunchOptions options, OptionValue value)
+    {
+        if (!TestbedOptions.tryParseHold(value.Text, options.Hold, out string error))
         {
-            throw new CommandLineException(name + ": \"" + text + "\" is not a number of seconds");
+            throw new CommandLineException(value.Name + ": " + error);
         }
-        if (!(seconds > 0) || seconds > 1)
+    }
+
+    private static string BuildUsage()
+    {
+        const int column = 26;
+        var text = new StringBuilder();
+        text.Append("ServoSiege: walking combat robots, four against four.\n\n");
+        text.Append("usage: ServoSiege.Desktop [options]\n\n");
+        foreach (CommandLineOption option in Options)
         {
-            throw new CommandLineException(name + ": " + text + " must be above 0 and at most 1 second");
+            string left = "  " + option.Name + (option.TakesValue ? " " + option.ValueName : "");
+            string[] lines = option.Help.Split('\n');
+            if (left.Length >= column)
+            {
+                text.Append(left).Append('\n').Append(' ', column);
+            }
+            else
+            {
+                text.Append(left.PadRight(column));
+            }
+            text.Append(lines[0]).Append('\n');
+            for (int i = 1; i < lines.Length; i++)
+            {
+                text.Append(' ', column).Append(lines[i]).Append('\n');
+            }
         }
-        return (float)seconds;
+        text.Append("\nExit status: 0 on success, 2 for a bad argument, 1 when the game stopped on an error.");
+        return text.ToString();
     }
 }

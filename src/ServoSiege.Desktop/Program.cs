@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using ServoSiege.Platform;
 
 namespace ServoSiege.Desktop;
@@ -86,11 +85,6 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    if (options.RenderScale is float scale)
-                    {
-                        // The renderer reads its switch as it starts; the option pins it for this run.
-                        Environment.SetEnvironmentVariable(DynamicResolution.Switch, scale.ToString(CultureInfo.InvariantCulture));
-                    }
                     exitCode = new WindowHost(host, options).Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally

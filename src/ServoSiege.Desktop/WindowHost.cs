@@ -58,7 +58,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The cap is kept here rather than by raylib, so that the time a frame's work takes is
             // known apart from the wait: it decides the size the scene is drawn at.
             Raylib.SetTargetFPS(0);
-            using var drawer = new RaylibDrawer();
+            using var drawer = new RaylibDrawer(options.RenderScale);
             host.Loop.Drawer = drawer;
             host.Loop.InputBackend = new RaylibInputBackend();
             // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.

@@ -7,6 +7,21 @@ public static class ServoSiegeGame
 {
     public const string StartScene = ShowroomScene.Name;
 
+    /// <summary>
+    /// Every scene the game has, by the name it is loaded with. A new scene is one row here; the
+    /// command line's --scene takes its names from this table.
+    /// </summary>
+    private static readonly (string Name, Action Build)[] Scenes =
+    [
+        (ShowroomScene.Name, ShowroomScene.Build),
+        (GarageScene.Name, GarageScene.Build),
+        (IslandScene.Name, IslandScene.Build),
+        (TestbedScene.Name, TestbedScene.Build),
+    ];
+
+    /// <summary>The names of the scenes, in the order of the table.</summary>
+    public static IReadOnlyList<string> SceneNames { get; } = Array.ConvertAll(Scenes, s => s.Name);
+
     public static void Install(GameHost host)
     {
         // Synthesizing the sounds takes a tenth of a second; it runs on worker threads from here.
@@ -14,9 +29,9 @@ public static class ServoSiegeGame
         WeaponContent.register(Services.Resources);
         RocketContent.register(Services.Resources);
         RobotModels.register(Services.Resources);
-        host.Scenes.Register(ShowroomScene.Name, ShowroomScene.Build);
-        host.Scenes.Register(IslandScene.Name, IslandScene.Build);
-        host.Scenes.Register(TestbedScene.Name, TestbedScene.Build);
-        host.Scenes.Register(GarageScene.Name, GarageScene.Build);
+        foreach ((string name, Action build) in Scenes)
+        {
+            host.Scenes.Register(name, build);
+        }
     }
 }

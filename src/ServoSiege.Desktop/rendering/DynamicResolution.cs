@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace ServoSiege.Desktop;
 
 /// <summary>
@@ -13,9 +11,6 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal sealed class DynamicResolution
 {
-    /// <summary>The environment variable that pins the scale ("0.75") or leaves it to the measure ("auto", or unset).</summary>
-    public const string Switch = "SERVOSIEGE_RENDER_SCALE";
-
     public const float Floor = 0.6f;
     public const float Ceiling = 1f;
     public const float Step = 0.1f;
@@ -69,14 +64,6 @@ internal sealed class DynamicResolution
 
     /// <summary>The scale to draw the next frame at.</summary>
     public float Scale { get; private set; } = Ceiling;
-
-    /// <summary>Reads <see cref="Switch"/>: a number pins the scale, anything else leaves it to the measure.</summary>
-    public static DynamicResolution FromEnvironment()
-    {
-        string? value = Environment.GetEnvironmentVariable(Switch);
-        bool pinned = float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out float scale) && scale > 0f;
-        return new DynamicResolution(pinned ? scale : null);
-    }
 
     /// <summary>
     /// Takes the time the last frame's work took (not counting a wait for the frame cap) and

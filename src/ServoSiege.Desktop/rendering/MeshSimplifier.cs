@@ -20,16 +20,43 @@ internal static class MeshSimplifier
     public static bool Simplify(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool[]? locked, float cell,
         out Vector3[] outPositions, out Vector3[] outNormals, out uint[] outColours, out int[] outTriangles, out float error)
     {
+        int[] clusterOf = Cluster(positions, normals, triangles, locked, cell, out List<Vector3> sums, out List<int> counts);
+        int clusters = sums.Count;
+        int[] representative = Representatives(positions, clusterOf, sums, counts);
+        error = ClusterError(positions, normals, clusterOf, representative);
+        List<int> kept = KeptTriangles(positions, triangles, clusterOf, representative);
+
+        outPositions = new Vector3[clusters];
+        outNormals = new Vector3[clusters];
+        outColours = new uint[clusters];
+        for (int k = 0; k < clusters; k++)
+        {
+            int r = representative[k];
+            outPositions[k] = positions[r];
+            outNormals[k] = normals[r];
+            outColours[k] = colours[r];
+        }
+        outTriangles = kept.ToArray();
+        return outTriangles.Length > 0 && outTriangles.Length < triangles.Length
+            && KeepsOutline(positions, triangles, outPositions, outTriangles);
+    }
+
+    /// <summary>
+    /// Files every used vertex under its cluster (grid cell and facing; a locked vertex alone) and
+    /// sums each cluster's members; returns each vertex's cluster, -1 for one no triangle uses.
+    /// </summary>
+    private static int[] Cluster(Vector3[] positions, Vector3[] normals, int[] triangles, bool[]? locked, float cell,
+        out List<Vector3> sums, out List<int> counts)
+    {
         var min = new Vector3(float.MaxValue);
         foreach (int i in triangles)
         {
             min = Vector3.Min(min, positions[i]);
         }
-        int vertexCount = positions.Length;
-        var clusterOf = new int[vertexCount];
+        var clusterOf = new int[positions.Length];
         var keys = new Dictionary<long, int>();
-        var sums = new List<Vector3>();
-        var counts = new List<int>();
+        sums = new List<Vector3>();
+        counts = new List<int>();
         Array.Fill(clusterOf, -1);
         foreach (int i in triangles)
         {
@@ -62,14 +89,18 @@ internal static class MeshSimplifier
             sums[cluster] += positions[i];
             counts[cluster]++;
         }
+        return clusterOf;
+    }
 
-        // The member nearest the middle of its cluster stands for it, so every vertex kept lies on the surface.
+    /// <summary>The member nearest the middle of its cluster stands for it, so every vertex kept lies on the surface.</summary>
+    private static int[] Representatives(Vector3[] positions, int[] clusterOf, List<Vector3> sums, List<int> counts)
+    {
         int clusters = sums.Count;
         var representative = new int[clusters];
         var nearest = new float[clusters];
         Array.Fill(representative, -1);
         Array.Fill(nearest, float.MaxValue);
-        for (int i = 0; i < vertexCount; i++)
+        for (int i = 0; i < clusterOf.Length; i++)
         {
             int cluster = clusterOf[i];
             if (cluster < 0)
@@ -83,8 +114,14 @@ internal static class MeshSimplifier
                 representative[cluster] = i;
             }
         }
-        error = 0f;
-        for (int i = 0; i < vertexCount; i++)
+        return representative;
+    }
+
+    /// <summary>How far the farthest merged vertex lay off its representative's surface, along that one's normal.</summary>
+    private static float ClusterError(Vector3[] positions, Vector3[] normals, int[] clusterOf, int[] representative)
+    {
+        float error = 0f;
+        for (int i = 0; i < clusterOf.Length; i++)
         {
             int cluster = clusterOf[i];
             if (cluster < 0)
@@ -99,7 +136,12 @@ internal static class MeshSimplifier
                 error = MathF.Max(error, MathF.Abs(Vector3.Dot(positions[i] - positions[r], n / length)));
             }
         }
+        return error;
+    }
 
+    /// <summary>The triangles over clusters that still have three corners, face the same way as before and are not repeats.</summary>
+    private static List<int> KeptTriangles(Vector3[] positions, int[] triangles, int[] clusterOf, int[] representative)
+    {
         var kept = new List<int>(triangles.Length / 2);
         var seen = new HashSet<(int, int, int)>();
         for (int t = 0; t + 2 < triangles.Length; t += 3)
@@ -129,20 +171,7 @@ internal static class MeshSimplifier
             kept.Add(b);
             kept.Add(c);
         }
-
-        outPositions = new Vector3[clusters];
-        outNormals = new Vector3[clusters];
-        outColours = new uint[clusters];
-        for (int k = 0; k < clusters; k++)
-        {
-            int r = representative[k];
-            outPositions[k] = positions[r];
-            outNormals[k] = normals[r];
-            outColours[k] = colours[r];
-        }
-        outTriangles = kept.ToArray();
-        return outTriangles.Length > 0 && outTriangles.Length < triangles.Length
-            && KeepsOutline(positions, triangles, outPositions, outTriangles);
+        return kept;
     }
 
     /// <summary>

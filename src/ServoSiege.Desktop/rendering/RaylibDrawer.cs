@@ -105,8 +105,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private ShadowMap? drawnShadow;
     private ShadowMap? readShadow;
 
-    public RaylibDrawer()
+    /// <param name="renderScale">The 3D scene's share of the window's size, pinned for the run; null lets frame times decide.</param>
+    public RaylibDrawer(float? renderScale = null)
     {
+        Resolution = new DynamicResolution(renderScale);
         lit = new LitShader(shadowMaps[0].HardwareCompare);
         ui = new UiPainter(text);
     }
@@ -115,7 +117,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public float ShadowDistance { get; set; } = 50f;
 
     /// <summary>Picks the size the 3D scene is drawn at from the frame times reported by the host.</summary>
-    public DynamicResolution Resolution { get; } = DynamicResolution.FromEnvironment();
+    public DynamicResolution Resolution { get; }
 
     /// <summary>How often the shadow map is drawn anew; in between the last one serves.</summary>
     public float ShadowRefreshSeconds { get; set; } = 1f / 60f;

@@ -574,44 +574,7 @@ public sealed class NavGrid
             {
                 break;
             }
-            int cx = current % Width;
-            int cz = current / Width;
-            int count = PrunedDirections(current, cx, cz);
-            bool outOfScan = false;
-            for (int k = 0; k < count; k += 2)
-            {
-                int dx = directions[k];
-                int dz = directions[k + 1];
-                int jump = Jump(cx + dx, cz + dz, dx, dz);
-                if (jump == -2)
-                {
-                    outOfScan = true;
-                    break;
-                }
-                if (jump < 0 || closedStamp[jump] == stamp)
-                {
-                    continue;
-                }
-                int jx = jump % Width;
-                int jz = jump / Width;
-                float tentative = g[current] + Octile(Math.Abs(jx - cx), Math.Abs(jz - cz));
-                if (seenStamp[jump] != stamp)
-                {
-                    seenStamp[jump] = stamp;
-                    g[jump] = tentative;
-                    parent[jump] = current;
-                    f[jump] = tentative + Heuristic(jx, jz, goalX, goalZ);
-                    Push(jump);
-                }
-                else if (tentative < g[jump])
-                {
-                    f[jump] -= g[jump] - tentative;
-                    g[jump] = tentative;
-                    parent[jump] = current;
-                    SiftUp(heapPosition[jump]);
-                }
-            }
-            if (outOfScan)
+            if (!Expand(current, stamp, goalX, goalZ))
             {
                 break;
             }
@@ -620,112 +583,152 @@ public sealed class NavGrid
         return best;
     }
 
+    /// <summary>Jumps from a cell in each direction worth trying and offers what it lands on to the open set; false when the scan budget ran out.</summary>
+    private bool Expand(int current, int stamp, int goalX, int goalZ)
+    {
+        int cx = current % Width;
+        int cz = current / Width;
+        int count = PrunedDirections(current, cx, cz);
+        for (int k = 0; k < count; k += 2)
+        {
+            int dx = directions[k];
+            int dz = directions[k + 1];
+            int jump = Jump(cx + dx, cz + dz, dx, dz);
+            if (jump == -2)
+            {
+                return false;
+            }
+            if (jump < 0 || closedStamp[jump] == stamp)
+            {
+                continue;
+            }
+            Relax(current, jump, stamp, goalX, goalZ);
+        }
+        return true;
+    }
+
+    /// <summary>Opens a jump point reached from <paramref name="current"/>, or shortens its way when this one is shorter.</summary>
+    private void Relax(int current, int jump, int stamp, int goalX, int goalZ)
+    {
+        int jx = jump % Width;
+        int jz = jump / Width;
+        float tentative = g[current] + Octile(Math.Abs(jx - current % Width), Math.Abs(jz - current / Width));
+        if (seenStamp[jump] != stamp)
+        {
+            seenStamp[jump] = stamp;
+            g[jump] = tentative;
+            parent[jump] = current;
+            f[jump] = tentative + Heuristic(jx, jz, goalX, goalZ);
+            Push(jump);
+        }
+        else if (tentative < g[jump])
+        {
+            f[jump] -= g[jump] - tentative;
+            g[jump] = tentative;
+            parent[jump] = current;
+            SiftUp(heapPosition[jump]);
+        }
+    }
+
     /// <summary>
     /// The directions worth trying from a cell, given the direction it was reached in: straight on,
     /// plus sideways where cover next to the way in may hide a shorter turn. Written as (dx, dz) pairs.
     /// </summary>
     private int PrunedDirections(int cell, int x, int z)
     {
-        int n = 0;
         int from = parent[cell];
         if (from < 0)
         {
-            for (int dz = -1; dz <= 1; dz++)
-            {
-                for (int dx = -1; dx <= 1; dx++)
-                {
-                    if ((dx != 0 || dz != 0) && CanStep(x, z, dx, dz))
-                    {
-                        directions[n++] = dx;
-                        directions[n++] = dz;
-                    }
-                }
-            }
-            return n;
+            return AllDirections(x, z);
         }
         int sx = Math.Sign(x - from % Width);
         int sz = Math.Sign(z - from / Width);
         if (sx != 0 && sz != 0)
         {
-            bool alongX = IsCellWalkable(x + sx, z);
-            bool alongZ = IsCellWalkable(x, z + sz);
-            if (alongZ)
+            return DiagonalDirections(x, z, sx, sz);
+        }
+        return sx != 0 ? StraightDirections(x, z, sx, 0) : StraightDirections(x, z, 0, sz);
+    }
+
+    /// <summary>The start cell: every neighbour one can step to.</summary>
+    private int AllDirections(int x, int z)
+    {
+        int n = 0;
+        for (int dz = -1; dz <= 1; dz++)
+        {
+            for (int dx = -1; dx <= 1; dx++)
             {
-                directions[n++] = 0;
-                directions[n++] = sz;
-            }
-            if (alongX)
-            {
-                directions[n++] = sx;
-                directions[n++] = 0;
-            }
-            if (alongX && alongZ && IsCellWalkable(x + sx, z + sz))
-            {
-                directions[n++] = sx;
-                directions[n++] = sz;
+                if ((dx != 0 || dz != 0) && CanStep(x, z, dx, dz))
+                {
+                    directions[n++] = dx;
+                    directions[n++] = dz;
+                }
             }
         }
-        else if (sx != 0)
+        return n;
+    }
+
+    /// <summary>Reached diagonally: on along each of its two axes, and on diagonally where both are open.</summary>
+    private int DiagonalDirections(int x, int z, int sx, int sz)
+    {
+        int n = 0;
+        bool alongX = IsCellWalkable(x + sx, z);
+        bool alongZ = IsCellWalkable(x, z + sz);
+        if (alongZ)
         {
-            bool ahead = IsCellWalkable(x + sx, z);
-            bool up = IsCellWalkable(x, z + 1);
-            bool down = IsCellWalkable(x, z - 1);
-            if (ahead)
+            directions[n++] = 0;
+            directions[n++] = sz;
+        }
+        if (alongX)
+        {
+            directions[n++] = sx;
+            directions[n++] = 0;
+        }
+        if (alongX && alongZ && IsCellWalkable(x + sx, z + sz))
+        {
+            directions[n++] = sx;
+            directions[n++] = sz;
+        }
+        return n;
+    }
+
+    /// <summary>
+    /// Reached straight along (sx, sz), one of them 0: on ahead, ahead-and-sideways where both are
+    /// open, and sideways to either side (listed first to the positive side, as the search expects).
+    /// </summary>
+    private int StraightDirections(int x, int z, int sx, int sz)
+    {
+        int n = 0;
+        // The two sideways steps: +1 and -1 across the way in.
+        int px = sz != 0 ? 1 : 0;
+        int pz = sx != 0 ? 1 : 0;
+        bool ahead = IsCellWalkable(x + sx, z + sz);
+        bool positive = IsCellWalkable(x + px, z + pz);
+        bool negative = IsCellWalkable(x - px, z - pz);
+        if (ahead)
+        {
+            directions[n++] = sx;
+            directions[n++] = sz;
+            if (positive && IsCellWalkable(x + sx + px, z + sz + pz))
             {
-                directions[n++] = sx;
-                directions[n++] = 0;
-                if (up && IsCellWalkable(x + sx, z + 1))
-                {
-                    directions[n++] = sx;
-                    directions[n++] = 1;
-                }
-                if (down && IsCellWalkable(x + sx, z - 1))
-                {
-                    directions[n++] = sx;
-                    directions[n++] = -1;
-                }
+                directions[n++] = sx + px;
+                directions[n++] = sz + pz;
             }
-            if (up)
+            if (negative && IsCellWalkable(x + sx - px, z + sz - pz))
             {
-                directions[n++] = 0;
-                directions[n++] = 1;
-            }
-            if (down)
-            {
-                directions[n++] = 0;
-                directions[n++] = -1;
+                directions[n++] = sx - px;
+                directions[n++] = sz - pz;
             }
         }
-        else
+        if (positive)
         {
-            bool ahead = IsCellWalkable(x, z + sz);
-            bool right = IsCellWalkable(x + 1, z);
-            bool left = IsCellWalkable(x - 1, z);
-            if (ahead)
-            {
-                directions[n++] = 0;
-                directions[n++] = sz;
-                if (right && IsCellWalkable(x + 1, z + sz))
-                {
-                    directions[n++] = 1;
-                    directions[n++] = sz;
-                }
-                if (left && IsCellWalkable(x - 1, z + sz))
-                {
-                    directions[n++] = -1;
-                    directions[n++] = sz;
-                }
-            }
-            if (right)
-            {
-                directions[n++] = 1;
-                directions[n++] = 0;
-            }
-            if (left)
-            {
-                directions[n++] = -1;
-                directions[n++] = 0;
-            }
+            directions[n++] = px;
+            directions[n++] = pz;
+        }
+        if (negative)
+        {
+            directions[n++] = -px;
+            directions[n++] = -pz;
         }
         return n;
     }

@@ -101,8 +101,40 @@ internal sealed class StaticColliderGrid
         Grow(ref spanX1, count);
         Grow(ref spanZ0, count);
         Grow(ref spanZ1, count);
+        Grow(ref wide, count);
         WideCount = 0;
+        if (!LayOut(min, max, count))
+        {
+            // Nothing finite to file: every static is looked at by every query.
+            CellsX = CellsZ = 0;
+            for (int i = 0; i < count; i++)
+            {
+                wide[WideCount++] = i;
+            }
+            Grow(ref cellStart, 1);
+            cellStart[0] = 0;
+            return;
+        }
+        int cells = CellsX * CellsZ;
+        int total = CountCells(min, max, count, cells);
+        FiledEntries = total;
+        if (entries.Length < total)
+        {
+            Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
+        }
+        FileEntries(min, max, count, cells, total);
+        for (int i = 0; i < count; i++)
+        {
+            if (spanX0[i] < 0)
+            {
+                wide[WideCount++] = i;
+            }
+        }
+    }
 
+    /// <summary>Sizes the grid to the finite boxes (cell size, origin, cells per axis, height range); false when there is none.</summary>
+    private bool LayOut(Vector3[] min, Vector3[] max, int count)
+    {
         float minX = float.PositiveInfinity, minY = float.PositiveInfinity, minZ = float.PositiveInfinity;
         float maxX = float.NegativeInfinity, maxY = float.NegativeInfinity, maxZ = float.NegativeInfinity;
         for (int i = 0; i < count; i++)
@@ -121,16 +153,7 @@ internal sealed class StaticColliderGrid
         MaxY = maxY;
         if (!(minX <= maxX))
         {
-            // Nothing finite to file: every static is looked at by every query.
-            CellsX = CellsZ = 0;
-            Grow(ref wide, count);
-            for (int i = 0; i < count; i++)
-            {
-                wide[WideCount++] = i;
-            }
-            Grow(ref cellStart, 1);
-            cellStart[0] = 0;
-            return;
+            return false;
         }
         float extent = MathF.Max(maxX - minX, maxZ - minZ);
         CellSize = MathF.Max(BaseCellSize, extent / MaxCellsPerAxis);
@@ -139,7 +162,15 @@ internal sealed class StaticColliderGrid
         OriginZ = minZ;
         CellsX = Math.Max(1, Column(maxX, unclamped: true) + 1);
         CellsZ = Math.Max(1, Row(maxZ, unclamped: true) + 1);
-        int cells = CellsX * CellsZ;
+        return true;
+    }
+
+    /// <summary>
+    /// Notes each static's span of cells (or -1 for one kept apart as wide), counts the entries of
+    /// every cell into the running starts and widens each cell's height range; returns the entries.
+    /// </summary>
+    private int CountCells(Vector3[] min, Vector3[] max, int count, int cells)
+    {
         Grow(ref cellStart, cells + 1);
         Array.Clear(cellStart, 0, cells + 1);
         if (cellBottom.Length < cells)
@@ -185,12 +216,12 @@ internal sealed class StaticColliderGrid
         {
             cellStart[c + 1] += cellStart[c];
         }
-        FiledEntries = total;
-        if (entries.Length < total)
-        {
-            Array.Resize(ref entries, Math.Max(total, entries.Length * 2));
-        }
-        Grow(ref wide, count);
+        return total;
+    }
+
+    /// <summary>Writes every filed static into the entries of the cells it covers.</summary>
+    private void FileEntries(Vector3[] min, Vector3[] max, int count, int cells, int total)
+    {
         // Fill from the back of each cell so that every cell lists its statics in index order.
         for (int i = count - 1; i >= 0; i--)
         {
@@ -221,13 +252,6 @@ internal sealed class StaticColliderGrid
             cellStart[c] = cellStart[c + 1];
         }
         cellStart[cells] = total;
-        for (int i = 0; i < count; i++)
-        {
-            if (spanX0[i] < 0)
-            {
-                wide[WideCount++] = i;
-            }
-        }
     }
 
     /// <summary>Starts a query: each static passes <see cref="FirstVisit"/> once until the next query.</summary>

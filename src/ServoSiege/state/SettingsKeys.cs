@@ -17,6 +17,8 @@ public static class SettingsKeys
     public const string playerDiamonds = "player_diamonds";
     public const string playerLevel = "player_level";
     public const string currentDay = "current_day";
+    /// <summary>The whole local date (yyyymmdd) of the last daily draw; "current_day" alone cannot tell months apart.</summary>
+    public const string currentDate = "current_date";
     public const string playerDieCount = "player_die_count";
     public const string qualityMode = "QualityManager_qualitymode";
     public const string water = "Water";

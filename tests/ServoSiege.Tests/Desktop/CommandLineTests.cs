@@ -57,10 +57,36 @@ public sealed class CommandLineTests
     [InlineData("--robot1: \"Tank\" is no robot", "--robot1", "Tank")]
     [InlineData("--robot2: \"5\" is no robot", "--robot2", "5")]
     [InlineData("--hold: \"Shield\" is no weapon group", "--hold", "Laser,Shield")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--frames: \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…\" is not a whole number", "--frames", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
+    [InlineData("--seed: \"1 2\" is not a whole number", "--seed", "1\n2")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
+    }
+
+    [Fact]
+    public void The_help_text_lists_every_option_of_the_table_with_its_value()
+    {
+        foreach (CommandLineOption option in CommandLine.Options)
+        {
+            string shown = option.Name + (option.TakesValue ? " " + option.ValueName : "");
+            Assert.Contains("  " + shown, CommandLine.Usage);
+            Assert.Contains(option.Help.Split('\n')[0], CommandLine.Usage);
+        }
+        Assert.Equal(CommandLine.Options.Length, CommandLine.Options.Select(o => o.Name).Distinct().Count());
+        Assert.True(CommandLine.Parse(["-h"]).Help);
+    }
+
+    [Fact]
+    public void Every_scene_of_the_game_is_accepted_by_name()
+    {
+        foreach (string scene in CommandLine.KnownScenes)
+        {
+            Assert.Equal(scene, CommandLine.Parse(["--scene", scene]).Scene);
+        }
+        Assert.Contains("Island", CommandLine.KnownScenes);
     }
 }
