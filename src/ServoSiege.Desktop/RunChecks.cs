@@ -67,7 +67,7 @@ internal static class RunChecks
             {
                 // Whatever went wrong, the report is not worth a stack trace or a crash at the very end.
                 string reason = e is IOException or UnauthorizedAccessException ? e.Message : e.GetType().Name + ": " + e.Message;
-                DebugLog.Error("ServoSiege: could not write the report " + CommandLineText.Shorten(reportPath) + ": " + reason);
+                DebugLog.Error("ServoSiege: could not write the report " + OptionValue.Quote(reportPath) + ": " + reason);
                 sound = false;
             }
         }
