@@ -17,7 +17,7 @@ public static class CommandLine
     public static readonly CommandLineOption[] Options =
     [
         new("--headless", null, "no window, no audio, no GPU: the same game loop", (o, _) => o.Headless = true),
-        new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\")", (o, v) => o.Scene = Scene(v)),
+        new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\")", (o, v) => (o.Scene, o.SceneGiven) = (Scene(v), true)),
         new("--seed", "N", "seed of the random numbers (default: from the clock)", (o, v) => o.Seed = v.Int(int.MinValue)),
         new("--fixed-dt", "S", "each frame advances S seconds, e.g. 0.0166 or 1/60\n(default 1/60 headless, real time in the window)", (o, v) => o.FixedDt = v.FrameSeconds()),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = v.Int(1)),
@@ -36,6 +36,10 @@ public static class CommandLine
         new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
         new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\nMiniGun,MachineGun,Laser,Flame,Rocket,RocketBig", Hold),
+        new("--store", "KIND", "where gold packs are bought: \"test\" (default), a local test\nstore that asks in a dialog and charges no money, or \"none\"", (o, v) => o.Store = Store(v)),
+        new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
+        new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
+        new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
@@ -100,7 +104,22 @@ public static class CommandLine
         {
             throw new CommandLineException("--screenshot needs the window; it cannot be used with --headless");
         }
-        if (options.Headless && options.Frames == 0 && !options.UntilOutcome)
+        if (options.ReplayPath != null)
+        {
+            if (options.InputPath != null)
+            {
+                throw new CommandLineException("--replay and --input cannot be combined: a recording already holds its input");
+            }
+            if (options.RecordPath != null && Path.GetFullPath(options.RecordPath) == Path.GetFullPath(options.ReplayPath))
+            {
+                throw new CommandLineException("--record would write over the recording --replay plays; give another file");
+            }
+            if (options.Seed.HasValue || options.Autopilot || options.Robot1.HasValue || options.Robot2.HasValue || options.Hold.Count > 0)
+            {
+                throw new CommandLineException("--replay takes the seed, the autopilot and the Testbed's robots from the recording; drop --seed, --autopilot, --robot1, --robot2 and --hold");
+            }
+        }
+        if (options.Headless && options.Frames == 0 && !options.UntilOutcome && options.ReplayPath == null)
         {
             throw new CommandLineException("--headless needs --frames N (or --until-outcome) so that it ends");
         }
@@ -135,6 +154,13 @@ public static class CommandLine
         }
         throw new CommandLineException("--scene: unknown scene " + value.Echo + " (known: " + string.Join(", ", KnownScenes) + ")");
     }
+
+    private static StoreChoice Store(OptionValue value) => value.Text switch
+    {
+        "test" => StoreChoice.Test,
+        "none" => StoreChoice.None,
+        _ => throw value.Fail("is not a store (known: test, none)"),
+    };
 
     private static void Hold(LaunchOptions options, OptionValue value)
     {

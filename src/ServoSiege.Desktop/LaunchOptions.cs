@@ -9,6 +9,9 @@ public sealed class LaunchOptions
 
     public string Scene { get; set; } = "Start";
 
+    /// <summary>Whether --scene was given (a replay must then be of that scene).</summary>
+    public bool SceneGiven { get; set; }
+
     /// <summary>Null: seeded from the clock.</summary>
     public int? Seed { get; set; }
 
@@ -45,6 +48,18 @@ public sealed class LaunchOptions
     public bool Fullscreen { get; set; }
 
     public bool Help { get; set; }
+
+    /// <summary>Where gold packs are bought.</summary>
+    public StoreChoice Store { get; set; } = StoreChoice.Test;
+
+    /// <summary>An input script whose events reach the game at their frames.</summary>
+    public string? InputPath { get; set; }
+
+    /// <summary>Where to record the run's time steps and input.</summary>
+    public string? RecordPath { get; set; }
+
+    /// <summary>A recording to play back; it also decides the scene, seed, window size and options.</summary>
+    public string? ReplayPath { get; set; }
 
     /// <summary>The Testbed's two robots and the weapon groups its first robot holds from the start.</summary>
     public RobotType? Robot1 { get; set; }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using ServoSiege.Platform;
 
@@ -24,19 +25,25 @@ public static class Program
             return 0;
         }
         string dataDir;
+        RunInput input;
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            // A script's or recording's faults that show in the file itself stop the run before it starts.
+            input = RunInput.Prepare(options);
         }
-        catch (CommandLineException e)
+        catch (Exception e) when (e is CommandLineException or InputScriptException)
         {
             Console.Error.WriteLine("ServoSiege: " + e.Message);
             return 2;
         }
-        return Run(options, dataDir);
+        using (input)
+        {
+            return Run(options, dataDir, input);
+        }
     }
 
-    private static int Run(LaunchOptions options, string dataDir)
+    private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
@@ -50,10 +57,31 @@ public static class Program
         using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
-        Services.Settings = settings;
+        // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
+        MemorySettingsStore store = input.ReplaySettings() ?? settings;
+        Services.Settings = store;
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
-        Services.Clock = new SystemClock();
+        if (options.RecordPath != null || input.Replay != null)
+        {
+            // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
+            var clock = new FrameClock(input.StartClock(DateTime.Now));
+            Services.Clock = clock;
+            try
+            {
+                input.StartRecording(options, seed, store, clock.Start);
+            }
+            catch (CommandLineException e)
+            {
+                Console.Error.WriteLine("ServoSiege: " + e.Message);
+                return 2;
+            }
+        }
+        else
+        {
+            Services.Clock = new SystemClock();
+        }
+        Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
@@ -73,10 +101,15 @@ public static class Program
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
             host.Scenes.LoadSceneNow(options.Scene);
+            host.RecordedSteps = input.Replay;
             if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
+                if (input.Active)
+                {
+                    host.Loop.InputBackend = input.MakeBackend(true);
+                }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
@@ -85,7 +118,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options).Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -93,16 +126,37 @@ public static class Program
                 }
             }
         }
+        catch (InputScriptException e)
+        {
+            // A script that names what is not there stops the run at that frame, in one line.
+            DebugLog.Error("ServoSiege: " + e.Message);
+            exitCode = 1;
+        }
         catch (Exception e)
         {
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
         }
+        input.Finish(host.Stats.Frames);
         if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
+    }
+
+    /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>
+    private static string TestStorePrices(string productId)
+    {
+        DonateItem[] packs = GameManagerScript.instance.gameData.goldItems;
+        foreach (DonateItem pack in packs)
+        {
+            if (productId == PurchaserScript.productId(pack.count))
+            {
+                return "$" + pack.price.ToString(CultureInfo.InvariantCulture);
+            }
+        }
+        return "";
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 using ServoSiege.Platform;
 using GamepadAxis = ServoSiege.Platform.GamepadAxis;
@@ -11,13 +12,14 @@ using RayMouse = Raylib_cs.MouseButton;
 namespace ServoSiege.Desktop;
 
 /// <summary>
-/// The window's mouse and touch screen as touches (the left mouse button is finger 0), with
-/// positions turned to pixels from the lower left; the keyboard keys the game knows; the mouse
-/// itself (buttons, motion, wheel); and the first gamepad, its sticks past a dead zone.
+/// The window's devices as input events, once a frame: the keyboard from raylib's queue of
+/// presses (a key pressed and let go within one frame still counts, once), the mouse (the left
+/// button is finger 0), a touch screen's further fingers, typed text while a text field has
+/// the focus, and the first gamepad, its sticks past a dead zone. Positions stay window pixels
+/// from the top left, as scripts and recordings hold them.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputBackend
+internal sealed class RaylibInputBackend : IInputEventSource
 {
-    private const int MaxFingers = 10;
     private const int Pad = 0;
 
     /// <summary>Sticks rest a little off centre; below this much tilt they count as centred.</summary>
@@ -26,88 +28,231 @@ internal sealed class RaylibInputBackend : IInputBackend
     /// <summary>A released trigger may still report a little pressure.</summary>
     internal const float TriggerDeadZone = 0.1f;
 
-    private readonly Finger[] fingers = new Finger[MaxFingers];
+    private static readonly GamepadButton[] padButtonList = Enum.GetValues<GamepadButton>();
+    private static readonly GamepadAxis[] padAxisList = Enum.GetValues<GamepadAxis>();
 
-    public void PollTouches(List<Touch> touches)
+    private readonly bool[] keysHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] keysQueued = new bool[Enum.GetValues<Key>().Length];
+    private readonly Dictionary<KeyboardKey, Key> fromRaylib = new();
+    private readonly bool[] fingersHeld = new bool[FingerTracker.MaxFingers];
+    private readonly Vector2[] fingerPositions = new Vector2[FingerTracker.MaxFingers];
+    private readonly bool[] padHeld = new bool[Enum.GetValues<GamepadButton>().Length];
+    private readonly float[] padValues = new float[Enum.GetValues<GamepadAxis>().Length];
+    private readonly StringBuilder text = new();
+    private bool mouseInside;
+    private Vector2 mousePosition;
+    private bool rightHeld;
+    private bool middleHeld;
+    private bool padConnected;
+
+    public RaylibInputBackend()
     {
-        int height = Raylib.GetScreenHeight();
-        Vector2 mouse = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(RayMouse.Left);
-        // A press and release within one frame still makes a touch that begins and, next frame, ends.
-        bool tapped = !down && Raylib.IsMouseButtonPressed(RayMouse.Left);
-        Track(touches, 0, down || tapped, ToScreen(mouse, height), tapped);
+        foreach (Key key in KeyNames.All)
+        {
+            KeyboardKey mapped = ToRaylib(key);
+            if (mapped != KeyboardKey.Null)
+            {
+                fromRaylib[mapped] = key;
+            }
+        }
+        fromRaylib[KeyboardKey.KpEnter] = Key.Enter;
+    }
 
-        // On desktops raylib reports the mouse as touch point 0; further points are real fingers.
-        int count = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
-        for (int id = 1; id < MaxFingers; id++)
+    public void Poll(int frame, List<InputEvent> into)
+    {
+        PollKeys(frame, into);
+        PollMouse(frame, into);
+        PollFingers(frame, into);
+        PollText(frame, into);
+        PollPad(frame, into);
+    }
+
+    private void PollKeys(int frame, List<InputEvent> into)
+    {
+        Array.Clear(keysQueued);
+        // Every press since the last frame is in raylib's queue, also one already let go again.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            if (fromRaylib.TryGetValue((KeyboardKey)code, out Key key))
+            {
+                keysQueued[(int)key] = true;
+            }
+        }
+        if (UIEventSystem.Focused != null && Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            // Held down in a text field, Backspace repeats as the system's keyboard does.
+            keysQueued[(int)Key.Backspace] = true;
+        }
+        foreach (Key key in KeyNames.All)
+        {
+            KeyboardKey mapped = ToRaylib(key);
+            bool down = mapped != KeyboardKey.Null && Raylib.IsKeyDown(mapped)
+                || (key == Key.Enter && Raylib.IsKeyDown(KeyboardKey.KpEnter));
+            int k = (int)key;
+            if (keysQueued[k])
+            {
+                into.Add(InputEvent.OfKey(frame, key, true));
+                if (!down)
+                {
+                    into.Add(InputEvent.OfKey(frame, key, false));
+                }
+            }
+            else if (down != keysHeld[k])
+            {
+                into.Add(InputEvent.OfKey(frame, key, down));
+            }
+            keysHeld[k] = down;
+        }
+    }
+
+    private void PollMouse(int frame, List<InputEvent> into)
+    {
+        bool inside = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        Vector2 at = Raylib.GetMousePosition();
+        Vector2 delta = Raylib.GetMouseDelta();
+        if (inside && (!mouseInside || at != mousePosition || delta != Vector2.Zero))
+        {
+            // A captured mouse moves without its position following: then the motion is kept too.
+            Vector2? motion = mouseInside && delta == at - mousePosition ? null : delta;
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Move, at, 0, motion));
+        }
+        else if (!inside && mouseInside)
+        {
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Leave, at));
+        }
+        mouseInside = inside;
+        mousePosition = at;
+
+        bool left = Raylib.IsMouseButtonDown(RayMouse.Left);
+        if (left != fingersHeld[0])
+        {
+            into.Add(InputEvent.OfPointer(frame, left ? PointerAction.Down : PointerAction.Up, at));
+        }
+        else if (!left && Raylib.IsMouseButtonPressed(RayMouse.Left))
+        {
+            // A click shorter than a frame.
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at));
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Up, at));
+        }
+        fingersHeld[0] = left;
+        rightHeld = Button(frame, into, MouseButton.Right, RayMouse.Right, rightHeld);
+        middleHeld = Button(frame, into, MouseButton.Middle, RayMouse.Middle, middleHeld);
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0f)
+        {
+            into.Add(InputEvent.OfWheel(frame, wheel));
+        }
+    }
+
+    private static bool Button(int frame, List<InputEvent> into, MouseButton button, RayMouse mapped, bool held)
+    {
+        bool down = Raylib.IsMouseButtonDown(mapped);
+        if (down != held)
+        {
+            into.Add(InputEvent.OfButton(frame, button, down));
+        }
+        else if (!down && Raylib.IsMouseButtonPressed(mapped))
+        {
+            into.Add(InputEvent.OfButton(frame, button, true));
+            into.Add(InputEvent.OfButton(frame, button, false));
+        }
+        return down;
+    }
+
+    /// <summary>On desktops raylib reports the mouse as touch point 0; further points are real fingers.</summary>
+    private void PollFingers(int frame, List<InputEvent> into)
+    {
+        int count = Math.Min(Raylib.GetTouchPointCount(), FingerTracker.MaxFingers);
+        for (int id = 1; id < FingerTracker.MaxFingers; id++)
         {
             bool touching = id < count;
-            Vector2 at = touching ? ToScreen(Raylib.GetTouchPosition(id), height) : fingers[id].Position;
-            Track(touches, id, touching, at, false);
+            if (touching)
+            {
+                Vector2 at = Raylib.GetTouchPosition(id);
+                if (!fingersHeld[id])
+                {
+                    into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at, id));
+                }
+                else if (at != fingerPositions[id])
+                {
+                    into.Add(InputEvent.OfPointer(frame, PointerAction.Move, at, id));
+                }
+                fingerPositions[id] = at;
+            }
+            else if (fingersHeld[id])
+            {
+                into.Add(InputEvent.OfPointer(frame, PointerAction.Up, fingerPositions[id], id));
+            }
+            fingersHeld[id] = touching;
         }
     }
 
-    public bool IsKeyDown(Key key)
+    /// <summary>Typed characters, only while a text field takes them: keys pressed in battle type nothing.</summary>
+    private void PollText(int frame, List<InputEvent> into)
     {
-        KeyboardKey mapped = ToRaylib(key);
-        return mapped != KeyboardKey.Null && Raylib.IsKeyDown(mapped);
-    }
-
-    public Vector2? MousePosition =>
-        Raylib.IsCursorOnScreen() ? ToScreen(Raylib.GetMousePosition(), Raylib.GetScreenHeight()) : null;
-
-    public Vector2 MouseDelta
-    {
-        get
+        if (UIEventSystem.Focused == null)
         {
-            // The window counts y downwards; the game upwards.
-            Vector2 d = Raylib.GetMouseDelta();
-            return new Vector2(d.X, -d.Y);
+            return;
+        }
+        text.Clear();
+        for (int codepoint = Raylib.GetCharPressed(); codepoint != 0; codepoint = Raylib.GetCharPressed())
+        {
+            if (Rune.TryCreate(codepoint, out Rune rune))
+            {
+                text.Append(rune.ToString());
+            }
+        }
+        if (text.Length > 0)
+        {
+            into.Add(InputEvent.OfText(frame, text.ToString()));
         }
     }
 
-    public float MouseWheel => Raylib.GetMouseWheelMove();
-
-    public bool IsMouseButtonDown(MouseButton button) => button switch
+    private void PollPad(int frame, List<InputEvent> into)
     {
-        MouseButton.Left => Raylib.IsMouseButtonDown(RayMouse.Left),
-        MouseButton.Right => Raylib.IsMouseButtonDown(RayMouse.Right),
-        MouseButton.Middle => Raylib.IsMouseButtonDown(RayMouse.Middle),
-        _ => false,
+        bool connected = Raylib.IsGamepadAvailable(Pad);
+        if (connected != padConnected)
+        {
+            into.Add(InputEvent.OfPad(frame, connected));
+            padConnected = connected;
+            Array.Clear(padHeld);
+            Array.Clear(padValues);
+        }
+        if (!connected)
+        {
+            return;
+        }
+        foreach (GamepadButton button in padButtonList)
+        {
+            RayButton mapped = ToRaylib(button);
+            bool down = mapped != RayButton.Unknown && Raylib.IsGamepadButtonDown(Pad, mapped);
+            if (down != padHeld[(int)button])
+            {
+                into.Add(InputEvent.OfPadButton(frame, button, down));
+                padHeld[(int)button] = down;
+            }
+        }
+        foreach (GamepadAxis axis in padAxisList)
+        {
+            float value = AxisValue(axis);
+            if (value != padValues[(int)axis])
+            {
+                into.Add(InputEvent.OfPadAxis(frame, axis, value));
+                padValues[(int)axis] = value;
+            }
+        }
+    }
+
+    private static float AxisValue(GamepadAxis axis) => axis switch
+    {
+        GamepadAxis.LeftX => Stick(RayAxis.LeftX, RayAxis.LeftY).X,
+        GamepadAxis.LeftY => Stick(RayAxis.LeftX, RayAxis.LeftY).Y,
+        GamepadAxis.RightX => Stick(RayAxis.RightX, RayAxis.RightY).X,
+        GamepadAxis.RightY => Stick(RayAxis.RightX, RayAxis.RightY).Y,
+        GamepadAxis.LeftTrigger => Trigger(Raylib.GetGamepadAxisMovement(Pad, RayAxis.LeftTrigger)),
+        GamepadAxis.RightTrigger => Trigger(Raylib.GetGamepadAxisMovement(Pad, RayAxis.RightTrigger)),
+        _ => 0f,
     };
-
-    public bool IsGamepadConnected => Raylib.IsGamepadAvailable(Pad);
-
-    public float GetGamepadAxis(GamepadAxis axis)
-    {
-        if (!Raylib.IsGamepadAvailable(Pad))
-        {
-            return 0f;
-        }
-        switch (axis)
-        {
-            case GamepadAxis.LeftX:
-                return Stick(RayAxis.LeftX, RayAxis.LeftY).X;
-            case GamepadAxis.LeftY:
-                return Stick(RayAxis.LeftX, RayAxis.LeftY).Y;
-            case GamepadAxis.RightX:
-                return Stick(RayAxis.RightX, RayAxis.RightY).X;
-            case GamepadAxis.RightY:
-                return Stick(RayAxis.RightX, RayAxis.RightY).Y;
-            case GamepadAxis.LeftTrigger:
-                return Trigger(Raylib.GetGamepadAxisMovement(Pad, RayAxis.LeftTrigger));
-            case GamepadAxis.RightTrigger:
-                return Trigger(Raylib.GetGamepadAxisMovement(Pad, RayAxis.RightTrigger));
-            default:
-                return 0f;
-        }
-    }
-
-    public bool IsGamepadButtonDown(GamepadButton button)
-    {
-        RayButton mapped = ToRaylib(button);
-        return mapped != RayButton.Unknown && Raylib.IsGamepadAvailable(Pad) && Raylib.IsGamepadButtonDown(Pad, mapped);
-    }
 
     internal static Vector2 ToScreen(Vector2 window, int height) => new(window.X, height - window.Y);
 
@@ -137,46 +282,6 @@ internal sealed class RaylibInputBackend : IInputBackend
 
     private static Vector2 Stick(RayAxis x, RayAxis y) =>
         ApplyDeadZone(new Vector2(Raylib.GetGamepadAxisMovement(Pad, x), Raylib.GetGamepadAxisMovement(Pad, y)), StickDeadZone);
-
-    /// <summary>
-    /// Turns one finger's state this frame into its touch: began, moved or stationary while
-    /// down, ended on release. A finger down for less than a frame (<paramref name="releaseNextFrame"/>)
-    /// begins now and ends on the next frame.
-    /// </summary>
-    internal void Track(List<Touch> touches, int id, bool touching, Vector2 position, bool releaseNextFrame)
-    {
-        ref Finger finger = ref fingers[id];
-        if (finger.EndPending)
-        {
-            // The tap seen last frame ends now, where it was.
-            touches.Add(new Touch(id, finger.Position, TouchPhase.Ended));
-            finger = default;
-            if (!touching)
-            {
-                return;
-            }
-        }
-        if (touching)
-        {
-            if (!finger.Down)
-            {
-                touches.Add(new Touch(id, position, TouchPhase.Began));
-            }
-            else
-            {
-                Vector2 delta = position - finger.Position;
-                touches.Add(new Touch(id, position, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, delta));
-            }
-            finger.Down = true;
-            finger.Position = position;
-            finger.EndPending = releaseNextFrame;
-        }
-        else if (finger.Down)
-        {
-            touches.Add(new Touch(id, position, TouchPhase.Ended, position - finger.Position));
-            finger = default;
-        }
-    }
 
     private static KeyboardKey ToRaylib(Key key) => key switch
     {
@@ -230,11 +335,4 @@ internal sealed class RaylibInputBackend : IInputBackend
         GamepadButton.DPadRight => RayButton.LeftFaceRight,
         _ => RayButton.Unknown,
     };
-
-    private struct Finger
-    {
-        public bool Down;
-        public bool EndPending;
-        public Vector2 Position;
-    }
 }

@@ -28,6 +28,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private const string Title = "ServoSiege";
 
+    /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
+    public EventInputBackend Input { get; init; } = new();
+
+    /// <summary>False while a recording is replayed: then only the recording moves the game.</summary>
+    public bool LiveInput { get; init; } = true;
+
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
     public int Run(Action<int>? afterFrame = null)
     {
@@ -60,7 +66,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             Raylib.SetTargetFPS(0);
             using var drawer = new RaylibDrawer(options.RenderScale);
             host.Loop.Drawer = drawer;
-            host.Loop.InputBackend = new RaylibInputBackend();
+            if (LiveInput)
+            {
+                Input.Add(new RaylibInputBackend());
+            }
+            host.Loop.InputBackend = Input;
             // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.
             Action<string> sceneLoaded = _ => drawer.PrepareScene();
             host.Scenes.SceneLoaded += sceneLoaded;

@@ -43,9 +43,11 @@ public static class GameStatics
 
         // services
         RobotSoundsScript.instance = null;
+        PurchaserScript.resetStatics();
 
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
         MainMenuScript.instance = null;
+        GarageControllerScript.instance = null;
     }
 }

@@ -8,6 +8,12 @@ public static class ServoSiegeGame
     public const string StartScene = ShowroomScene.Name;
 
     /// <summary>
+    /// The game's version. A recording replays only on the version that made it: raise this
+    /// whenever a change makes the same input play out differently.
+    /// </summary>
+    public const string Version = "0.1.0";
+
+    /// <summary>
     /// Every scene the game has, by the name it is loaded with. A new scene is one row here; the
     /// command line's --scene takes its names from this table.
     /// </summary>

@@ -58,7 +58,6 @@ public sealed class UiPainter : IDisposable
 
     public void Paint(FrameLoop loop)
     {
-        UiKeyboard.Pump();
         screenHeight = Screen.Height;
         GraphicsDrawn = 0;
         Rlgl.DrawRenderBatchActive();

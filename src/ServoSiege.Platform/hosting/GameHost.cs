@@ -48,6 +48,12 @@ public sealed class GameHost
 
     public FrameStats Stats { get; } = new();
 
+    /// <summary>
+    /// A recording being replayed: each frame advances the time step recorded for it instead of
+    /// the host's own, so a window run replays headless (and the other way round) step for step.
+    /// </summary>
+    public InputScript? RecordedSteps { get; set; }
+
     /// <summary>Set by anything that wants the host to stop after the current frame.</summary>
     public bool QuitRequested { get; set; }
 
@@ -59,6 +65,10 @@ public sealed class GameHost
             wall.Start();
         }
         sceneLoadedThisFrame = false;
+        if (RecordedSteps is { HasSteps: true } recorded)
+        {
+            unscaledDeltaTime = recorded.StepAt(Stats.Frames, unscaledDeltaTime);
+        }
         long before = GC.GetAllocatedBytesForCurrentThread();
         Loop.RunFrame(unscaledDeltaTime);
         Audio.Pump();

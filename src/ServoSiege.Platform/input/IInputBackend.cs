@@ -9,10 +9,19 @@ namespace ServoSiege.Platform;
 /// </summary>
 public interface IInputBackend
 {
+    /// <summary>Takes in what happened since the last frame; the frame loop calls it first thing, once a frame.</summary>
+    void BeginFrame();
+
     /// <summary>Fills <paramref name="touches"/> with this frame's touches.</summary>
     void PollTouches(List<Touch> touches);
 
     bool IsKeyDown(Key key);
+
+    /// <summary>Whether the key went down since the last frame, even if it is already up again: no tap is lost.</summary>
+    bool WasKeyPressed(Key key);
+
+    /// <summary>Text typed since the last frame (characters, not keys).</summary>
+    ReadOnlySpan<char> TypedText { get; }
 
     /// <summary>Where the mouse is; null when the host has no mouse or it is outside the window.</summary>
     Vector2? MousePosition { get; }

@@ -17,7 +17,11 @@ public static class Input
 
     public static Touch GetTouch(int index) => touches[index];
 
-    public static bool GetKey(Key key) => backend != null && backend.IsKeyDown(key);
+    /// <summary>Whether the key is held, or was pressed since the last frame (a tap shorter than a frame holds for one frame).</summary>
+    public static bool GetKey(Key key) => backend != null && (backend.IsKeyDown(key) || backend.WasKeyPressed(key));
+
+    /// <summary>Whether the key went down since the last frame: each press counts once, however short.</summary>
+    public static bool GetKeyDown(Key key) => backend != null && backend.WasKeyPressed(key);
 
     /// <summary>Where the mouse is, in screen pixels from the lower left; null when there is none or it is outside the window.</summary>
     public static Vector2? MousePosition => backend?.MousePosition;
@@ -38,8 +42,28 @@ public static class Input
     internal static void BeginFrame(IInputBackend source)
     {
         backend = source;
+        source.BeginFrame();
         touches.Clear();
         source.PollTouches(touches);
+        UIEventSystem.SetHoverPosition(source.MousePosition);
+        if (UIEventSystem.Focused != null)
+        {
+            // Typing and the editing keys reach the text field through the same backend as
+            // everything else, so scripts and recordings can fill a name in too.
+            UIEventSystem.TypeText(source.TypedText);
+            if (source.WasKeyPressed(Key.Backspace))
+            {
+                UIEventSystem.SendKey(UIKeyCommand.Backspace);
+            }
+            if (source.WasKeyPressed(Key.Enter))
+            {
+                UIEventSystem.SendKey(UIKeyCommand.Enter);
+            }
+            if (source.WasKeyPressed(Key.Escape))
+            {
+                UIEventSystem.SendKey(UIKeyCommand.Escape);
+            }
+        }
     }
 
     internal static void Reset()

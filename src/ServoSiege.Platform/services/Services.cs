@@ -16,6 +16,12 @@ public static class Services
 
     public static ResourceLoader Resources { get; set; } = new();
 
+    /// <summary>The in-app purchase service; headless runs answer purchases from a script.</summary>
+    public static IStoreService Store { get; set; } = new ScriptedStore();
+
+    /// <summary>The kind of machine the game runs on.</summary>
+    public static RuntimePlatform Platform { get; set; } = CurrentPlatform();
+
     /// <summary>Set by the host once its frame loop exists.</summary>
     public static SceneManagerService? Scenes { get; set; }
 
@@ -26,8 +32,17 @@ public static class Services
         Clock = new SystemClock();
         Analytics = new RecordingAnalytics();
         Resources = new ResourceLoader();
+        Store = new ScriptedStore();
+        Platform = CurrentPlatform();
         Scenes = null;
         Screen.Width = 1280;
         Screen.Height = 720;
     }
+
+    private static RuntimePlatform CurrentPlatform() =>
+        OperatingSystem.IsWindows() ? RuntimePlatform.Windows
+        : OperatingSystem.IsMacOS() ? RuntimePlatform.MacOS
+        : OperatingSystem.IsIOS() ? RuntimePlatform.IPhone
+        : OperatingSystem.IsAndroid() ? RuntimePlatform.Android
+        : RuntimePlatform.Linux;
 }

@@ -83,6 +83,16 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     /// <summary>Writes the file now if anything changed since the last write.</summary>
     public override void Flush() => WritePending();
 
+    /// <summary>Writes the file now; false when it could not be written (the values stay in memory and saving is retried).</summary>
+    public override bool Save()
+    {
+        WritePending();
+        lock (gate)
+        {
+            return !dirty && !failing;
+        }
+    }
+
     /// <summary>Stops the writer and flushes. Later sets stay in memory until the next Flush.</summary>
     public void Dispose()
     {

@@ -32,6 +32,21 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>
+    /// Reads a whole document into <paramref name="into"/> where every value must be right (a
+    /// recording's copy of the settings, which a replay must match exactly): throws
+    /// <see cref="InvalidDataException"/> for the first value of the wrong kind as well.
+    /// </summary>
+    public static void Read(ReadOnlyMemory<byte> json, Dictionary<string, StoredValue> into)
+    {
+        var dropped = new List<string>();
+        Read(json, into, dropped);
+        if (dropped.Count > 0)
+        {
+            throw new InvalidDataException(dropped[0]);
+        }
+    }
+
+    /// <summary>
     /// Reads a whole document into <paramref name="into"/>. Throws <see cref="JsonException"/> for
     /// text that is not JSON and <see cref="InvalidDataException"/> for a document of the wrong
     /// shape. A value of the wrong kind costs only itself: it is left out and

@@ -26,4 +26,14 @@ public abstract class SettingsStore
     public virtual void Flush()
     {
     }
+
+    /// <summary>
+    /// Writes pending changes now and says whether everything set so far is stored for good:
+    /// what a caller asks before it tells someone outside (a store) that a change is kept.
+    /// </summary>
+    public virtual bool Save()
+    {
+        Flush();
+        return true;
+    }
 }

@@ -78,9 +78,10 @@ public sealed class DesktopControlsScript : Component
 
     protected override void Update()
     {
-        bool pauseDown = Input.GetKey(Key.Escape) || Input.GetKey(Key.P) || Input.GetGamepadButton(GamepadButton.Start);
-        bool pausePressed = pauseDown && !pauseWasDown;
-        pauseWasDown = pauseDown;
+        // Keys count each press, however short; the gamepad's buttons are read as held.
+        bool startDown = Input.GetGamepadButton(GamepadButton.Start);
+        bool pausePressed = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || (startDown && !pauseWasDown);
+        pauseWasDown = startDown;
         if (pausePressed)
         {
             togglePause();
@@ -90,18 +91,18 @@ public sealed class DesktopControlsScript : Component
             // The robot's steps do not wait for game time: hold nothing while the game stands.
             release();
             leftWasDown = Input.GetMouseButton(MouseButton.Left);
-            shieldWasDown = shieldButton();
+            shieldWasDown = Input.GetGamepadButton(GamepadButton.FaceUp);
             return;
         }
         walk();
         look();
         fire();
-        bool shieldDown = shieldButton();
-        if (shieldDown && !shieldWasDown)
+        bool padShield = Input.GetGamepadButton(GamepadButton.FaceUp);
+        if (Input.GetKeyDown(Key.Q) || (padShield && !shieldWasDown))
         {
             toggleShield();
         }
-        shieldWasDown = shieldDown;
+        shieldWasDown = padShield;
     }
 
     protected override void OnDisable() => release();
@@ -195,8 +196,6 @@ public sealed class DesktopControlsScript : Component
         UIGraphic? hit = at is Vector2 p ? UIEventSystem.Raycast(p) : null;
         return hit != null && touchpad.IsAlive() && hit.SceneObject == touchpad.SceneObject;
     }
-
-    private static bool shieldButton() => Input.GetKey(Key.Q) || Input.GetGamepadButton(GamepadButton.FaceUp);
 
     /// <summary>As the HUD's shield button does, or straight on the pilot when there is no HUD.</summary>
     private static void toggleShield()

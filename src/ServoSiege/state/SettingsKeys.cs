@@ -23,6 +23,12 @@ public static class SettingsKeys
     public const string qualityMode = "QualityManager_qualitymode";
     public const string water = "Water";
 
+    /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
+    public const string creditedTransactions = "store_credited_transactions";
+
+    /// <summary>The chest bought and not paid out yet: 1 the blue chest's table, 2 the yellow one's, 0 none.</summary>
+    public const string pendingChest = "pending_chest";
+
     private static readonly int RobotCount = Enum.GetValues<RobotType>().Length;
     private static readonly int MaterialCount = Enum.GetValues<MaterialType>().Length;
     private static readonly string[] bought = PerRobot(t => "player_" + t + "_bought");

@@ -73,7 +73,7 @@ public sealed class ShowCurrencyScript : Component
         {
             sounds.playSound(sounds.clickSound);
         }
-        // The currency-pack page joins the menus with the page framework; until then a click only clicks.
+        MainMenuScript.instance?.openDonatePage(currencyType);
     }
 
     /// <summary>

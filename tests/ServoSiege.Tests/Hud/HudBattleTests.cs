@@ -65,7 +65,7 @@ public sealed class HudBattleTests
         UIControllerScript hud = Load(autopilot: false);
         float time = GameTime.Time;
 
-        hud.Transform.FindDeep("PauseButton")!.SceneObject.GetComponent<UIButton>()!.Click();
+        hud.Transform.FindDeep("onPause")!.SceneObject.GetComponent<UIButton>()!.Click();
         Frames(30);
 
         Assert.True(TimerUtil.paused);

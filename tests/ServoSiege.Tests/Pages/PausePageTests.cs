@@ -24,7 +24,7 @@ public sealed class PausePageTests
         Assert.Empty(PagesFixture.Analytics.Events);
 
         // A real click on the page's continue button.
-        fixture.Tap(PagesFixture.Find<UIRect>(menu, "ContinueButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(menu, "onResume"));
         Assert.Equal(1f, GameTime.TimeScale);
         Assert.False(menu.isPausePageOpen);
 
@@ -61,7 +61,7 @@ public sealed class PausePageTests
         menu.openPausePage();
         Assert.Same(pause.soundSprite, pause.muteImage!.Sprite);
 
-        fixture.Tap(PagesFixture.Find<UIRect>(menu, "MuteButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(menu, "onMute"));
 
         Assert.True(GameManagerScript.instance.isMuted);
         Assert.Equal(0f, AudioListener.Volume);

@@ -42,7 +42,7 @@ public sealed class SceneFlowTests
         Assert.True(garage.IsAlive());
 
         fixture.Run(1f);
-        fixture.Tap(PagesFixture.Find<UIRect>(garage, "BattleButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(garage, "toBattle"));
         Assert.Equal(IslandScene.Name, Scenes.ActiveSceneName);
         Assert.NotSame(firstRegistry, PagesFixture.Registry);
 
@@ -61,7 +61,7 @@ public sealed class SceneFlowTests
         battle.openPausePage();
         Assert.True(TimerUtil.paused);
 
-        fixture.Tap(PagesFixture.Find<UIRect>(battle, "GarageButton"));
+        fixture.Tap(PagesFixture.Find<UIRect>(battle, "onBackToGarage"));
 
         Assert.False(TimerUtil.paused);
         Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
@@ -75,7 +75,7 @@ public sealed class SceneFlowTests
         List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
         battle.openPausePage();
 
-        battle.pausePageScript!.SceneObject.Transform.FindDeep("RestartButton")!.SceneObject.GetComponent<UIButton>()!.Click();
+        battle.pausePageScript!.SceneObject.Transform.FindDeep("restartBattle")!.SceneObject.GetComponent<UIButton>()!.Click();
         Assert.Empty(PagesFixture.Registry);
         Assert.False(TimerUtil.paused);
 
@@ -91,13 +91,15 @@ public sealed class SceneFlowTests
     public void TheGarageShowsTheBalanceAsItChanges()
     {
         GameMenuScript.instance!.goToGarage();
-        fixture.Run(PagesFixture.Dt);
-        UILabel silver = PagesFixture.Find<UILabel>(MainMenuScript.instance!, "Silver");
-        Assert.Equal("70,000", silver.Text);
+        // The load lands at the end of this frame; the home page opens before the next one, and
+        // a balance may take a few frames to settle on its figure.
+        fixture.Run(0.5f);
+        UILabel silver = PagesFixture.Find<Component>(MainMenuScript.instance!, "Silver").Transform.FindDeep("Count")!.SceneObject.GetComponent<UILabel>()!;
+        Assert.Equal("70000", silver.Text);
 
         PlayerModelScript.instance.silver = 71100;
-        fixture.Run(PagesFixture.Dt);
+        fixture.Run(0.5f);
 
-        Assert.Equal("71,100", silver.Text);
+        Assert.Equal("71100", silver.Text);
     }
 }

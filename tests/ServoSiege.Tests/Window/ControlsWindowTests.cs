@@ -282,7 +282,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
             {
                 host.Frame(1f / 60f);
             }
-            SceneObject button = host.Loop.FindByName("ContinueButton") ?? throw new InvalidOperationException("the pause page has no ContinueButton");
+            SceneObject button = host.Loop.FindByName("onResume") ?? throw new InvalidOperationException("the pause page has no onResume button");
             Rect area = UIRect.Of(button).ScreenRect;
             Vector2 centre = area.Center;
             return new Vector2(centre.X, Screen.Height - centre.Y);

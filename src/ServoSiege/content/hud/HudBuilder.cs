@@ -133,7 +133,7 @@ public static class HudBuilder
 
     private static void buildPauseButton(SceneObject root, UIControllerScript hud)
     {
-        UIImage face = image(root, "PauseButton", HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
+        UIImage face = image(root, "onPause", HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onPause;
@@ -144,7 +144,7 @@ public static class HudBuilder
 
     private static SceneObject buildShieldButton(SceneObject group, UIControllerScript hud)
     {
-        UIImage face = image(group, "ShieldButton", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
+        UIImage face = image(group, "onShield", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onShield;

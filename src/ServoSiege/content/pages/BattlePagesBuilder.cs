@@ -97,7 +97,7 @@ public static class BattlePagesBuilder
         const float right = 640f;
         UILabel soundHeader = PageWidgets.label(panel, "SoundHeader", "SOUND", 20f, PageWidgets.accent);
         PageWidgets.fromTopLeft(soundHeader.SceneObject, right, 118f, 280f, 28f);
-        UIButton mute = PageWidgets.button(panel, "MuteButton", "", PageWidgets.neutralButton, PageWidgets.text, 20f, pause.onMute);
+        UIButton mute = PageWidgets.button(panel, "onMute", "", PageWidgets.neutralButton, PageWidgets.text, 20f, pause.onMute);
         PageWidgets.fromTopLeft(mute.SceneObject, right, 156f, 272f, 56f);
         UIImage muteIcon = PageWidgets.image(mute.SceneObject, "Icon", PageIcons.sound, PageWidgets.text);
         PageWidgets.place(muteIcon.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(36f, 36f));
@@ -120,11 +120,11 @@ public static class BattlePagesBuilder
 
         // Bottom: the way on.
         var buttonSize = new Vector2(240f, 62f);
-        UIButton resume = PageWidgets.button(panel, "ContinueButton", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
+        UIButton resume = PageWidgets.button(panel, "onResume", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
         PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-280f, 36f), buttonSize);
-        UIButton restart = PageWidgets.button(panel, "RestartButton", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
+        UIButton restart = PageWidgets.button(panel, "restartBattle", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
         PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), buttonSize);
-        UIButton garage = PageWidgets.button(panel, "GarageButton", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
+        UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
         PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 36f), buttonSize);
         return pause;
     }
@@ -194,7 +194,7 @@ public static class BattlePagesBuilder
         result.rewardText = reward;
         result.balanceText = balance;
 
-        UIButton garage = PageWidgets.button(panel, "GarageButton", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBackToGarage);
+        UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBackToGarage);
         PageWidgets.place(garage.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, bottom), new Vector2(260f, 64f));
         return result;
     }

@@ -1,56 +1,57 @@
-using System.Globalization;
-using System.Numerics;
 using ServoSiege.Platform;
 
 namespace ServoSiege;
 
 /// <summary>
-/// The garage's screen: the robot on display with its figures, the silver balance, the battle
-/// button, and the loading page shown while the battle loads.
+/// The garage's canvas: every menu page, the popups over them, and the page switcher with the
+/// menu music on the canvas itself.
 /// </summary>
 public static class GaragePageBuilder
 {
-    public static MainMenuScript build(Robot robot)
+    /// <summary>
+    /// Every page of the garage, in the order of <see cref="MainMenuScript.menuList"/>.
+    /// To add a page: write its class (an <see cref="AbstractMenuScript"/>) in menus/, write its
+    /// builder in content/pages/ (a static method that takes the garage's canvas and returns the
+    /// page, built hidden; <see cref="MenuPageFrame"/> gives it the title bar, back button and
+    /// balances every page shares) and add the builder here. A page opened over another one (the
+    /// currency packs) comes after the pages it opens over, so Esc closes it first; the loading
+    /// page stays last.
+    /// </summary>
+    private static readonly Func<SceneObject, AbstractMenuScript>[] pages =
+    [
+        HomePageBuilder.build,
+        PlaceholderPageBuilder.shop,
+        PlaceholderPageBuilder.skins,
+        PlaceholderPageBuilder.chests,
+        PlaceholderPageBuilder.spinner,
+        PlaceholderPageBuilder.tasks,
+        PlaceholderPageBuilder.settings,
+        PlaceholderPageBuilder.donate,
+        canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
+    ];
+
+    public static MainMenuScript build()
     {
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
+
+        SoundEmitter music = root.AddComponent<SoundEmitter>();
+        music.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
+        music.Loop = true;
+        music.SpatialBlend = 0f;
         MainMenuScript menu = root.AddComponent<MainMenuScript>();
-        GarageScreenScript screen = root.AddComponent<GarageScreenScript>();
+        menu.musicSource = music;
 
-        // Upper left: what is on display.
-        UIImage card = PageWidgets.image(root, "RobotCard", PageWidgets.rounded, PageWidgets.panel);
-        PageWidgets.fromTopLeft(card.SceneObject, 28f, 28f, 430f, 150f);
-        UILabel heading = PageWidgets.label(card.SceneObject, "Heading", "GARAGE", 18f, PageWidgets.accent);
-        PageWidgets.fromTopLeft(heading.SceneObject, 24f, 16f, 380f, 24f);
-        UILabel name = PageWidgets.label(card.SceneObject, "RobotName", robot.name, 40f, PageWidgets.text);
-        PageWidgets.fromTopLeft(name.SceneObject, 24f, 44f, 380f, 48f);
-        UILabel figures = PageWidgets.label(card.SceneObject, "Figures", figuresOf(robot), 18f, PageWidgets.mutedText);
-        PageWidgets.fromTopLeft(figures.SceneObject, 24f, 100f, 390f, 30f);
+        for (int i = 0; i < pages.Length; i++)
+        {
+            menu.menuList.Add(pages[i](root));
+        }
 
-        // Upper right: the silver balance.
-        UIImage purse = PageWidgets.image(root, "SilverBalance", PageWidgets.pill, PageWidgets.panel);
-        PageWidgets.place(purse.SceneObject, Vector2.One, Vector2.One, new Vector2(-28f, -28f), new Vector2(280f, 60f));
-        UIImage coin = PageWidgets.image(purse.SceneObject, "Icon", PageIcons.silverCoin, PageWidgets.silver);
-        PageWidgets.place(coin.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(38f, 38f));
-        UILabel silver = PageWidgets.label(purse.SceneObject, "Silver", "", 30f, PageWidgets.text);
-        UIRect.Of(silver.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(34f, 0f), new Vector2(-88f, 0f));
-        screen.silverText = silver;
-        screen.showSilver();
-
-        // Lower middle: into battle.
-        UIButton battle = PageWidgets.button(root, "BattleButton", "BATTLE", PageWidgets.accent, PageWidgets.darkText, 46f, screen.onBattle);
-        PageWidgets.place(battle.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 58f), new Vector2(360f, 96f));
-        UILabel hint = PageWidgets.label(root, "BattleHint", "Four against four on the island", 18f, PageWidgets.text, TextAnchor.MiddleCenter);
-        PageWidgets.place(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(500f, 26f));
-
-        LoadingScript loading = LoadingPageBuilder.build(root, "Into battle on the island");
-        menu.menuList.Add(loading);
+        menu.hintPopupScript = PopupBuilder.hint(root);
+        MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
+        keys.menu = menu;
+        keys.hintPopup = menu.hintPopupScript;
         return menu;
     }
-
-    private static string figuresOf(Robot robot) =>
-        "Hull " + robot.health.ToString(CultureInfo.InvariantCulture)
-        + "    Shield " + robot.shieldHealth.ToString(CultureInfo.InvariantCulture)
-        + "    Weapons " + robot.weapons.Length.ToString(CultureInfo.InvariantCulture);
 }

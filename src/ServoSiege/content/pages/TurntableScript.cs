@@ -8,16 +8,19 @@ public sealed class TurntableScript : Component
 {
     public float degreesPerSecond = 12f;
 
-    /// <summary>The robot on the disc; turned with it rather than parented, so its own movement code keeps its place.</summary>
-    public Transform? rider;
+    /// <summary>The robots on the disc; turned with it rather than parented, so their own movement code keeps their place.</summary>
+    public List<Transform> riders = new();
 
     protected override void Update()
     {
         float degrees = degreesPerSecond * GameTime.DeltaTime;
         Transform.Rotate(Vector3.UnitY, degrees, true);
-        if (rider.IsAlive())
+        for (int i = 0; i < riders.Count; i++)
         {
-            rider.Rotate(Vector3.UnitY, degrees, true);
+            if (riders[i].IsAlive())
+            {
+                riders[i].Rotate(Vector3.UnitY, degrees, true);
+            }
         }
     }
 }

@@ -4,8 +4,9 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The garage for now: a hangar bay with the player's current robot turning slowly on a lit
-/// display disc, the silver balance, and the button that starts the next battle.
+/// The menu scene: a hangar bay with the player's current robot turning slowly on a lit display
+/// disc, seen by the home page's camera or, for the skin selector, a closer one; every menu page
+/// over it.
 /// </summary>
 public static class GarageScene
 {
@@ -20,24 +21,31 @@ public static class GarageScene
         RenderSettings.FogDensity = 0.012f;
 
         buildBay();
-        Robot robot = Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType)
-            ?? Robots.instance.robots[0];
-        buildDisplay(robot);
+        GarageControllerScript garage = buildDisplay();
         buildLights();
 
-        var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
-        cameraObject.Transform.Position = new Vector3(0f, 3.4f, -10.5f);
-        cameraObject.Transform.LookAt(new Vector3(0f, 2.3f, 0.5f));
-        Camera camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 42f;
-        camera.FarClip = 200f;
-        cameraObject.AddComponent<AudioListener>();
+        // The home page's view leaves the left of the screen to the menu and frames the robot
+        // right of the middle; the skin selector's comes closer from the other side.
+        garage.homeMenuCamera = camera("HomeCamera", new Vector3(-2.6f, 3.6f, -11f), new Vector3(-1.2f, 2.4f, 0.5f), 42f);
+        garage.skinMenuCamera = camera("SkinCamera", new Vector3(3.2f, 2.8f, -7.5f), new Vector3(1.3f, 2.2f, 0.5f), 40f);
+        garage.skinMenuCamera.Enabled = false;
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
 
-        GaragePageBuilder.build(robot);
+        GaragePageBuilder.build();
+    }
+
+    private static Camera camera(string name, Vector3 position, Vector3 lookAt, float fieldOfView)
+    {
+        var cameraObject = new SceneObject(name) { Tag = "MainCamera" };
+        cameraObject.Transform.Position = position;
+        cameraObject.Transform.LookAt(lookAt);
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = fieldOfView;
+        camera.FarClip = 200f;
+        return camera;
     }
 
     private static void buildBay()
@@ -79,7 +87,8 @@ public static class GarageScene
         part("CrateC", Mesh.Box, new Vector3(11.5f, 0.9f, 9f), new Vector3(2.4f, 1.8f, 1.8f), crateMaterial);
     }
 
-    private static void buildDisplay(Robot robot)
+    /// <summary>The turntable with one display model per robot type on it; the garage shows the current one.</summary>
+    private static GarageControllerScript buildDisplay()
     {
         var discMaterial = new Material("GarageDisc", new Color(0.42f, 0.44f, 0.48f))
         {
@@ -91,14 +100,27 @@ public static class GarageScene
         var rimMaterial = new Material("GarageDiscRim", new Color(0.35f, 0.85f, 1f)) { Emission = new Color(0.2f, 0.6f, 0.8f), Unlit = true };
         part("DiscRim", Mesh.Cylinder, new Vector3(0f, 0.06f, 0f), new Vector3(7.4f, 0.12f, 7.4f), rimMaterial, shadows: false);
         SceneObject disc = part("Disc", Mesh.Cylinder, new Vector3(0f, 0.15f, 0f), new Vector3(7f, 0.3f, 7f), discMaterial, shadows: false);
-
-        SceneObject model = RobotModels.template(robot.robotType).Instantiate(new Vector3(0f, 0.3f, 0f), Rotations.Euler(0f, 200f, 0f));
-        model.GetComponent<MaterialChangerScript>()?.setMaterial(robot.materialType);
-        // On display, not in battle: the force field stays down.
-        model.GetComponent<RobotControllerScript>()?.getShield()?.SetActive(false);
-
         TurntableScript turntable = disc.AddComponent<TurntableScript>();
-        turntable.rider = model.Transform;
+
+        var garageObject = new SceneObject("Garage");
+        // One pair of ears for both views: the garage is heard from the disc.
+        garageObject.AddComponent<AudioListener>();
+        GarageControllerScript garage = garageObject.AddComponent<GarageControllerScript>();
+        List<Robot> robots = Robots.instance.robots;
+        for (int i = 0; i < robots.Count; i++)
+        {
+            RobotType type = robots[i].robotType;
+            SceneObject model = RobotModels.template(type).Instantiate(new Vector3(0f, 0.3f, 0f), Rotations.Euler(0f, 200f, 0f));
+            // On display, not in battle: the force field stays down.
+            model.GetComponent<RobotControllerScript>()?.getShield()?.SetActive(false);
+            GarageRobotScript display = model.AddComponent<GarageRobotScript>();
+            display.robotType = type;
+            garage.garageRobots.Add(display);
+            turntable.riders.Add(model.Transform);
+        }
+        // Shown before the first frame, so the first picture already has the right robot.
+        garage.setCurrentRobot();
+        return garage;
     }
 
     private static void buildLights()

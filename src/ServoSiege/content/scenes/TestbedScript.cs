@@ -30,10 +30,6 @@ public sealed class TestbedScript : Component
     public RobotType secondType;
 
     private readonly StringBuilder text = new(512);
-    private bool wasQ;
-    private bool wasE;
-    private bool wasR;
-    private bool wasTab;
     private float nextTextAt;
     private float gap = TestbedScene.distance;
 
@@ -53,22 +49,22 @@ public sealed class TestbedScript : Component
 
     protected override void Update()
     {
-        if (pressed(Key.Q, ref wasQ))
+        if (Input.GetKeyDown(Key.Q))
         {
             firstType = next(firstType);
             spawnFirst();
         }
-        if (pressed(Key.E, ref wasE))
+        if (Input.GetKeyDown(Key.E))
         {
             secondType = next(secondType);
             spawnSecond();
         }
-        if (pressed(Key.R, ref wasR))
+        if (Input.GetKeyDown(Key.R))
         {
             spawnFirst();
             spawnSecond();
         }
-        if (pressed(Key.Tab, ref wasTab))
+        if (Input.GetKeyDown(Key.Tab))
         {
             toggleShield(first);
             toggleShield(second);
@@ -123,14 +119,6 @@ public sealed class TestbedScript : Component
     }
 
     private bool held(Key key, WeaponType group) => Input.GetKey(key) || options.hold.Contains(group);
-
-    private static bool pressed(Key key, ref bool was)
-    {
-        bool down = Input.GetKey(key);
-        bool edge = down && !was;
-        was = down;
-        return edge;
-    }
 
     private static RobotType next(RobotType type) => types[((int)type + 1) % types.Length];
 

@@ -1,0 +1,348 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+
+namespace ServoSiege.Platform;
+
+/// <summary>
+/// Reads input scripts and recordings: JSON Lines, one event a line, <c>//</c> lines are
+/// comments. Every fault that can be seen in the file itself (a line that is not such an object,
+/// an unknown key name, a frame that goes backwards) is found here, before the run starts, as an
+/// <see cref="InputScriptException"/> naming the file and the line.
+/// </summary>
+public static class InputScriptReader
+{
+    /// <summary>What a recording's first line says it is.</summary>
+    public const string RecordingMark = "servosiege-recording";
+
+    public static InputScript Read(string file)
+    {
+        string[] lines;
+        try
+        {
+            lines = System.IO.File.ReadAllLines(file, Encoding.UTF8);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new InputScriptException(file, 0, "cannot be read (" + e.Message + ")");
+        }
+        return Parse(file, lines);
+    }
+
+    public static InputScript Parse(string file, IReadOnlyList<string> lines)
+    {
+        var script = new InputScript(file);
+        int lastFrame = 0;
+        int lastFrameLine = 0;
+        bool sawLine = false;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            int number = i + 1;
+            string text = lines[i].Trim();
+            if (text.Length == 0 || text.StartsWith("//", StringComparison.Ordinal))
+            {
+                continue;
+            }
+            JsonDocument document;
+            try
+            {
+                document = JsonDocument.Parse(text);
+            }
+            catch (JsonException e)
+            {
+                throw new InputScriptException(file, number, "not a JSON object (" + FirstSentence(e.Message) + ")");
+            }
+            using (document)
+            {
+                JsonElement line = document.RootElement;
+                if (line.ValueKind != JsonValueKind.Object)
+                {
+                    throw new InputScriptException(file, number, "not a JSON object");
+                }
+                var reader = new LineReader(file, number, line);
+                if (!sawLine && line.TryGetProperty("format", out _))
+                {
+                    script.Header = reader.Header();
+                    sawLine = true;
+                    continue;
+                }
+                sawLine = true;
+                int frame = reader.Frame();
+                if (frame < lastFrame)
+                {
+                    throw new InputScriptException(file, number, "frame " + frame + " comes after frame " + lastFrame + " (line " + lastFrameLine + "); frames may not go backwards");
+                }
+                lastFrame = frame;
+                lastFrameLine = number;
+                reader.Into(script, frame);
+            }
+        }
+        script.LastFrame = lastFrame;
+        return script;
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int end = message.IndexOf(". ", StringComparison.Ordinal);
+        return end > 0 ? message[..end] : message.TrimEnd('.');
+    }
+
+    /// <summary>One line's fields, each checked as it is read; whatever is left over is a mistake.</summary>
+    private readonly struct LineReader(string file, int number, JsonElement line)
+    {
+        private static readonly string[] EventFields = ["click", "key", "pointer", "button", "wheel", "text", "pad", "padButton", "padAxis", "width", "dt", "end"];
+
+        public RecordingHeader Header()
+        {
+            var header = new RecordingHeader();
+            string mark = String("format");
+            if (mark != RecordingMark)
+            {
+                throw Fault("\"format\" is \"" + mark + "\", not \"" + RecordingMark + "\"");
+            }
+            header.Version = String("version");
+            header.Scene = String("scene");
+            header.Seed = Int("seed", int.MinValue);
+            header.Width = Int("width", 1);
+            header.Height = Int("height", 1);
+            string clock = String("clock");
+            if (!DateTime.TryParse(clock, CultureInfo.InvariantCulture, DateTimeStyles.RoundtripKind, out DateTime when))
+            {
+                throw Fault("\"clock\" is not a date and time: \"" + clock + "\"");
+            }
+            header.Clock = when;
+            if (line.TryGetProperty("options", out JsonElement options))
+            {
+                if (options.ValueKind != JsonValueKind.Object)
+                {
+                    throw Fault("\"options\" is not an object");
+                }
+                foreach (JsonProperty option in options.EnumerateObject())
+                {
+                    if (option.Value.ValueKind != JsonValueKind.String)
+                    {
+                        throw Fault("option \"" + option.Name + "\" is not a string");
+                    }
+                    header.Options[option.Name] = option.Value.GetString()!;
+                }
+            }
+            if (line.TryGetProperty("settings", out JsonElement settings))
+            {
+                try
+                {
+                    SettingsFileFormat.Read(Encoding.UTF8.GetBytes(settings.GetRawText()), header.Settings);
+                }
+                catch (Exception e) when (e is JsonException or InvalidDataException)
+                {
+                    throw Fault("\"settings\" cannot be read: " + e.Message);
+                }
+            }
+            return header;
+        }
+
+        public int Frame()
+        {
+            if (!line.TryGetProperty("frame", out _))
+            {
+                throw Fault("no \"frame\"");
+            }
+            return Int("frame", 0);
+        }
+
+        public void Into(InputScript script, int frame)
+        {
+            string? kind = null;
+            foreach (JsonProperty p in line.EnumerateObject())
+            {
+                if (Array.IndexOf(EventFields, p.Name) >= 0)
+                {
+                    if (kind != null)
+                    {
+                        throw Fault("one event a line: both \"" + kind + "\" and \"" + p.Name + "\"");
+                    }
+                    kind = p.Name;
+                }
+            }
+            if (kind == null)
+            {
+                throw Fault("no event (one of " + string.Join(", ", EventFields) + ")");
+            }
+            var allowed = new List<string> { "frame", kind };
+            InputEvent? e = null;
+            switch (kind)
+            {
+                case "click":
+                    e = InputEvent.OfClick(frame, NonEmpty("click"));
+                    break;
+                case "key":
+                    allowed.Add("down");
+                    string name = String("key");
+                    if (!KeyNames.TryParse(name, out Key key))
+                    {
+                        throw Fault("unknown key name \"" + name + "\" (known: " + KeyNames.Listing() + ")");
+                    }
+                    e = InputEvent.OfKey(frame, key, Bool("down"));
+                    break;
+                case "pointer":
+                    e = Pointer(frame, allowed);
+                    break;
+                case "button":
+                    allowed.Add("down");
+                    string button = String("button");
+                    MouseButton which = button switch
+                    {
+                        "right" => MouseButton.Right,
+                        "middle" => MouseButton.Middle,
+                        _ => throw Fault("unknown button \"" + button + "\" (right or middle; the left button is the pointer)"),
+                    };
+                    e = InputEvent.OfButton(frame, which, Bool("down"));
+                    break;
+                case "wheel":
+                    e = InputEvent.OfWheel(frame, Float("wheel"));
+                    break;
+                case "text":
+                    e = InputEvent.OfText(frame, String("text"));
+                    break;
+                case "pad":
+                    e = InputEvent.OfPad(frame, Bool("pad"));
+                    break;
+                case "padButton":
+                    allowed.Add("down");
+                    e = InputEvent.OfPadButton(frame, Named<GamepadButton>("padButton"), Bool("down"));
+                    break;
+                case "padAxis":
+                    allowed.Add("value");
+                    float value = Float("value");
+                    if (value < -1f || value > 1f)
+                    {
+                        throw Fault("\"value\" " + value.ToString(CultureInfo.InvariantCulture) + " is outside -1 to 1");
+                    }
+                    e = InputEvent.OfPadAxis(frame, Named<GamepadAxis>("padAxis"), value);
+                    break;
+                case "width":
+                    allowed.Add("height");
+                    e = InputEvent.OfScreen(frame, Int("width", 1), Int("height", 1));
+                    break;
+                case "dt":
+                    float dt = Float("dt");
+                    if (!(dt > 0f) || dt > 1f)
+                    {
+                        throw Fault("\"dt\" must be a number of seconds above 0 and at most 1");
+                    }
+                    script.AddStep(frame, dt);
+                    break;
+                case "end":
+                    if (!Bool("end"))
+                    {
+                        throw Fault("\"end\" can only be true");
+                    }
+                    script.EndFrame = frame;
+                    break;
+            }
+            foreach (JsonProperty p in line.EnumerateObject())
+            {
+                if (!allowed.Contains(p.Name))
+                {
+                    throw Fault("unknown field \"" + p.Name + "\" in a \"" + kind + "\" line");
+                }
+            }
+            if (e is InputEvent ev)
+            {
+                script.Events.Add(ev with { Line = number });
+            }
+        }
+
+        private InputEvent Pointer(int frame, List<string> allowed)
+        {
+            string action = String("pointer");
+            PointerAction what = action switch
+            {
+                "down" => PointerAction.Down,
+                "move" => PointerAction.Move,
+                "up" => PointerAction.Up,
+                "leave" => PointerAction.Leave,
+                _ => throw Fault("unknown pointer action \"" + action + "\" (down, move, up or leave)"),
+            };
+            allowed.Add("finger");
+            int finger = line.TryGetProperty("finger", out _) ? Int("finger", 0) : 0;
+            if (finger >= FingerTracker.MaxFingers)
+            {
+                throw Fault("\"finger\" " + finger + " is not below " + FingerTracker.MaxFingers);
+            }
+            if (what == PointerAction.Leave)
+            {
+                return InputEvent.OfPointer(frame, what, default, finger);
+            }
+            allowed.Add("x");
+            allowed.Add("y");
+            var at = new Vector2(Float("x"), Float("y"));
+            Vector2? motion = null;
+            if (what == PointerAction.Move && (line.TryGetProperty("dx", out _) || line.TryGetProperty("dy", out _)))
+            {
+                allowed.Add("dx");
+                allowed.Add("dy");
+                motion = new Vector2(Float("dx"), Float("dy"));
+            }
+            return InputEvent.OfPointer(frame, what, at, finger, motion);
+        }
+
+        private T Named<T>(string field) where T : struct, Enum
+        {
+            string name = String(field);
+            if (!Enum.TryParse(name, false, out T value) || !Enum.IsDefined(value) || char.IsDigit(name[0]))
+            {
+                throw Fault("unknown " + field + " \"" + name + "\" (known: " + string.Join(", ", Enum.GetNames<T>()) + ")");
+            }
+            return value;
+        }
+
+        private JsonElement Field(string name) =>
+            line.TryGetProperty(name, out JsonElement value) ? value : throw Fault("no \"" + name + "\"");
+
+        private string String(string name)
+        {
+            JsonElement value = Field(name);
+            return value.ValueKind == JsonValueKind.String ? value.GetString()! : throw Fault("\"" + name + "\" is not a string");
+        }
+
+        private string NonEmpty(string name)
+        {
+            string value = String(name);
+            return value.Trim('/').Length > 0 ? value : throw Fault("\"" + name + "\" is empty");
+        }
+
+        private bool Bool(string name)
+        {
+            JsonElement value = Field(name);
+            return value.ValueKind switch
+            {
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                _ => throw Fault("\"" + name + "\" is not true or false"),
+            };
+        }
+
+        private int Int(string name, int min)
+        {
+            JsonElement value = Field(name);
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetInt32(out int n))
+            {
+                throw Fault("\"" + name + "\" is not a whole number");
+            }
+            return n >= min ? n : throw Fault("\"" + name + "\" " + n + " is below " + min);
+        }
+
+        private float Float(string name)
+        {
+            JsonElement value = Field(name);
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetSingle(out float f) || !float.IsFinite(f))
+            {
+                throw Fault("\"" + name + "\" is not a number");
+            }
+            return f;
+        }
+
+        private InputScriptException Fault(string problem) => new(file, number, problem);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The home page: the player's card at the upper left, the balances at the upper right, the ways
+/// on down the left edge, the robot's card at the bottom and the battle button at the lower right,
+/// leaving the middle and right of the screen to the robot on its turntable.
+/// </summary>
+public static class HomePageBuilder
+{
+    private const float menuTop = 138f;
+    private const float menuButtonHeight = 64f;
+    private const float menuGap = 12f;
+    private const float menuWidth = 280f;
+
+    public static AbstractMenuScript build(SceneObject canvas)
+    {
+        SceneObject page = PageWidgets.node(canvas, "HomeMenu", active: false);
+        UIRect.Of(page).Stretch();
+        HomeMenuScript home = page.AddComponent<HomeMenuScript>();
+
+        profileCard(page, home);
+        MenuPageFrame.balances(page);
+
+        // Down the left edge: the ways on.
+        menuButton(page, 0, "toMagazine", "SHOP", MenuIcons.shop, home.toMagazine);
+        menuButton(page, 1, "toCase", "CHESTS", MenuIcons.chests, home.toCase);
+        UIButton tasks = menuButton(page, 2, "toTasks", "TASKS", MenuIcons.tasks, home.toTasks);
+        UIImage badge = PageWidgets.image(tasks.SceneObject, "FinishedTaskBadge", MenuIcons.badge, Color.White);
+        PageWidgets.place(badge.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 30f));
+        home.hasFinishedTaskImage = badge;
+        menuButton(page, 3, "toSettings", "SETTINGS", MenuIcons.settings, home.toSettings);
+        UIButton soon = menuButton(page, 4, "onComingSoon", "LEAGUE", MenuIcons.locked, home.onComingSoon);
+        soon.TargetGraphic!.Color = new Color(0.14f, 0.16f, 0.2f, 0.85f);
+        UILabel soonNote = PageWidgets.label(soon.SceneObject, "Soon", "SOON", 14f, PageWidgets.accent, TextAnchor.MiddleRight);
+        PageWidgets.place(soonNote.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(70f, 20f));
+
+        // Into battle, at the lower right; Enter does the same.
+        UIButton battle = PageWidgets.button(page, "toBattle", "BATTLE", PageWidgets.accent, PageWidgets.darkText, 48f, home.toBattle);
+        PageWidgets.place(battle.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-MenuPageFrame.margin, 40f), new Vector2(330f, 100f));
+        UILabel key = PageWidgets.label(page, "BattleKey", "ENTER", 15f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
+        PageWidgets.place(key.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 14f), new Vector2(200f, 22f));
+
+        robotCard(page, home);
+        return home;
+    }
+
+    private static void profileCard(SceneObject page, HomeMenuScript home)
+    {
+        UIImage card = PageWidgets.image(page, "onProfile", PageWidgets.rounded, PageWidgets.panel, raycast: true);
+        PageWidgets.fromTopLeft(card.SceneObject, MenuPageFrame.margin, 20f, 340f, 86f);
+        UIButton button = card.SceneObject.AddComponent<UIButton>();
+        button.TargetGraphic = card;
+        button.HighlightedColor = new Color(1.5f, 1.5f, 1.5f);
+        button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        button.OnClick += home.onProfile;
+
+        UIImage avatarWell = PageWidgets.image(card.SceneObject, "Avatar", PageWidgets.dot, PageWidgets.well);
+        PageWidgets.place(avatarWell.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(62f, 62f));
+        UIImage avatar = PageWidgets.image(avatarWell.SceneObject, "Icon", MenuIcons.profile, PageWidgets.mutedText);
+        UIRect.Of(avatar.SceneObject).Stretch(12f);
+
+        UILabel name = PageWidgets.label(card.SceneObject, "PlayerName", "", 26f, PageWidgets.text);
+        PageWidgets.fromTopLeft(name.SceneObject, 88f, 10f, 240f, 36f);
+        name.Wrap = false;
+        home.playerNameText = name;
+
+        UIImage star = PageWidgets.image(card.SceneObject, "LevelIcon", MenuIcons.level, PageWidgets.accent);
+        PageWidgets.fromTopLeft(star.SceneObject, 88f, 50f, 24f, 24f);
+        UILabel levelCaption = PageWidgets.label(card.SceneObject, "LevelCaption", "LEVEL", 17f, PageWidgets.mutedText);
+        PageWidgets.fromTopLeft(levelCaption.SceneObject, 118f, 49f, 70f, 26f);
+        UILabel level = PageWidgets.label(card.SceneObject, "PlayerLevel", "1", 22f, PageWidgets.accent);
+        PageWidgets.fromTopLeft(level.SceneObject, 184f, 48f, 100f, 28f);
+        home.playerLevelText = level;
+    }
+
+    private static UIButton menuButton(SceneObject page, int index, string name, string caption, Sprite icon, Action onClick)
+    {
+        UIButton button = MenuPageFrame.iconButton(page, name, caption, icon, PageWidgets.panel, PageWidgets.text, onClick, 26f);
+        PageWidgets.fromTopLeft(button.SceneObject, MenuPageFrame.margin, menuTop + index * (menuButtonHeight + menuGap), menuWidth, menuButtonHeight);
+        button.HighlightedColor = new Color(1.6f, 1.6f, 1.6f);
+        return button;
+    }
+
+    private static void robotCard(SceneObject page, HomeMenuScript home)
+    {
+        UIImage card = PageWidgets.image(page, "RobotCard", PageWidgets.rounded, PageWidgets.panel);
+        PageWidgets.place(card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(480f, 100f));
+        UILabel name = PageWidgets.label(card.SceneObject, "RobotName", "", 34f, PageWidgets.text);
+        PageWidgets.fromTopLeft(name.SceneObject, 22f, 12f, 320f, 42f);
+        name.Wrap = false;
+        UILabel figures = PageWidgets.label(card.SceneObject, "Figures", "", 18f, PageWidgets.mutedText);
+        PageWidgets.fromTopLeft(figures.SceneObject, 22f, 58f, 440f, 28f);
+        figures.Wrap = false;
+        home.robotNameText = name;
+        home.robotFiguresText = figures;
+
+        UIButton info = PageWidgets.button(card.SceneObject, "onInfo", "", PageWidgets.neutralButton, PageWidgets.text, 20f, home.onInfo);
+        PageWidgets.place(info.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(44f, 44f));
+        UIImage icon = PageWidgets.image(info.SceneObject, "Icon", MenuIcons.about, PageWidgets.text);
+        UIRect.Of(icon.SceneObject).Stretch(9f);
+    }
+}

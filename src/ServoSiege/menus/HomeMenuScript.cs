@@ -1,0 +1,123 @@
+using System.Globalization;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The garage's first page: the player's level, a badge while a daily task waits to be claimed,
+/// and the ways on: battle, shop, chests, tasks and settings.
+/// </summary>
+public sealed class HomeMenuScript : AbstractMenuScript
+{
+    public UILabel? playerLevelText;
+
+    /// <summary>Shown while a finished task is unclaimed.</summary>
+    public UIImage? hasFinishedTaskImage;
+
+    /// <summary>The player's name on the profile card.</summary>
+    public UILabel? playerNameText;
+
+    /// <summary>The card of the robot on display: its name and figures.</summary>
+    public UILabel? robotNameText;
+
+    public UILabel? robotFiguresText;
+
+    /// <summary>Opened by the profile card.</summary>
+    public ProfilePopup? profilePopup;
+
+    /// <summary>Opened by the robot card's information button.</summary>
+    public InfoPopupScript? infoPopup;
+
+    public override void open()
+    {
+        base.open();
+        TaskManagerScript.instance.resetActiveTasks();
+        GarageControllerScript? garage = GarageControllerScript.instance;
+        if (garage.IsAlive())
+        {
+            garage.setCurrentRobot();
+            garage.swichToHomeCamera();
+        }
+        if (playerLevelText != null)
+        {
+            playerLevelText.Text = PlayerModelScript.instance.level.ToString(CultureInfo.InvariantCulture);
+        }
+        if (playerNameText != null)
+        {
+            playerNameText.Text = GameManagerScript.instance.playerName;
+        }
+        showRobot();
+        if (hasFinishedTaskImage != null)
+        {
+            hasFinishedTaskImage.Enabled = hasFinishedTask();
+        }
+    }
+
+    public void toBattle()
+    {
+        MenuSounds.click();
+        MainMenuScript.instance?.goToBattle();
+    }
+
+    public void toMagazine() => MainMenuScript.instance?.switchPage<HomeMenuScript, ShopMenuScript>();
+
+    public void toCase() => MainMenuScript.instance?.switchPage<HomeMenuScript, ChestMenuScript>();
+
+    public void toTasks() => MainMenuScript.instance?.switchPage<HomeMenuScript, TaskMenuScript>();
+
+    public void toSettings() => MainMenuScript.instance?.switchPage<HomeMenuScript, SettingMenuScript>();
+
+    public void onComingSoon() => MenuSounds.fail();
+
+    /// <summary>The profile card: opens the profile popup.</summary>
+    public void onProfile()
+    {
+        MenuSounds.click();
+        profilePopup?.onOpen();
+    }
+
+    /// <summary>The robot card's information button: the robot's figures on the garage's board.</summary>
+    public void onInfo()
+    {
+        MenuSounds.click();
+        Robot? robot = currentRobot();
+        if (robot != null && infoPopup != null)
+        {
+            infoPopup.show(robot.name.ToUpperInvariant(), RobotFacts.describe(robot));
+        }
+    }
+
+    private void showRobot()
+    {
+        Robot? robot = currentRobot();
+        if (robot == null)
+        {
+            return;
+        }
+        if (robotNameText != null)
+        {
+            robotNameText.Text = robot.name.ToUpperInvariant();
+        }
+        if (robotFiguresText != null)
+        {
+            robotFiguresText.Text = RobotFacts.figures(robot);
+        }
+    }
+
+    private static Robot? currentRobot() => Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType);
+
+    /// <summary>Whether a daily task is finished and not yet claimed.</summary>
+    public bool hasFinishedTask()
+    {
+        ActiveTask[] tasks = TaskManagerScript.instance.getActiveTasks();
+        for (int i = 0; i < tasks.Length; i++)
+        {
+            (bool finished, int _, bool claimed) = tasks[i].getStatus();
+            if (finished && !claimed)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}

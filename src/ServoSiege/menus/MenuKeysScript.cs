@@ -1,0 +1,112 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The garage's keys: Esc closes the popup on top, or goes back from the page showing (as its
+/// back button would); Enter on the home page starts the battle. Keys typed into a text field
+/// belong to the field.
+/// </summary>
+public sealed class MenuKeysScript : Component
+{
+    public const string backButtonName = "onBack";
+
+    public MainMenuScript? menu;
+
+    /// <summary>The popups, topmost first: Esc closes the first one open.</summary>
+    public HintPopupScript? hintPopup;
+
+    public ProfilePopup? profilePopup;
+
+    public InfoPopupScript? infoPopup;
+
+    private bool escapeWasDown;
+    private bool enterWasDown;
+
+    protected override void Update()
+    {
+        bool escapeDown = Input.GetKey(Key.Escape);
+        bool enterDown = Input.GetKey(Key.Enter);
+        bool escape = escapeDown && !escapeWasDown;
+        bool enter = enterDown && !enterWasDown;
+        escapeWasDown = escapeDown;
+        enterWasDown = enterDown;
+        if ((!escape && !enter) || UIEventSystem.Focused != null || !menu.IsAlive())
+        {
+            return;
+        }
+        if (escape)
+        {
+            back();
+        }
+        else
+        {
+            startBattle();
+        }
+    }
+
+    /// <summary>What Esc does: the popup on top closes, else the page showing goes back. On the home page it does nothing.</summary>
+    public void back()
+    {
+        if (hintPopup != null && hintPopup.isOpen)
+        {
+            hintPopup.onClose();
+            return;
+        }
+        if (profilePopup != null && profilePopup.isOpen)
+        {
+            MenuSounds.click();
+            profilePopup.onClose();
+            return;
+        }
+        if (infoPopup != null && infoPopup.isOpen)
+        {
+            MenuSounds.click();
+            infoPopup.hide();
+            return;
+        }
+        AbstractMenuScript? page = topPage();
+        if (page == null || page is HomeMenuScript || page is LoadingScript)
+        {
+            return;
+        }
+        Transform? button = page.Transform.Find(backButtonName);
+        UIButton? back = button?.SceneObject.GetComponent<UIButton>();
+        if (back != null)
+        {
+            back.Click();
+            return;
+        }
+        // A page without a back button of its own goes straight home.
+        MenuSounds.click();
+        page.close();
+        menu!.openPage<HomeMenuScript>();
+    }
+
+    /// <summary>What Enter does: on the home page, with nothing over it, the battle.</summary>
+    public void startBattle()
+    {
+        if (anyPopupOpen() || topPage() is not HomeMenuScript home)
+        {
+            return;
+        }
+        home.toBattle();
+    }
+
+    private bool anyPopupOpen() =>
+        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen) || (infoPopup != null && infoPopup.isOpen);
+
+    /// <summary>The page in front: the last open one of the list (pages opened over others come later).</summary>
+    private AbstractMenuScript? topPage()
+    {
+        List<AbstractMenuScript> pages = menu!.menuList;
+        for (int i = pages.Count - 1; i >= 0; i--)
+        {
+            if (pages[i].isOpen)
+            {
+                return pages[i];
+            }
+        }
+        return null;
+    }
+}

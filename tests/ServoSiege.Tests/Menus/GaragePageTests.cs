@@ -1,0 +1,168 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Menus;
+
+/// <summary>The garage as the game builds it: the home page first, the ways between the pages, the keys and the music.</summary>
+public sealed class GaragePageTests
+{
+    [Fact]
+    public void The_garage_opens_on_the_home_page_with_the_menu_music_playing()
+    {
+        var garage = new GarageFixture();
+
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+        Assert.True(GarageFixture.Menu.musicSource!.IsPlaying);
+    }
+
+    [Fact]
+    public void With_the_music_switched_off_the_garage_stays_silent()
+    {
+        var garage = new GarageFixture(beforeLoad: () => GameManagerScript.instance.isNoMusic = true);
+
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+        Assert.False(GarageFixture.Menu.musicSource!.IsPlaying);
+    }
+
+    [Theory]
+    [InlineData("HomeMenu/toMagazine", "ShopMenu")]
+    [InlineData("HomeMenu/toCase", "ChestMenu")]
+    [InlineData("HomeMenu/toTasks", "TaskMenu")]
+    [InlineData("HomeMenu/toSettings", "SettingMenu")]
+    public void Each_home_button_leads_to_its_page_and_back_leads_home(string button, string page)
+    {
+        var garage = new GarageFixture();
+
+        garage.Click(button);
+        Assert.Equal(new[] { page }, GarageFixture.OpenPages());
+
+        garage.Click(page + "/onBack");
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+    }
+
+    [Fact]
+    public void The_shop_leads_to_the_skins_and_the_skins_lead_home()
+    {
+        var garage = new GarageFixture();
+        garage.Click("HomeMenu/toMagazine");
+
+        garage.Click("ShopMenu/onOpenSkinMenu");
+        Assert.Equal(new[] { "SkinSelectorMenu" }, GarageFixture.OpenPages());
+
+        garage.Click("SkinSelectorMenu/onBack");
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+    }
+
+    [Fact]
+    public void The_coming_soon_button_stays_on_the_home_page()
+    {
+        var garage = new GarageFixture();
+
+        garage.Click("HomeMenu/onComingSoon");
+
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+    }
+
+    [Fact]
+    public void A_balance_opens_the_currency_packs_over_the_page_and_their_back_leaves_that_page_open()
+    {
+        var garage = new GarageFixture();
+        garage.Click("HomeMenu/toTasks");
+
+        garage.Click("TaskMenu/Gold/onClick");
+        Assert.Equal(new[] { "TaskMenu", "DonateMenu" }, GarageFixture.OpenPages());
+        Assert.Equal(Currencies.Gold, GarageFixture.Menu.getPage<DonateMenuScript>()!.currentTab);
+
+        garage.Click("DonateMenu/onBack");
+        Assert.Equal(new[] { "TaskMenu" }, GarageFixture.OpenPages());
+    }
+
+    [Fact]
+    public void Escape_closes_the_hint_first_then_goes_back_a_page_and_does_nothing_at_home()
+    {
+        var garage = new GarageFixture();
+        garage.Click("HomeMenu/toMagazine");
+        GarageFixture.Menu.onNoMoney(Currencies.Gold);
+        Assert.True(GarageFixture.Menu.hintPopupScript!.isOpen);
+
+        garage.Press(Key.Escape);
+        Assert.False(GarageFixture.Menu.hintPopupScript.isOpen);
+        Assert.Equal(new[] { "ShopMenu" }, GarageFixture.OpenPages());
+
+        garage.Press(Key.Escape);
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+
+        garage.Press(Key.Escape);
+        Assert.Equal(new[] { "HomeMenu" }, GarageFixture.OpenPages());
+        Assert.Equal(GarageScene.Name, Services.Scenes!.ActiveSceneName);
+    }
+
+    [Fact]
+    public void Enter_starts_the_battle_from_the_home_page_only()
+    {
+        var garage = new GarageFixture();
+        garage.Click("HomeMenu/toSettings");
+        garage.Press(Key.Enter);
+        Assert.Equal(GarageScene.Name, Services.Scenes!.ActiveSceneName);
+
+        garage.Press(Key.Escape);
+        garage.Press(Key.Enter);
+
+        Assert.Equal(IslandScene.Name, Services.Scenes.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_battle_button_empties_the_registry_stops_the_music_and_loads_the_island()
+    {
+        var garage = new GarageFixture();
+        List<RobotAchievmentScript> before = GameManagerScript.instance.robotAchievmentList;
+        MainMenuScript menu = GarageFixture.Menu;
+        GarageFixture.Analytics.Events.Clear();
+
+        UIButton battle = garage.Find("HomeMenu/toBattle").GetComponent<UIButton>()!;
+        battle.Click();
+
+        Assert.NotSame(before, GameManagerScript.instance.robotAchievmentList);
+        Assert.Empty(GameManagerScript.instance.robotAchievmentList);
+        Assert.True(menu.getPage<LoadingScript>()!.isOpen);
+        Assert.False(menu.musicSource!.IsPlaying);
+        Assert.Equal(new[] { "page_Island" }, GarageFixture.Analytics.Events);
+
+        garage.Run(GarageFixture.Dt);
+        Assert.Equal(IslandScene.Name, Services.Scenes!.ActiveSceneName);
+        Assert.False(menu.IsAlive());
+    }
+
+    [Fact]
+    public void The_task_badge_shows_while_a_finished_task_is_unclaimed_and_hides_after_the_claim()
+    {
+        var garage = new GarageFixture();
+        UIImage badge = garage.Find("HomeMenu/FinishedTaskBadge").GetComponent<UIImage>()!;
+        Assert.False(badge.Enabled);
+
+        // Every counter far past every goal: all five tasks finished; all but the first claimed.
+        TaskManagerScript tasks = TaskManagerScript.instance;
+        foreach (RobotType type in Enum.GetValues<RobotType>())
+        {
+            tasks.increaseDamageSize(type, 1e7f);
+            for (int i = 0; i < 50; i++)
+            {
+                tasks.increaseDestroyedRobotCount(type);
+            }
+        }
+        tasks.dieCount = 1000;
+        ActiveTask[] active = tasks.getActiveTasks();
+        for (int i = 1; i < active.Length; i++)
+        {
+            active[i].claim();
+        }
+        garage.Click("HomeMenu/toTasks");
+        garage.Click("TaskMenu/onBack");
+        Assert.True(badge.Enabled);
+
+        active[0].claim();
+        Assert.True(badge.Enabled);
+        garage.Click("HomeMenu/toTasks");
+        garage.Click("TaskMenu/onBack");
+        Assert.False(badge.Enabled);
+    }
+}
