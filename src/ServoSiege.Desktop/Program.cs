@@ -29,6 +29,7 @@ public static class Program
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            OutputPaths.Check(options);
             // A script's or recording's faults that show in the file itself stop the run before it starts.
             input = RunInput.Prepare(options);
         }

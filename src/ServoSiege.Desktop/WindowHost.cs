@@ -28,6 +28,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private const string Title = "ServoSiege";
 
+    private bool captureFailed;
+
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
 
@@ -89,7 +91,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The audio device is the audio backend's: it closes it when the host stops audio.
             Raylib.CloseWindow();
         }
-        return 0;
+        return captureFailed ? 1 : 0;
     }
 
     private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame)
@@ -145,7 +147,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             }
             drawer.PendingCapture = screenshot;
             drawer.Draw(host.Loop);
-            CheckCapture(drawer);
+            captured = CheckCapture(drawer);
         }
         // The drawer shows each picture at the start of the next frame; the last one has none.
         drawer.Present();
@@ -177,7 +179,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return real <= 0f ? 1f / 60f : MathF.Min(real, MaxFrameSeconds);
     }
 
-    private static bool CheckCapture(RaylibDrawer drawer)
+    /// <summary>Whether the picture was saved; a failure to save it (a full disk, no permission) is one line and fails the run.</summary>
+    private bool CheckCapture(RaylibDrawer drawer)
     {
         if (drawer.PendingCapture != null)
         {
@@ -187,7 +190,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         }
         if (drawer.CaptureError != null)
         {
-            throw new IOException("the screenshot could not be saved: " + drawer.CaptureError.Message, drawer.CaptureError);
+            DebugLog.Error("ServoSiege: the screenshot could not be saved to " + OptionValue.Quote(options.ScreenshotPath ?? "") + ": " + drawer.CaptureError.Message);
+            captureFailed = true;
         }
         return true;
     }
