@@ -16,7 +16,8 @@ namespace ServoSiege.Desktop;
 /// presses (a key pressed and let go within one frame still counts, once), the mouse (the left
 /// button is finger 0), a touch screen's further fingers, typed text while a text field has
 /// the focus, and the first gamepad, its sticks past a dead zone. Positions stay window pixels
-/// from the top left, as scripts and recordings hold them.
+/// from the top left, as scripts and recordings hold them. While the game asks for mouse look
+/// the cursor is caught: only its motion and its buttons come through.
 /// </summary>
 internal sealed class RaylibInputBackend : IInputEventSource
 {
@@ -27,6 +28,9 @@ internal sealed class RaylibInputBackend : IInputEventSource
 
     /// <summary>A released trigger may still report a little pressure.</summary>
     internal const float TriggerDeadZone = 0.1f;
+
+    /// <summary>Frames after the cursor is caught or let go whose motion is the cursor's jump, not the player's hand.</summary>
+    private const int CaptureSettleFrames = 2;
 
     private static readonly GamepadButton[] padButtonList = Enum.GetValues<GamepadButton>();
     private static readonly GamepadAxis[] padAxisList = Enum.GetValues<GamepadAxis>();
@@ -41,8 +45,11 @@ internal sealed class RaylibInputBackend : IInputEventSource
     private readonly StringBuilder text = new();
     private bool mouseInside;
     private Vector2 mousePosition;
+    private bool leftHeld;
     private bool rightHeld;
     private bool middleHeld;
+    private bool captured;
+    private int settleFrames;
     private bool padConnected;
 
     public RaylibInputBackend()
@@ -107,13 +114,17 @@ internal sealed class RaylibInputBackend : IInputEventSource
 
     private void PollMouse(int frame, List<InputEvent> into)
     {
-        bool inside = Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
-        Vector2 at = Raylib.GetMousePosition();
-        Vector2 delta = Raylib.GetMouseDelta();
+        ApplyCapture(frame, into);
+        // A caught cursor sits nowhere the player can see: it stays in the window's middle, only
+        // its motion counts, and its left button is a plain button that presses no widget.
+        bool inside = captured ? Raylib.IsWindowFocused() : Raylib.IsCursorOnScreen() && Raylib.IsWindowFocused();
+        Vector2 at = captured ? new Vector2(Raylib.GetScreenWidth() * 0.5f, Raylib.GetScreenHeight() * 0.5f) : Raylib.GetMousePosition();
+        // Right after the cursor is caught or let go, its jump is no motion of the player's hand.
+        Vector2 delta = settleFrames > 0 ? Vector2.Zero : Raylib.GetMouseDelta();
         if (inside && (!mouseInside || at != mousePosition || delta != Vector2.Zero))
         {
             // A captured mouse moves without its position following: then the motion is kept too.
-            Vector2? motion = mouseInside && delta == at - mousePosition ? null : delta;
+            Vector2? motion = !captured && mouseInside && delta == at - mousePosition ? null : delta;
             into.Add(InputEvent.OfPointer(frame, PointerAction.Move, at, 0, motion));
         }
         else if (!inside && mouseInside)
@@ -123,18 +134,25 @@ internal sealed class RaylibInputBackend : IInputEventSource
         mouseInside = inside;
         mousePosition = at;
 
-        bool left = Raylib.IsMouseButtonDown(RayMouse.Left);
-        if (left != fingersHeld[0])
+        if (captured)
         {
-            into.Add(InputEvent.OfPointer(frame, left ? PointerAction.Down : PointerAction.Up, at));
+            leftHeld = Button(frame, into, MouseButton.Left, RayMouse.Left, leftHeld);
         }
-        else if (!left && Raylib.IsMouseButtonPressed(RayMouse.Left))
+        else
         {
-            // A click shorter than a frame.
-            into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at));
-            into.Add(InputEvent.OfPointer(frame, PointerAction.Up, at));
+            bool left = Raylib.IsMouseButtonDown(RayMouse.Left);
+            if (left != fingersHeld[0])
+            {
+                into.Add(InputEvent.OfPointer(frame, left ? PointerAction.Down : PointerAction.Up, at));
+            }
+            else if (!left && Raylib.IsMouseButtonPressed(RayMouse.Left))
+            {
+                // A click shorter than a frame.
+                into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at));
+                into.Add(InputEvent.OfPointer(frame, PointerAction.Up, at));
+            }
+            fingersHeld[0] = left;
         }
-        fingersHeld[0] = left;
         rightHeld = Button(frame, into, MouseButton.Right, RayMouse.Right, rightHeld);
         middleHeld = Button(frame, into, MouseButton.Middle, RayMouse.Middle, middleHeld);
         float wheel = Raylib.GetMouseWheelMove();
@@ -142,6 +160,44 @@ internal sealed class RaylibInputBackend : IInputEventSource
         {
             into.Add(InputEvent.OfWheel(frame, wheel));
         }
+    }
+
+    /// <summary>
+    /// Catches or lets go of the cursor as the game asks (mouse look), before the mouse is read.
+    /// A left button held across the change is let go in its old form, so neither the finger
+    /// nor the button stays down.
+    /// </summary>
+    private void ApplyCapture(int frame, List<InputEvent> into)
+    {
+        if (settleFrames > 0)
+        {
+            settleFrames--;
+        }
+        bool wanted = Input.CaptureCursor;
+        if (wanted == captured)
+        {
+            return;
+        }
+        if (wanted)
+        {
+            Raylib.DisableCursor();
+            if (fingersHeld[0])
+            {
+                into.Add(InputEvent.OfPointer(frame, PointerAction.Up, mousePosition));
+                fingersHeld[0] = false;
+            }
+        }
+        else
+        {
+            Raylib.EnableCursor();
+            if (leftHeld)
+            {
+                into.Add(InputEvent.OfButton(frame, MouseButton.Left, false));
+                leftHeld = false;
+            }
+        }
+        captured = wanted;
+        settleFrames = CaptureSettleFrames;
     }
 
     private static bool Button(int frame, List<InputEvent> into, MouseButton button, RayMouse mapped, bool held)

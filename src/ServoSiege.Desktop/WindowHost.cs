@@ -28,6 +28,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private const string Title = "ServoSiege";
 
+    private readonly WindowModeSwitch windowMode = new();
+
     private bool captureFailed;
 
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
@@ -47,10 +49,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             return 1;
         }
         ConfigFlags flags = ConfigFlags.ResizableWindow;
-        if (options.Fullscreen)
-        {
-            flags |= ConfigFlags.FullscreenMode;
-        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
@@ -66,6 +64,10 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The cap is kept here rather than by raylib, so that the time a frame's work takes is
             // known apart from the wait: it decides the size the scene is drawn at.
             Raylib.SetTargetFPS(0);
+            // Fullscreen fills the monitor at its own size: the window opens at its size, then
+            // becomes a borderless window over the monitor before the first frame.
+            Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
+            windowMode.Follow();
             using var drawer = new RaylibDrawer(options.RenderScale);
             host.Loop.Drawer = drawer;
             if (LiveInput)
@@ -106,6 +108,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
+            if (Raylib.IsKeyPressed(KeyboardKey.F11))
+            {
+                // In every scene, menus and battle alike; remembered for the next start.
+                DesktopSettings.fullscreen = !Screen.FullscreenRequested;
+            }
+            windowMode.Follow();
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
             frame++;

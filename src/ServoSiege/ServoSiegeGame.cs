@@ -5,7 +5,7 @@ namespace ServoSiege;
 /// <summary>Installs the game into a host: its content and its scenes.</summary>
 public static class ServoSiegeGame
 {
-    public const string StartScene = ShowroomScene.Name;
+    public const string StartScene = SplashScene.Name;
 
     /// <summary>
     /// The game's version. A recording replays only on the version that made it: raise this
@@ -19,10 +19,11 @@ public static class ServoSiegeGame
     /// </summary>
     private static readonly (string Name, Action Build)[] Scenes =
     [
-        (ShowroomScene.Name, ShowroomScene.Build),
+        (SplashScene.Name, SplashScene.Build),
         (GarageScene.Name, GarageScene.Build),
         (IslandScene.Name, IslandScene.Build),
         (TestbedScene.Name, TestbedScene.Build),
+        (ShowroomScene.Name, ShowroomScene.Build),
     ];
 
     /// <summary>The names of the scenes, in the order of the table.</summary>
@@ -35,6 +36,8 @@ public static class ServoSiegeGame
         WeaponContent.register(Services.Resources);
         RocketContent.register(Services.Resources);
         RobotModels.register(Services.Resources);
+        SplashPictures.register(Services.Resources);
+        FlagPictures.register(Services.Resources);
         foreach ((string name, Action build) in Scenes)
         {
             host.Scenes.Register(name, build);

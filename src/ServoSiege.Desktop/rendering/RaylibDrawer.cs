@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.CompilerServices;
 using Raylib_cs;
@@ -28,8 +27,6 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 {
-    public const int ShadowMapSize = 2048;
-
     /// <summary>Meshes whose bounding sphere covers less than this many pixels of radius are not drawn.</summary>
     public const float MinPixelRadius = 0.5f;
 
@@ -38,9 +35,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
     /// <summary>Triangles sent between handing the frame so far to GL.</summary>
     public const int FlushTriangles = 3000;
-
-    /// <summary>The same for shadow casters, in texels of the shadow map.</summary>
-    public const float ShadowErrorTexels = 3f;
 
     private static readonly PlatformColor LabelRim = new(0.04f, 0.05f, 0.06f, 0.8f);
     private static readonly PlatformColor TextRim = new(0.02f, 0.03f, 0.05f, 0.7f);
@@ -64,12 +58,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    // Three maps taking turns: the scene reads one finished in an earlier frame while a new one
-    // is drawn, so it never waits for the drawing threads to finish the new one; and the new
-    // one is never the one the last frame, perhaps still being drawn, reads.
-    private readonly ShadowMap[] shadowMaps = [new(ShadowMapSize), new(ShadowMapSize), new(ShadowMapSize)];
+    private readonly ShadowPass shadows = new();
     private readonly LitShader lit;
-    private readonly DepthShader depth = new();
     private readonly TextPainter text = new();
     private readonly MeshBatcher batcher = new();
     private readonly ParticleBatch particles = new();
@@ -82,7 +72,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<DrawItem> opaque = new(512);
     private readonly List<DrawItem> visibleBatched = new(512);
     private readonly List<DrawItem> visibleSingles = new(128);
-    private readonly List<DrawItem> shadowSingles = new(128);
     private readonly List<DrawItem> blendedSingles = new(64);
     private readonly List<DrawItem> additiveBatched = new(128);
     private readonly List<BatchRun> runs = new(256);
@@ -96,20 +85,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
     // The share of the window's size this frame's 3D scene is drawn at.
     private float sceneScale = 1f;
-    private BatchGroup shadowGroup;
     private Light? sun;
-    private int newestShadow = -1;
-    private long lastShadowTicks;
-
-    // This frame's map drawn (null when the last one still serves) and map read.
-    private ShadowMap? drawnShadow;
-    private ShadowMap? readShadow;
 
     /// <param name="renderScale">The 3D scene's share of the window's size, pinned for the run; null lets frame times decide.</param>
     public RaylibDrawer(float? renderScale = null)
     {
         Resolution = new DynamicResolution(renderScale);
-        lit = new LitShader(shadowMaps[0].HardwareCompare);
+        lit = new LitShader(shadows.HardwareCompare);
         ui = new UiPainter(text);
     }
 
@@ -147,7 +129,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public void PrepareScene()
     {
         scenePending = true;
-        newestShadow = -1;
+        shadows.Forget();
     }
 
     public void Draw(FrameLoop loop)
@@ -163,10 +145,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Camera? camera = Camera.Main;
         sceneScale = Resolution.Scale;
         Collect(loop, camera);
-        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadowMaps[0].Ready && opaque.Count > 0;
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
         if (!shadowed)
         {
-            newestShadow = -1;
+            shadows.Forget();
         }
         if (camera != null)
         {
@@ -177,9 +159,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         // The batches and the shadow map go to buffers and a map the last frame does not use,
         // so they can be sent while GL still draws that frame.
         batcher.Upload();
-        if (drawnShadow != null)
+        if (shadows.Drawn != null)
         {
-            DrawShadowPass(drawnShadow);
+            shadows.Draw(this, runs);
         }
         profile.End(RenderPass.Shadow, DrawCalls, Triangles);
 
@@ -189,6 +171,28 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Raylib.BeginDrawing();
         particles.Upload();
 
+        DrawWorld(camera);
+        DrawScreenTexts();
+        profile.End(RenderPass.Labels);
+
+        // The GUI pass records the frame's immediate-mode commands; the UI painter then draws
+        // the canvases and those commands over everything else.
+        loop.RunGuiPass();
+        ui.Paint(loop);
+        profile.End(RenderPass.Gui);
+
+        SaveCapture();
+        // Everything is handed to GL at once so its threads can finish the picture while the
+        // next frame is worked out; the picture is shown at the next Draw or Present.
+        Rlgl.DrawRenderBatchActive();
+        GlNative.Flush();
+        framePending = true;
+        meshes.EndFrame();
+    }
+
+    /// <summary>The 3D scene (at the frame's scale, then filtered up to the window) and its labels, or the bare sky without a camera.</summary>
+    private void DrawWorld(Camera? camera)
+    {
         bool offscreen = camera != null && sceneScale < 0.999f && sceneTarget.Begin(
             Math.Max(1, (int)MathF.Round(Screen.Width * sceneScale)), Math.Max(1, (int)MathF.Round(Screen.Height * sceneScale)));
         Raylib.ClearBackground(ColorConvert.ToRaylib(RenderSettings.SkyHorizon));
@@ -206,34 +210,25 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
         }
-        DrawScreenTexts();
-        profile.End(RenderPass.Labels);
+    }
 
-        // The GUI pass records the frame's immediate-mode commands; the UI painter then draws
-        // the canvases and those commands over everything else.
-        loop.RunGuiPass();
-        ui.Paint(loop);
-        profile.End(RenderPass.Gui);
-
-        if (PendingCapture != null)
+    /// <summary>Saves the finished picture when the host asked for it this frame.</summary>
+    private void SaveCapture()
+    {
+        if (PendingCapture == null)
         {
-            try
-            {
-                ScreenshotWriter.Save(PendingCapture);
-                CaptureError = null;
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
-            {
-                CaptureError = e;
-            }
-            PendingCapture = null;
+            return;
         }
-        // Everything is handed to GL at once so its threads can finish the picture while the
-        // next frame is worked out; the picture is shown at the next Draw or Present.
-        Rlgl.DrawRenderBatchActive();
-        GlNative.Flush();
-        framePending = true;
-        meshes.EndFrame();
+        try
+        {
+            ScreenshotWriter.Save(PendingCapture);
+            CaptureError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            CaptureError = e;
+        }
+        PendingCapture = null;
     }
 
     /// <summary>Shows the picture of the last frame drawn, if it is not shown yet (and takes the window's input events).</summary>
@@ -258,11 +253,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         sky.Dispose();
         particles.Dispose();
         batcher.Dispose();
-        foreach (ShadowMap map in shadowMaps)
-        {
-            map.Dispose();
-        }
-        depth.Dispose();
+        shadows.Dispose();
         lit.Dispose();
         meshes.Dispose();
         text.Dispose();
@@ -466,19 +457,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         var view = new ViewVolume(camera, sceneScale);
         visibleBatched.Clear();
         visibleSingles.Clear();
-        shadowSingles.Clear();
         runs.Clear();
         opaqueGroups.Clear();
         additiveGroups.Clear();
-        shadowGroup = default;
         batcher.Begin();
-        drawnShadow = null;
-        readShadow = null;
+        shadows.BeginFrame();
         if (shadowed)
         {
-            ChooseShadowMaps(camera);
+            shadows.Choose(camera, sun!.Transform.Forward, ShadowDistance, ShadowRefreshSeconds);
         }
-        bool receiving = readShadow != null;
+        ShadowMap? read = shadows.Read;
 
         for (int i = 0; i < opaque.Count; i++)
         {
@@ -487,16 +475,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 continue;
             }
-            item.Variant = lit.KeyFor(item.Material, receiving && item.Renderer.ReceiveShadows && InShadowVolume(item, readShadow!));
+            item.Variant = lit.KeyFor(item.Material, read != null && item.Renderer.ReceiveShadows && ShadowPass.InVolume(item, read));
             (item.Batched ? visibleBatched : visibleSingles).Add(item);
         }
         visibleBatched.Sort(ByLookNearFirst);
         visibleSingles.Sort(NearEdgeFirst);
         WriteGroups(visibleBatched, opaqueGroups);
 
-        if (drawnShadow != null)
+        if (shadows.Drawn != null)
         {
-            WriteShadowCasters(drawnShadow);
+            shadows.WriteCasters(opaque, batcher, runs);
         }
 
         for (int i = 0; i < blendedSingles.Count; i++)
@@ -537,112 +525,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         }
     }
 
-    /// <summary>
-    /// Picks the map the scene reads this frame and the one drawn, if any. A map is drawn every
-    /// <see cref="ShadowRefreshSeconds"/> (every frame at 60 frames a second, every other one at
-    /// 120: shadows move as smoothly at any frame rate) into the map not read; the scene reads the newest
-    /// finished one, unless it no longer covers the view (after a cut, a fast turn or a moved
-    /// sun): then the new map is drawn and read at once.
-    /// </summary>
-    private void ChooseShadowMaps(Camera camera)
-    {
-        ShadowVolume wanted = ShadowVolume.Around(camera, ShadowDistance, sun!.Transform.Forward);
-        ShadowMap? newest = newestShadow >= 0 ? shadowMaps[newestShadow] : null;
-        bool fits = newest is { HasContent: true } && wanted.IsServedBy(newest.Centre, newest.Radius, newest.Light);
-        long now = Stopwatch.GetTimestamp();
-        // A little early rather than a frame late: frames at exactly the rate come in a bit under it or over.
-        bool due = (now - lastShadowTicks) >= ShadowRefreshSeconds * 0.9 * Stopwatch.Frequency;
-        if (!fits || due)
-        {
-            int next = (newestShadow + 1) % shadowMaps.Length;
-            drawnShadow = shadowMaps[next];
-            drawnShadow.Centre = wanted.Centre;
-            drawnShadow.Radius = wanted.Radius;
-            drawnShadow.Light = wanted.Light;
-            // The map's axes are worked out in the mirrored GL space it is drawn in.
-            ShadowMap.Axes(Vector3.Normalize(Mirror(wanted.Light)), out Vector3 right, out Vector3 up);
-            drawnShadow.Right = Mirror(right);
-            drawnShadow.Up = Mirror(up);
-            lastShadowTicks = now;
-        }
-        readShadow = fits ? newest : drawnShadow;
-    }
-
-    /// <summary>
-    /// Whether a mesh reaches into the box the shadow map covers (its square seen from the sun,
-    /// from the casters' reach behind to the far side in front): only then can it throw shadow
-    /// into it or catch shadow from it. Outside it the shader would find full light anyway, so
-    /// such a mesh is drawn with the cheaper unshadowed shader.
-    /// </summary>
-    private static bool InShadowVolume(in DrawItem item, ShadowMap map)
-    {
-        Vector3 offset = item.Centre - map.Centre;
-        float side = map.Radius + item.Radius;
-        float depthAlong = Vector3.Dot(offset, map.Light);
-        return depthAlong <= side && depthAlong >= -(side + ShadowMap.CasterReach)
-            && MathF.Abs(Vector3.Dot(offset, map.Right)) <= side && MathF.Abs(Vector3.Dot(offset, map.Up)) <= side;
-    }
-
-    /// <summary>Picks the casters that can throw shadow into the shadowed part of the view: batched ones into one group, the rest one by one.</summary>
-    private void WriteShadowCasters(ShadowMap map)
-    {
-        // A caster smaller than a texel of the map leaves no shadow worth drawing; casters need
-        // no more detail than the map's texels show.
-        float texel = 2f * map.Radius / map.Size;
-        float smallest = texel * 0.5f;
-        int start = runs.Count;
-        for (int i = 0; i < opaque.Count; i++)
-        {
-            DrawItem item = opaque[i];
-            if (!item.Renderer.CastShadows || item.Radius < smallest || !InShadowVolume(item, map))
-            {
-                continue;
-            }
-            if (item.Full.Levels != null && item.Scale > 0f)
-            {
-                GpuMesh coarse = item.Full.Level(texel * ShadowErrorTexels / item.Scale);
-                if (coarse.Error > item.Mesh.Error && (coarse.Batch != null) == item.Batched)
-                {
-                    item.Mesh = coarse;
-                }
-            }
-            if (item.Batched)
-            {
-                batcher.Append(item.Mesh.Batch!, item.World, runs, start);
-            }
-            else
-            {
-                shadowSingles.Add(item);
-            }
-        }
-        shadowGroup = new BatchGroup(0, null!, start, runs.Count - start);
-    }
-
-    private void DrawShadowPass(ShadowMap map)
-    {
-        map.Begin(Mirror(map.Centre), map.Radius, Mirror(map.Light));
-        depth.Begin(map.LightViewProjection);
-        uint bound = 0;
-        depth.SetObject(MirrorOnly);
-        for (int r = 0; r < shadowGroup.RunCount; r++)
-        {
-            DrawRun(runs[shadowGroup.FirstRun + r], ref bound);
-        }
-        for (int i = 0; i < shadowSingles.Count; i++)
-        {
-            DrawItem item = shadowSingles[i];
-            depth.SetObject(item.Object);
-            item.Mesh.Draw(ref bound);
-            DrawCalls++;
-            Triangles += item.Mesh.TriangleCount;
-        }
-        Rlgl.DisableVertexArray();
-        depth.End();
-        map.End();
-        map.HasContent = true;
-        newestShadow = Array.IndexOf(shadowMaps, map);
-    }
-
     private void DrawScene(Camera camera)
     {
         Camera3D view = ToGlCamera(camera);
@@ -651,7 +533,22 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         // raylib matrices act on column vectors, so the later transform goes on the left.
         Matrix4x4 viewProjection = Rlgl.GetMatrixProjection() * Rlgl.GetMatrixModelview();
-        ShadowMap? shadow = readShadow;
+        ShadowMap? shadow = shadows.Read;
+        BeginLit(view, viewProjection, shadow);
+        DrawOpaque();
+        sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
+        profile.End(RenderPass.Sky);
+        DrawBlended(shadow);
+
+        int particleCalls = particles.Draw(viewProjection);
+        DrawCalls += particleCalls;
+        profile.End(RenderPass.Particles, particleCalls, particles.Count * 2);
+        Raylib.EndMode3D();
+    }
+
+    /// <summary>Sets the lit shader's frame: view, sun, ambient light, fog and the shadow map read, bound to its slot.</summary>
+    private void BeginLit(in Camera3D view, in Matrix4x4 viewProjection, ShadowMap? shadow)
+    {
         float texel = shadow?.TexelSize ?? 0f;
         lit.ShadowFilter = SoftShadows ? 2 : 1;
         lit.Begin(new FrameUniforms
@@ -672,7 +569,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Rlgl.EnableTexture(shadow.DepthTextureId);
             Rlgl.ActiveTextureSlot(0);
         }
+    }
 
+    /// <summary>The batched groups, then the big meshes one by one, without blending.</summary>
+    private void DrawOpaque()
+    {
         // Opaque pixels replace what is behind them: blending them would only cost time.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
@@ -689,15 +590,16 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Rlgl.EnableColorBlend();
         GlNative.Flush();
         profile.End(RenderPass.Opaque, DrawCalls - before, Triangles - trianglesBefore);
+    }
 
-        sky.Paint(ColorConvert.ToVector3(RenderSettings.SkyTop), ColorConvert.ToVector3(RenderSettings.SkyHorizon));
-        profile.End(RenderPass.Sky);
-
-        before = DrawCalls;
-        trianglesBefore = Triangles;
+    /// <summary>See-through surfaces farthest first, then added light, over the sky; lets go of the shadow map.</summary>
+    private void DrawBlended(ShadowMap? shadow)
+    {
+        int before = DrawCalls;
+        int trianglesBefore = Triangles;
         if (blendedSingles.Count + additiveGroups.Count > 0)
         {
-            bound = 0;
+            uint bound = 0;
             Rlgl.DisableDepthMask();
             Raylib_cs.BlendMode blending = Raylib_cs.BlendMode.Alpha;
             Rlgl.SetBlendMode(blending);
@@ -722,11 +624,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
         profile.End(RenderPass.Blended, DrawCalls - before, Triangles - trianglesBefore);
-
-        int particleCalls = particles.Draw(viewProjection);
-        DrawCalls += particleCalls;
-        profile.End(RenderPass.Particles, particleCalls, particles.Count * 2);
-        Raylib.EndMode3D();
     }
 
     /// <summary>
@@ -769,12 +666,19 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         MaybeFlush(item.Mesh.TriangleCount);
     }
 
-    private void DrawRun(in BatchRun run, ref uint bound)
+    internal void DrawRun(in BatchRun run, ref uint bound)
     {
         batcher.Draw(run, ref bound);
         DrawCalls++;
         Triangles += run.Count / 3;
         MaybeFlush(run.Count / 3);
+    }
+
+    /// <summary>Counts a mesh drawn outside the batches in the frame's figures.</summary>
+    internal void CountDraw(int triangles)
+    {
+        DrawCalls++;
+        Triangles += triangles;
     }
 
     /// <summary>

@@ -340,18 +340,7 @@ public sealed class AudioMixer
             UpdatePlayback(v, owner, sampleRate);
             TargetGains(v, owner, hasEars, earPosition, earRight, out targetLeft, out targetRight);
         }
-        int startAt = 0;
-        int stopAt = 0;
-        if (v.StartDelay > 0f)
-        {
-            startAt = Math.Min(frames - 1, (int)(v.StartDelay * sampleRate));
-            v.StartDelay = 0f;
-        }
-        if (v.Stopping && v.StopDelay > 0f)
-        {
-            stopAt = Math.Min(frames, (int)(v.StopDelay * sampleRate));
-            v.StopDelay = 0f;
-        }
+        DelaysInBlock(v, frames, sampleRate, out int startAt, out int stopAt);
         bool held = IsHeld(v, owner);
         float fadeTarget = held || (v.Stopping && stopAt == 0) ? 0f : 1f;
         float fade = v.Fade;
@@ -368,6 +357,40 @@ public sealed class AudioMixer
         }
 
         v.Sounded = true;
+        bool ended = Render(v, output, startAt, stopAt, frames, fadeStep, fadeTarget, targetLeft, targetRight);
+        v.GainLeft = targetLeft;
+        v.GainRight = targetRight;
+        if (ended || (v.Stopping && v.Fade <= 0f))
+        {
+            v.Free();
+        }
+    }
+
+    /// <summary>Where in this block a delayed start begins and a delayed stop falls (each delay is used up once).</summary>
+    private static void DelaysInBlock(AudioVoice v, int frames, int sampleRate, out int startAt, out int stopAt)
+    {
+        startAt = 0;
+        stopAt = 0;
+        if (v.StartDelay > 0f)
+        {
+            startAt = Math.Min(frames - 1, (int)(v.StartDelay * sampleRate));
+            v.StartDelay = 0f;
+        }
+        if (v.Stopping && v.StopDelay > 0f)
+        {
+            stopAt = Math.Min(frames, (int)(v.StopDelay * sampleRate));
+            v.StopDelay = 0f;
+        }
+    }
+
+    /// <summary>
+    /// Adds the voice's samples from <paramref name="startAt"/> on into the block, fading toward
+    /// <paramref name="fadeTarget"/> (down from <paramref name="stopAt"/> when it stops) and ramping
+    /// its gains to the targets; keeps its place and fade. True when a clip that does not loop ran out.
+    /// </summary>
+    private static bool Render(AudioVoice v, Span<float> output, int startAt, int stopAt, int frames, float fadeStep, float fadeTarget, float targetLeft, float targetRight)
+    {
+        float fade = v.Fade;
         float[] data = v.Clip!.Data;
         int count = data.Length;
         bool looping = v.Looping;
@@ -418,12 +441,7 @@ public sealed class AudioMixer
         }
         v.Cursor = cursor;
         v.Fade = fade;
-        v.GainLeft = targetLeft;
-        v.GainRight = targetRight;
-        if (ended || (v.Stopping && fade <= 0f))
-        {
-            v.Free();
-        }
+        return ended;
     }
 
     private static float SoftClip(float x)

@@ -13,5 +13,7 @@ public static class PlatformStatics
         AudioMixer.ResetStatics();
         NavGrid.Reset();
         UIStatics.Reset();
+        Screen.IsFullscreen = false;
+        Screen.FullscreenRequested = false;
     }
 }

@@ -108,7 +108,7 @@ public sealed class EventInputBackend : IInputBackend
     public float MouseWheel => wheel;
 
     public bool IsMouseButtonDown(MouseButton button) =>
-        button == MouseButton.Left ? tracker.IsDown(0) : buttonsHeld[(int)button] || buttonsPressed[(int)button];
+        (button == MouseButton.Left && tracker.IsDown(0)) || buttonsHeld[(int)button] || buttonsPressed[(int)button];
 
     public bool IsGamepadConnected { get; private set; }
 

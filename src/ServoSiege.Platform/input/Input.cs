@@ -39,6 +39,14 @@ public static class Input
 
     public static bool GetGamepadButton(GamepadButton button) => backend != null && backend.IsGamepadConnected && backend.IsGamepadButtonDown(button);
 
+    /// <summary>
+    /// Whether the game wants the cursor hidden and held in the window, the mouse's motion read
+    /// only as <see cref="MouseDelta"/> (mouse look). A window host applies it at the start of
+    /// the next frame and, while it holds, reports no mouse position and no mouse touch, so the
+    /// hidden cursor cannot press a widget; hosts without a cursor ignore it.
+    /// </summary>
+    public static bool CaptureCursor { get; set; }
+
     internal static void BeginFrame(IInputBackend source)
     {
         backend = source;
@@ -70,5 +78,6 @@ public static class Input
     {
         touches.Clear();
         backend = null;
+        CaptureCursor = false;
     }
 }

@@ -135,7 +135,12 @@ public sealed class InputRecorder : IDisposable
                 }
                 break;
             case InputEventKind.MouseButton:
-                Append(e.Button == MouseButton.Middle ? ", \"button\": \"middle\", \"down\": " : ", \"button\": \"right\", \"down\": ");
+                Append(e.Button switch
+                {
+                    MouseButton.Middle => ", \"button\": \"middle\", \"down\": ",
+                    MouseButton.Left => ", \"button\": \"left\", \"down\": ",
+                    _ => ", \"button\": \"right\", \"down\": ",
+                });
                 Append(e.Down ? "true" : "false");
                 break;
             case InputEventKind.Wheel:

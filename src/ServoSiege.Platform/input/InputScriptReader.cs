@@ -194,7 +194,8 @@ public static class InputScriptReader
                     {
                         "right" => MouseButton.Right,
                         "middle" => MouseButton.Middle,
-                        _ => throw Fault("unknown button \"" + button + "\" (right or middle; the left button is the pointer)"),
+                        "left" => MouseButton.Left,
+                        _ => throw Fault("unknown button \"" + button + "\" (right, middle, or left while the cursor is caught; otherwise the left button is the pointer)"),
                     };
                     e = InputEvent.OfButton(frame, which, Bool("down"));
                     break;

@@ -6,9 +6,11 @@ namespace ServoSiege;
 /// <summary>
 /// Keyboard, mouse and gamepad for the battle, writing the same command channel as the touch
 /// controls. W A S D or the arrows (or the left stick) walk through the stick's own axis rule;
-/// the mouse with its right button held (or the right stick) looks through the touchpad's own
-/// smoothing; keys 1 to 6 hold one weapon group each, Space, the left button on the 3D view or a
-/// trigger hold them all; Q (or Y) switches the shield; Esc, P (or Start) pause and resume.
+/// in mouse look (the default) the cursor is caught while the battle runs and every motion turns
+/// the torso by a fixed angle per pixel; otherwise the mouse with its right button held (or the
+/// right stick) looks through the touchpad's own smoothing; keys 1 to 6 hold one weapon group
+/// each, Space, the left button on the 3D view or a trigger hold them all; Q (or Y) switches the
+/// shield; Esc, P (or Start) pause and resume.
 /// A control only writes while it is used (and once more on release), so the HUD's own
 /// controls work beside it: with the keys idle, the on-screen stick's values stand.
 /// </summary>
@@ -19,6 +21,9 @@ public sealed class DesktopControlsScript : Component
 
     /// <summary>Full tilt of the right stick looks like a finger moving this many pixels a second.</summary>
     public float gamepadLookSpeed = 900f;
+
+    /// <summary>The pilot turns the torso only for a look vector whose x is larger than this.</summary>
+    private const float PilotLookThreshold = 0.05f;
 
     /// <summary>A trigger pulled past this counts as held.</summary>
     public float triggerThreshold = 0.6f;
@@ -32,6 +37,9 @@ public sealed class DesktopControlsScript : Component
     private bool walking;
     private bool leftFires;
     private bool leftWasDown;
+    private bool rightWasDown;
+    private float pendingLookPixels;
+    private bool middleWasDown;
     private bool shieldWasDown;
     private bool pauseWasDown;
 
@@ -89,13 +97,19 @@ public sealed class DesktopControlsScript : Component
         if (TimerUtil.paused || BattleOptions.autopilot)
         {
             // The robot's steps do not wait for game time: hold nothing while the game stands.
+            // The cursor is the player's again on the pause and result pages.
+            Input.CaptureCursor = false;
             release();
             leftWasDown = Input.GetMouseButton(MouseButton.Left);
+            rightWasDown = Input.GetMouseButton(MouseButton.Right);
+            middleWasDown = Input.GetMouseButton(MouseButton.Middle);
             shieldWasDown = Input.GetGamepadButton(GamepadButton.FaceUp);
             return;
         }
+        bool mouseLook = DesktopSettings.mouseLook;
+        Input.CaptureCursor = mouseLook;
         walk();
-        look();
+        look(mouseLook);
         fire();
         bool padShield = Input.GetGamepadButton(GamepadButton.FaceUp);
         if (Input.GetKeyDown(Key.Q) || (padShield && !shieldWasDown))
@@ -105,7 +119,11 @@ public sealed class DesktopControlsScript : Component
         shieldWasDown = padShield;
     }
 
-    protected override void OnDisable() => release();
+    protected override void OnDisable()
+    {
+        Input.CaptureCursor = false;
+        release();
+    }
 
     private void walk()
     {
@@ -123,29 +141,74 @@ public sealed class DesktopControlsScript : Component
         }
     }
 
-    private void look()
+    private void look(bool mouseLook)
     {
+        // A click often comes with a jerk of the hand: the motion of a frame in which a button
+        // went down or up turns nothing.
+        bool right = Input.GetMouseButton(MouseButton.Right);
+        bool middle = Input.GetMouseButton(MouseButton.Middle);
+        bool clicked = right != rightWasDown || middle != middleWasDown || Input.GetMouseButton(MouseButton.Left) != leftWasDown;
+        rightWasDown = right;
+        middleWasDown = middle;
+        Vector2 mouse = clicked ? Vector2.Zero : Input.MouseDelta;
+        if (mouseLook)
+        {
+            turnDirectly(mouse.X);
+            mouse = Vector2.Zero;
+        }
         if (!touchpad.IsAlive())
         {
             return;
         }
         bool looking = false;
         Vector2 motion = Vector2.Zero;
-        if (Input.GetMouseButton(MouseButton.Right))
+        if (right && !mouseLook)
         {
-            motion += Input.MouseDelta;
+            motion += mouse;
             looking = true;
         }
-        var right = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY));
-        if (right != Vector2.Zero)
+        var stickLook = new Vector2(Input.GetGamepadAxis(GamepadAxis.RightX), Input.GetGamepadAxis(GamepadAxis.RightY));
+        if (stickLook != Vector2.Zero)
         {
-            motion += right * (gamepadLookSpeed * GameTime.DeltaTime);
+            motion += stickLook * (gamepadLookSpeed * GameTime.DeltaTime);
             looking = true;
         }
         if (looking)
         {
             touchpad.addMotion(motion);
         }
+    }
+
+    /// <summary>
+    /// Mouse look: asks the pilot, through the look vector, for a torso turn this frame of
+    /// exactly the sensitivity's degrees per pixel of <paramref name="pixels"/>. The pilot turns
+    /// by (look + roll) × the model's factor × the frame time, so the roll it adds is taken out;
+    /// a motion too small for the pilot to heed is kept until more comes, not lost.
+    /// </summary>
+    private void turnDirectly(float pixels)
+    {
+        float dt = GameTime.DeltaTime;
+        pendingLookPixels += pixels;
+        if (pendingLookPixels == 0f || dt <= 0f)
+        {
+            return;
+        }
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
+        CameraParamsScript? model = player.IsAlive() ? player.cameraParamsScript : null;
+        float factor = model != null ? model.horisontalRotationSesitivity : 1f;
+        if (factor == 0f)
+        {
+            return;
+        }
+        float degrees = pendingLookPixels * DesktopSettings.degreesPerPixel(GameManagerScript.instance.sensitivity);
+        float look = degrees / (dt * factor) - InputManagerScript.roll;
+        if (MathF.Abs(look + InputManagerScript.roll) <= PilotLookThreshold || MathF.Abs(look) <= PilotLookThreshold)
+        {
+            return;
+        }
+        pendingLookPixels = 0f;
+        InputManagerScript.lookDirection = new Vector2(look, 0f);
+        InputManagerScript.isLookDirection = true;
     }
 
     private void fire()
@@ -277,6 +340,7 @@ public sealed class DesktopControlsScript : Component
             }
         }
         leftFires = false;
+        pendingLookPixels = 0f;
     }
 
     private static float axisOf(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;

@@ -25,12 +25,10 @@ public sealed class HomeMenuScript : AbstractMenuScript
     /// <summary>Opened by the profile card.</summary>
     public ProfilePopup? profilePopup;
 
-    /// <summary>Opened by the robot card's information button.</summary>
-    public InfoPopupScript? infoPopup;
-
     public override void open()
     {
         base.open();
+        // A new day brings new tasks on the first opening of the home page that day.
         TaskManagerScript.instance.resetActiveTasks();
         GarageControllerScript? garage = GarageControllerScript.instance;
         if (garage.IsAlive())
@@ -76,17 +74,6 @@ public sealed class HomeMenuScript : AbstractMenuScript
         profilePopup?.onOpen();
     }
 
-    /// <summary>The robot card's information button: the robot's figures on the garage's board.</summary>
-    public void onInfo()
-    {
-        MenuSounds.click();
-        Robot? robot = currentRobot();
-        if (robot != null && infoPopup != null)
-        {
-            infoPopup.show(robot.name.ToUpperInvariant(), RobotFacts.describe(robot));
-        }
-    }
-
     private void showRobot()
     {
         Robot? robot = currentRobot();
@@ -112,7 +99,7 @@ public sealed class HomeMenuScript : AbstractMenuScript
         ActiveTask[] tasks = TaskManagerScript.instance.getActiveTasks();
         for (int i = 0; i < tasks.Length; i++)
         {
-            (bool finished, int _, bool claimed) = tasks[i].getStatus();
+            (bool finished, _, bool claimed) = tasks[i].getStatus();
             if (finished && !claimed)
             {
                 return true;

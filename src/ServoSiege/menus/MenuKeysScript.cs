@@ -18,10 +18,9 @@ public sealed class MenuKeysScript : Component
 
     public ProfilePopup? profilePopup;
 
-    public InfoPopupScript? infoPopup;
-
     private bool escapeWasDown;
     private bool enterWasDown;
+    private bool wasTyping;
 
     protected override void Update()
     {
@@ -31,7 +30,11 @@ public sealed class MenuKeysScript : Component
         bool enter = enterDown && !enterWasDown;
         escapeWasDown = escapeDown;
         enterWasDown = enterDown;
-        if ((!escape && !enter) || UIEventSystem.Focused != null || !menu.IsAlive())
+        // The key that ends an edit (Esc undoes it, Enter keeps it) has already reached the field
+        // this frame and unfocused it; it belongs to the field, not to the page.
+        bool typing = UIEventSystem.Focused != null || wasTyping;
+        wasTyping = UIEventSystem.Focused != null;
+        if ((!escape && !enter) || typing || !menu.IsAlive())
         {
             return;
         }
@@ -57,12 +60,6 @@ public sealed class MenuKeysScript : Component
         {
             MenuSounds.click();
             profilePopup.onClose();
-            return;
-        }
-        if (infoPopup != null && infoPopup.isOpen)
-        {
-            MenuSounds.click();
-            infoPopup.hide();
             return;
         }
         AbstractMenuScript? page = topPage();
@@ -94,7 +91,7 @@ public sealed class MenuKeysScript : Component
     }
 
     private bool anyPopupOpen() =>
-        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen) || (infoPopup != null && infoPopup.isOpen);
+        (hintPopup != null && hintPopup.isOpen) || (profilePopup != null && profilePopup.isOpen);
 
     /// <summary>The page in front: the last open one of the list (pages opened over others come later).</summary>
     private AbstractMenuScript? topPage()

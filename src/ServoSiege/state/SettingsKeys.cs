@@ -23,6 +23,10 @@ public static class SettingsKeys
     public const string qualityMode = "QualityManager_qualitymode";
     public const string water = "Water";
 
+    // Desktop options: how the mouse looks, and whether the window fills the screen.
+    public const string mouseLook = "mouse_look";
+    public const string fullscreen = "fullscreen";
+
     /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
     public const string creditedTransactions = "store_credited_transactions";
 

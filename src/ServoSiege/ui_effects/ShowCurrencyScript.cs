@@ -68,12 +68,12 @@ public sealed class ShowCurrencyScript : Component
     /// <summary>The currency packs on this display's currency's tab.</summary>
     public void onClick()
     {
-        RobotSoundsScript? sounds = RobotSoundsScript.instance;
-        if (sounds.IsAlive())
+        MenuSounds.click();
+        MainMenuScript? menu = MainMenuScript.instance;
+        if (menu.IsAlive())
         {
-            sounds.playSound(sounds.clickSound);
+            menu.openDonatePage(currencyType);
         }
-        MainMenuScript.instance?.openDonatePage(currencyType);
     }
 
     /// <summary>

@@ -137,15 +137,18 @@ public sealed class DesktopControlsTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_right_button_drag_looks_through_the_touchpads_smoothing(bool withHud)
+    public void With_mouse_look_off_the_right_button_drag_looks_through_the_touchpads_smoothing(bool withHud)
     {
         scene = new ControlsScene(1000, 600, buildControls: withHud);
+        DesktopSettings.mouseLook = false;
         if (!withHud)
         {
             new SceneObject("Desktop").AddComponent<DesktopControlsScript>();
             scene.Frame();
         }
+        // The frame the button goes down turns nothing; the drag counts from the next.
         scene.Input.SetMouseButton(MouseButton.Right, true);
+        scene.Frame();
         scene.Input.MouseDelta = new Vector2(10f, 0f);
 
         // 10 px a frame on a 1000 px screen gives the pad's own figures (the HUD's pad reads the
@@ -164,6 +167,83 @@ public sealed class DesktopControlsTests
         scene.Input.SetMouseButton(MouseButton.Right, false);
         scene.Frame(2);
         Assert.False(InputManagerScript.isLookDirection);
+    }
+
+    [Theory]
+    [InlineData(100f, 0.5f)]
+    [InlineData(-60f, 0.5f)]
+    [InlineData(100f, 0f)]
+    [InlineData(40f, 1f)]
+    [InlineData(0.2f, 0.5f)]
+    public void Mouse_look_turns_the_torso_by_the_sensitivitys_angle_per_pixel(float pixels, float sensitivity)
+    {
+        GameManagerScript.instance.sensitivity = sensitivity;
+        RobotControllerScript body = PilotFixture.Body(Vector3.Zero);
+        body.SceneObject.AddComponent<PlayerBehaviourScript>();
+        scene.Frame(2);
+        Vector3 before = body.torso.Forward;
+
+        scene.Input.MouseDelta = new Vector2(pixels, 5f);
+        scene.Frame();
+        scene.Input.MouseDelta = Vector2.Zero;
+        scene.Frame();
+
+        float expected = pixels * DesktopSettings.degreesPerPixel(sensitivity);
+        Assert.Equal(expected, MathUtil.SignedHorizontalAngle(before, body.torso.Forward), 1);
+        Assert.True(ServoSiege.Platform.Input.CaptureCursor);
+    }
+
+    [Fact]
+    public void A_full_turn_at_the_middle_sensitivity_takes_a_desk_sweep_not_a_room()
+    {
+        float pixels = 360f / DesktopSettings.degreesPerPixel(0.5f);
+        Assert.InRange(pixels, 1000f, 2500f);
+        Assert.True(DesktopSettings.degreesPerPixel(0f) < DesktopSettings.degreesPerPixel(1f));
+    }
+
+    [Theory]
+    [InlineData(MouseButton.Left)]
+    [InlineData(MouseButton.Right)]
+    public void Mouse_motion_in_the_frame_a_button_goes_down_or_up_is_not_a_turn(MouseButton button)
+    {
+        RobotControllerScript body = PilotFixture.Body(Vector3.Zero);
+        body.SceneObject.AddComponent<PlayerBehaviourScript>();
+        scene.Frame(2);
+        Vector3 before = body.torso.Forward;
+
+        scene.Input.MouseDelta = new Vector2(80f, 0f);
+        scene.Input.SetMouseButton(button, true);
+        scene.Frame();
+        scene.Input.SetMouseButton(button, false);
+        scene.Frame();
+        scene.Input.MouseDelta = Vector2.Zero;
+        scene.Frame();
+        Assert.Equal(0f, MathUtil.SignedHorizontalAngle(before, body.torso.Forward), 3);
+
+        scene.Input.MouseDelta = new Vector2(80f, 0f);
+        scene.Frame();
+        Assert.True(MathUtil.SignedHorizontalAngle(before, body.torso.Forward) > 10f);
+    }
+
+    [Fact]
+    public void The_cursor_is_caught_while_the_battle_runs_and_let_go_on_pause_and_with_mouse_look_off()
+    {
+        scene.Frame();
+        Assert.True(ServoSiege.Platform.Input.CaptureCursor);
+
+        scene.Keys(true, Key.Escape);
+        scene.Frame();
+        Assert.True(TimerUtil.paused);
+        Assert.False(ServoSiege.Platform.Input.CaptureCursor);
+        scene.Keys(false, Key.Escape);
+        scene.Frame();
+        scene.Keys(true, Key.Escape);
+        scene.Frame();
+        Assert.True(ServoSiege.Platform.Input.CaptureCursor);
+
+        DesktopSettings.mouseLook = false;
+        scene.Frame();
+        Assert.False(ServoSiege.Platform.Input.CaptureCursor);
     }
 
     [Fact]

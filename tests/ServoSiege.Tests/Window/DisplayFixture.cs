@@ -14,8 +14,17 @@ public sealed class DisplayFixture : IDisposable
     private bool stopped;
 
     public DisplayFixture()
+        : this("1280x720x24", reuseExisting: true)
     {
-        string? existing = DisplayProbe.ExistingDisplay;
+    }
+
+    /// <summary>
+    /// A display whose screen is <paramref name="screen"/> (Xvfb's WIDTHxHEIGHTxDEPTH); with
+    /// <paramref name="reuseExisting"/> false always a private Xvfb, for tests that need a screen of a known size.
+    /// </summary>
+    internal DisplayFixture(string screen, bool reuseExisting)
+    {
+        string? existing = reuseExisting ? DisplayProbe.ExistingDisplay : null;
         if (existing != null)
         {
             Display = existing;
@@ -30,7 +39,7 @@ public sealed class DisplayFixture : IDisposable
             UseShellExecute = false,
         };
         // -displayfd makes Xvfb choose a free display and print its number once it accepts clients.
-        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp", "-noreset" })
+        foreach (string argument in new[] { "-displayfd", "1", "-screen", "0", screen, "-nolisten", "tcp", "-noreset" })
         {
             start.ArgumentList.Add(argument);
         }

@@ -10,7 +10,7 @@ public sealed class ShowroomWindowTests(DisplayFixture display) : IDisposable
     public void Screenshot_at_a_chosen_frame_shows_the_drawn_scene()
     {
         string shot = Path.Combine(folder, "s.png");
-        GameRun run = GameRun.Start(display, ["--frames", "90", "--screenshot", shot, "--screenshot-frame", "60", "--data-dir", Path.Combine(folder, "data")]);
+        GameRun run = GameRun.Start(display, ["--scene", "Showroom", "--frames", "90", "--screenshot", shot, "--screenshot-frame", "60", "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), "no screenshot was written\n" + run);
@@ -24,7 +24,7 @@ public sealed class ShowroomWindowTests(DisplayFixture display) : IDisposable
     public void Without_a_frame_number_the_last_frame_is_saved_into_a_folder_made_for_it()
     {
         string shot = Path.Combine(folder, "new", "deeper", "last.png");
-        GameRun run = GameRun.Start(display, ["--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
+        GameRun run = GameRun.Start(display, ["--scene", "Showroom", "--frames", "20", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.True(File.Exists(shot), "no screenshot was written\n" + run);

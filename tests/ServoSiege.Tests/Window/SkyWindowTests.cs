@@ -14,7 +14,7 @@ public sealed class SkyWindowTests(DisplayFixture display) : IDisposable
     public void The_sky_runs_from_its_top_colour_down_behind_the_scene()
     {
         string shot = Path.Combine(folder, "sky.png");
-        GameRun run = GameRun.Start(display, ["--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
+        GameRun run = GameRun.Start(display, ["--scene", "Showroom", "--frames", "30", "--screenshot", shot, "--data-dir", Path.Combine(folder, "data")]);
 
         Assert.True(run.ExitCode == 0, run.ToString());
         PngImage image = PngImage.Read(shot);

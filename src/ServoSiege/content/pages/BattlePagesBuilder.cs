@@ -145,19 +145,8 @@ public static class BattlePagesBuilder
 
     private static UISlider slider(SceneObject parent, float x, float y, float width)
     {
-        UIImage track = PageWidgets.image(parent, "SensitivitySlider", PageWidgets.bar, new Color(1f, 1f, 1f, 0.12f), raycast: true);
-        PageWidgets.fromTopLeft(track.SceneObject, x, y, width, 14f);
-        UISlider s = track.SceneObject.AddComponent<UISlider>();
-        UIImage fill = PageWidgets.image(track.SceneObject, "Fill", PageWidgets.bar, PageWidgets.shield);
-        UIRect.Of(fill.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
-        SceneObject handleArea = PageWidgets.node(track.SceneObject, "HandleArea");
-        UIRect.Of(handleArea).Stretch();
-        UIImage handle = PageWidgets.image(handleArea, "Handle", PageWidgets.dot, PageWidgets.text);
-        UIRect.Of(handle.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 12f));
-        s.MinValue = 0f;
-        s.MaxValue = 1f;
-        s.FillRect = UIRect.Of(fill.SceneObject);
-        s.HandleRect = UIRect.Of(handle.SceneObject);
+        UISlider s = PageWidgets.slider(parent, "SensitivitySlider", PageWidgets.shield, withHandle: true);
+        PageWidgets.fromTopLeft(s.SceneObject, x, y, width, 14f);
         return s;
     }
 

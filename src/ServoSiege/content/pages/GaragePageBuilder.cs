@@ -24,8 +24,8 @@ public static class GaragePageBuilder
         PlaceholderPageBuilder.skins,
         PlaceholderPageBuilder.chests,
         PlaceholderPageBuilder.spinner,
-        PlaceholderPageBuilder.tasks,
-        PlaceholderPageBuilder.settings,
+        TaskPageBuilder.build,
+        SettingsPageBuilder.build,
         PlaceholderPageBuilder.donate,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
@@ -48,10 +48,18 @@ public static class GaragePageBuilder
             menu.menuList.Add(pages[i](root));
         }
 
+        ProfilePopup profile = PopupBuilder.profile(root);
         menu.hintPopupScript = PopupBuilder.hint(root);
+        HomeMenuScript? home = menu.getPage<HomeMenuScript>();
+        if (home != null)
+        {
+            home.profilePopup = profile;
+        }
+
         MenuKeysScript keys = root.AddComponent<MenuKeysScript>();
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
+        keys.profilePopup = profile;
         return menu;
     }
 }

@@ -29,8 +29,12 @@ public static class HomePageBuilder
         menuButton(page, 1, "toCase", "CHESTS", MenuIcons.chests, home.toCase);
         UIButton tasks = menuButton(page, 2, "toTasks", "TASKS", MenuIcons.tasks, home.toTasks);
         UIImage badge = PageWidgets.image(tasks.SceneObject, "FinishedTaskBadge", MenuIcons.badge, Color.White);
-        PageWidgets.place(badge.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(30f, 30f));
+        PageWidgets.place(badge.SceneObject, new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-31f, 0f), new Vector2(30f, 30f));
         home.hasFinishedTaskImage = badge;
+        // A waiting reward catches the eye: the badge wiggles now and then.
+        IconAnimationScript wiggle = badge.SceneObject.AddComponent<IconAnimationScript>();
+        wiggle.animationMagnitude = 14f;
+        wiggle.timeInatervalBetweenAnimations = 3f;
         menuButton(page, 3, "toSettings", "SETTINGS", MenuIcons.settings, home.toSettings);
         UIButton soon = menuButton(page, 4, "onComingSoon", "LEAGUE", MenuIcons.locked, home.onComingSoon);
         soon.TargetGraphic!.Color = new Color(0.14f, 0.16f, 0.2f, 0.85f);
@@ -39,7 +43,12 @@ public static class HomePageBuilder
 
         // Into battle, at the lower right; Enter does the same.
         UIButton battle = PageWidgets.button(page, "toBattle", "BATTLE", PageWidgets.accent, PageWidgets.darkText, 48f, home.toBattle);
-        PageWidgets.place(battle.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-MenuPageFrame.margin, 40f), new Vector2(330f, 100f));
+        // Pivoted on its centre, so its breath grows evenly; its place is as if pinned at its lower right.
+        PageWidgets.place(battle.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0.5f), new Vector2(-MenuPageFrame.margin - 165f, 90f), new Vector2(330f, 100f));
+        // A slow, small breath: the way into battle is always the thing to press.
+        SizeChangeAnimationScript breath = battle.SceneObject.AddComponent<SizeChangeAnimationScript>();
+        breath.scaleSize = new Vector3(0.04f, 0.04f, 0f);
+        breath.scaleSpeed = 0.04f;
         UILabel key = PageWidgets.label(page, "BattleKey", "ENTER", 15f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
         PageWidgets.place(key.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 14f), new Vector2(200f, 22f));
 
@@ -96,10 +105,5 @@ public static class HomePageBuilder
         figures.Wrap = false;
         home.robotNameText = name;
         home.robotFiguresText = figures;
-
-        UIButton info = PageWidgets.button(card.SceneObject, "onInfo", "", PageWidgets.neutralButton, PageWidgets.text, 20f, home.onInfo);
-        PageWidgets.place(info.SceneObject, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(44f, 44f));
-        UIImage icon = PageWidgets.image(info.SceneObject, "Icon", MenuIcons.about, PageWidgets.text);
-        UIRect.Of(icon.SceneObject).Stretch(9f);
     }
 }

@@ -12,7 +12,10 @@ public static class LoadingPageBuilder
     {
         SceneObject page = PageWidgets.page(parent, "LoadingPage", background);
         LoadingScript loading = page.AddComponent<LoadingScript>();
-        loading.backgroundImage = page.GetComponent<UIImage>();
+        // The slides sit under a shade, so the title and the bar stay readable over them.
+        UIImage slide = PageWidgets.image(page, "Slide", null, new Color(0.55f, 0.57f, 0.62f));
+        UIRect.Of(slide.SceneObject).Stretch();
+        loading.backgroundImage = slide;
 
         UILabel title = PageWidgets.label(page, "Title", "LOADING", 44f, PageWidgets.text, TextAnchor.MiddleCenter);
         PageWidgets.place(title.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 56f), new Vector2(700f, 60f));

@@ -5,7 +5,7 @@ namespace ServoSiege;
 
 /// <summary>
 /// The garage's small white icons, in the style of the battle's (tinted where they are shown,
-/// painted on first use): the currencies, the home page's ways on, back, profile and info.
+/// painted on first use): the currencies, the home page's ways on, back and profile.
 /// </summary>
 public static class MenuIcons
 {
@@ -17,7 +17,6 @@ public static class MenuIcons
     private static Sprite? cart;
     private static Sprite? chest;
     private static Sprite? person;
-    private static Sprite? info;
     private static Sprite? back;
     private static Sprite? star;
     private static Sprite? lockIcon;
@@ -37,8 +36,6 @@ public static class MenuIcons
     public static Sprite chests => chest ??= paintChest();
 
     public static Sprite profile => person ??= paintPerson();
-
-    public static Sprite about => info ??= paintInfo();
 
     /// <summary>A left-pointing arrow.</summary>
     public static Sprite arrowBack => back ??= paintBack();
@@ -144,16 +141,6 @@ public static class MenuIcons
         p.circle(v(32f, 42f), 16f, white, cut: true);
         p.circle(v(32f, 42f), 12f, white);
         return p.toSprite("icon profile");
-    }
-
-    private static Sprite paintInfo()
-    {
-        var p = new PicturePainter(size, size, 1f);
-        Color white = Color.White;
-        p.circle(v(32f, 32f), 29f, white);
-        p.circle(v(32f, 46f), 5f, white, cut: true);
-        p.box(v(32f, 24f), v(4.5f, 13f), 2f, white, cut: true);
-        return p.toSprite("icon info");
     }
 
     private static Sprite paintBack()

@@ -114,4 +114,34 @@ public static class PageWidgets
 
     /// <summary>A thin accent line, as under a title.</summary>
     public static UIImage rule(SceneObject parent, string name, Color color) => image(parent, name, null, color);
+
+    /// <summary>
+    /// A slider from 0 to 1 on a faint track named <paramref name="name"/>: a fill in
+    /// <paramref name="fillColor"/> that grows with the value and, when <paramref name="withHandle"/>,
+    /// a round handle riding its end. The caller places the track; it is about 14 units high.
+    /// </summary>
+    public static UISlider slider(SceneObject parent, string name, Color fillColor, bool withHandle)
+    {
+        UIImage track = image(parent, name, bar, new Color(1f, 1f, 1f, 0.12f), raycast: withHandle);
+        UISlider s = track.SceneObject.AddComponent<UISlider>();
+        UIImage fill = image(track.SceneObject, "Fill", bar, fillColor);
+        UIRect.Of(fill.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), Vector2.Zero, Vector2.Zero, Vector2.Zero);
+        s.MinValue = 0f;
+        s.MaxValue = 1f;
+        s.FillRect = UIRect.Of(fill.SceneObject);
+        if (withHandle)
+        {
+            SceneObject handleArea = node(track.SceneObject, "HandleArea");
+            UIRect.Of(handleArea).Stretch();
+            UIImage handle = image(handleArea, "Handle", dot, text);
+            UIRect.Of(handle.SceneObject).Place(Vector2.Zero, new Vector2(0f, 1f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(26f, 12f));
+            s.HandleRect = UIRect.Of(handle.SceneObject);
+        }
+        else
+        {
+            // A bar that only shows a value takes no drags.
+            s.Interactable = false;
+        }
+        return s;
+    }
 }

@@ -26,12 +26,6 @@ public static class PlaceholderPageBuilder
     public static AbstractMenuScript skins(SceneObject canvas) =>
         build<SkinSelectorMenuScript>(canvas, "SkinSelectorMenu", "SKINS", "Paints for your robot are on their way.", p => p.onBack);
 
-    public static AbstractMenuScript tasks(SceneObject canvas) =>
-        build<TaskMenuScript>(canvas, "TaskMenu", "TASKS", "Five daily tasks are on their way.", p => p.onBack);
-
-    public static AbstractMenuScript settings(SceneObject canvas) =>
-        build<SettingMenuScript>(canvas, "SettingMenu", "SETTINGS", "Sound, music, sensitivity and your name are on their way.", p => p.onBack);
-
     /// <summary>The currency packs: for now the two tabs over the balances.</summary>
     public static AbstractMenuScript donate(SceneObject canvas)
     {

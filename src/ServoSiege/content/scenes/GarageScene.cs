@@ -12,6 +12,9 @@ public static class GarageScene
 {
     public const string Name = "Garage";
 
+    private static readonly Vector3 homeEye = new(-2.6f, 3.6f, -11f);
+    private static readonly Vector3 homeLookAt = new(-1.2f, 2.4f, 0.5f);
+
     public static void Build()
     {
         RenderSettings.AmbientColor = new Color(0.3f, 0.31f, 0.35f);
@@ -26,13 +29,17 @@ public static class GarageScene
 
         // The home page's view leaves the left of the screen to the menu and frames the robot
         // right of the middle; the skin selector's comes closer from the other side.
-        garage.homeMenuCamera = camera("HomeCamera", new Vector3(-2.6f, 3.6f, -11f), new Vector3(-1.2f, 2.4f, 0.5f), 42f);
+        garage.homeMenuCamera = camera("HomeCamera", homeEye, homeLookAt, 42f);
         garage.skinMenuCamera = camera("SkinCamera", new Vector3(3.2f, 2.8f, -7.5f), new Vector3(1.3f, 2.2f, 0.5f), 40f);
         garage.skinMenuCamera.Enabled = false;
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+
+        // The older named-button manager names nothing outside the 3D menu scene, but the
+        // profile popup switches it off and on again while it is open.
+        new SceneObject("InputManagerOld").AddComponent<InputManagerOld>();
 
         GaragePageBuilder.build();
     }

@@ -3,10 +3,10 @@ using ServoSiege.Platform;
 
 namespace ServoSiege;
 
-/// <summary>The start scene for now: the nine robots of the catalogue on a floor, under a slowly circling camera.</summary>
+/// <summary>The robot showroom: the nine robots of the catalogue on a floor, under a slowly circling camera; any key or a click goes on to the garage.</summary>
 public static class ShowroomScene
 {
-    public const string Name = "Start";
+    public const string Name = "Showroom";
 
     private static void AddLabel(SceneObject model, Robot robot)
     {
@@ -71,5 +71,20 @@ public static class ShowroomScene
         text.Text = "ServoSiege  -  robot showroom";
         text.FontSize = 28;
         text.Position = new Vector2(24f, Screen.Height - 24f);
+
+        buildWayOn();
+    }
+
+    /// <summary>The way on: a button to the garage at the bottom, and any key does the same.</summary>
+    private static void buildWayOn()
+    {
+        var root = new SceneObject("ShowroomUI");
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = PageWidgets.referenceResolution;
+        ShowroomExitScript exit = root.AddComponent<ShowroomExitScript>();
+        UIButton garage = PageWidgets.button(root, "toGarage", "TO THE GARAGE", PageWidgets.accent, PageWidgets.darkText, 30f, exit.toGarage);
+        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 56f), new Vector2(340f, 76f));
+        UILabel hint = PageWidgets.label(root, "Hint", "or press any key", 18f, PageWidgets.text, TextAnchor.MiddleCenter);
+        PageWidgets.place(hint.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(400f, 26f));
     }
 }

@@ -1,0 +1,148 @@
+using System.Text.Json;
+
+namespace ServoSiege.Tests.Window;
+
+/// <summary>
+/// Playing at a desktop with real X input: the window filling the screen and back, the mouse
+/// caught for looking, and leaving the game from its own pages.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
+{
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("servosiege-desktop-").FullName;
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    private string ReportPath => Path.Combine(folder, "r.json");
+
+    [WindowFact]
+    public void Fullscreen_fills_a_1920_by_1080_screen_with_no_unpainted_band()
+    {
+        using var wide = new DisplayFixture("1920x1080x24", reuseExisting: false);
+        string shot = Path.Combine(folder, "full.png");
+        GameWindow window = GameWindow.Open(wide.Display, DataDir,
+            ["--scene", "Island", "--seed", "2", "--fullscreen", "--frames", "150", "--screenshot", shot, "--data-dir", DataDir], RunTimeout);
+
+        (int x, int y, int width, int height) = window.WaitForSize(1920, 1080);
+        GameRun run = window.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((0, 0, 1920, 1080), (x, y, width, height));
+        PngImage image = PngImage.Read(shot);
+        Assert.Equal((1920, 1080), (image.Width, image.Height));
+        // An unpainted band is black (or last frame's garbage) along the right or bottom edge.
+        Assert.True(BlackShare(image, 1900, 0, 1920, 1080) < 0.05, "the right edge is unpainted");
+        Assert.True(BlackShare(image, 0, 1060, 1920, 1080) < 0.05, "the bottom edge is unpainted");
+        Assert.True(BlackShare(image, 1280, 720, 1920, 1080) < 0.05, "the corner beyond 1280 × 720 is unpainted");
+    }
+
+    [WindowFact]
+    public void F11_fills_the_screen_and_F11_again_brings_back_the_window_at_its_size()
+    {
+        using var wide = new DisplayFixture("1920x1080x24", reuseExisting: false);
+        GameWindow window = GameWindow.Open(wide.Display, DataDir, ["--frames", "600", "--data-dir", DataDir], RunTimeout);
+        Assert.Equal((1280, 720), (window.Geometry().Width, window.Geometry().Height));
+
+        window.Hold("F11", 150);
+        (int X, int Y, int Width, int Height) full = window.WaitForSize(1920, 1080);
+        window.Hold("F11", 150);
+        (int X, int Y, int Width, int Height) back = window.WaitForSize(1280, 720);
+        GameRun run = window.Finish();
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((0, 0, 1920, 1080), full);
+        Assert.Equal((1280, 720), (back.Width, back.Height));
+        Assert.Contains("\"fullscreen\": 0", File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+    }
+
+    [WindowFact]
+    public void Caught_mouse_look_turns_the_torso_by_the_sensitivitys_angle_for_the_pixels_moved()
+    {
+        JsonElement player = Battle(window =>
+        {
+            for (int i = 0; i < 10; i++)
+            {
+                window.Xdo("mousemove_relative", "--", "40", "0");
+                Thread.Sleep(40);
+            }
+        });
+
+        // 400 pixels at the middle sensitivity.
+        double expected = 400 * DesktopSettings.degreesPerPixel(0.5f);
+        Assert.InRange(player.GetProperty("torsoTurn").GetDouble(), expected * 0.9, expected * 1.1);
+    }
+
+    [WindowFact]
+    public void With_mouse_look_off_a_bare_motion_turns_nothing_and_a_right_drag_turns()
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"), "{\"version\": 1, \"int\": {\"mouse_look\": 0}, \"float\": {}, \"string\": {}}");
+        double bare = 0;
+        JsonElement player = Battle(window =>
+        {
+            window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            for (int i = 0; i < 6; i++)
+            {
+                window.Xdo("mousemove_relative", "--", "40", "0");
+                Thread.Sleep(40);
+            }
+        });
+        bare = player.GetProperty("torsoTurn").GetDouble();
+        Assert.InRange(bare, -1, 1);
+
+        player = Battle(window =>
+        {
+            window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            window.Xdo("mousedown", "3");
+            Thread.Sleep(150);
+            for (int i = 0; i < 10; i++)
+            {
+                window.Xdo("mousemove_relative", "--", "15", "0");
+                Thread.Sleep(30);
+            }
+            window.Xdo("mouseup", "3");
+        });
+        Assert.True(player.GetProperty("torsoTurn").GetDouble() > 5, player.ToString());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's temp cleaning.
+        }
+    }
+
+    /// <summary>Runs a short battle, lets <paramref name="drive"/> play once the start-up frames have passed, and returns the player's part of the report.</summary>
+    private JsonElement Battle(Action<GameWindow> drive)
+    {
+        GameWindow window = GameWindow.Open(display.Display, DataDir,
+            ["--scene", "Island", "--seed", "5", "--data-dir", DataDir, "--report", ReportPath, "--frames", "360"], RunTimeout);
+        Thread.Sleep(700);
+        drive(window);
+        return window.FinishWithReport(ReportPath).GetProperty("player");
+    }
+
+    /// <summary>The share of pure black pixels in the rectangle from (x0, y0) to (x1, y1), exclusive.</summary>
+    private static double BlackShare(PngImage image, int x0, int y0, int x1, int y1)
+    {
+        int black = 0;
+        int all = 0;
+        for (int y = y0; y < y1; y += 2)
+        {
+            for (int x = x0; x < x1; x += 2)
+            {
+                (byte r, byte g, byte b, _) = image[x, y];
+                black += r + g + b == 0 ? 1 : 0;
+                all++;
+            }
+        }
+        return black / (double)all;
+    }
+}
