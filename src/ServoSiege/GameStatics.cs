@@ -45,6 +45,9 @@ public static class GameStatics
         RobotSoundsScript.instance = null;
         PurchaserScript.resetStatics();
 
+        // menus: the shop's figures, made once per run
+        ShopTexts.resetStatics();
+
         // battle pages and menus: the scene controllers of the pages and the garage
         GameMenuController.instance = null;
         MainMenuScript.instance = null;

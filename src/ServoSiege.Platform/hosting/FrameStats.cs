@@ -18,6 +18,9 @@ public sealed class FrameStats
     /// </summary>
     public static void MarkTransition() => transitionThisFrame = true;
 
+    /// <summary>A mark left by the last run does not make the next one's first frame a transition.</summary>
+    internal static void ResetStatics() => transitionThisFrame = false;
+
     public int Frames { get; private set; }
 
     public double SimulatedSeconds { get; private set; }

@@ -15,5 +15,10 @@ public static class PlatformStatics
         UIStatics.Reset();
         Screen.IsFullscreen = false;
         Screen.FullscreenRequested = false;
+        // Pooled rockets and effects belong to the run that built them.
+        RocketPool.Clear();
+        GuidedRocket.ResetStatics();
+        EffectPool.ResetShared();
+        FrameStats.ResetStatics();
     }
 }

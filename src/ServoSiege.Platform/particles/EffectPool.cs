@@ -49,6 +49,9 @@ public sealed class EffectPool
     }
 
     /// <summary>The pool of a template for the running scene, built on first use (or again after a scene load).</summary>
+    /// <summary>Forgets the shared pools, whose copies belong to the run that built them.</summary>
+    internal static void ResetShared() => shared.Clear();
+
     public static EffectPool Shared(Template template, int size = 8)
     {
         if (!shared.TryGetValue(template, out EffectPool? pool))

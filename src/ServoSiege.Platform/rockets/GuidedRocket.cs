@@ -426,6 +426,13 @@ public sealed class GuidedRocket : Component
         ignoring.Clear();
     }
 
+    /// <summary>Forgets the rockets of the last run.</summary>
+    internal static void ResetStatics()
+    {
+        rocketColliders.Clear();
+        rocketCollidersLoop = null;
+    }
+
     private static void PairOffWithOtherRockets(Collider own)
     {
         if (!ReferenceEquals(rocketCollidersLoop, FrameLoop.Current))

@@ -202,7 +202,7 @@ public abstract class ScrollListAdapter : Component, IPointerDownHandler, IPoint
         float dt = GameTime.DeltaTime;
         ScrollListParams p = BaseParameters;
         float wheel = Input.MouseWheel;
-        if (wheel != 0f && !dragging && IsUnderMouse())
+        if (wheel != 0f && allowDrag && !dragging && IsUnderMouse())
         {
             OnWheel(wheel);
         }

@@ -3,7 +3,9 @@ namespace ServoSiege.Platform;
 /// <summary>
 /// A button: <see cref="OnClick"/> when a finger goes down and comes up on it, and
 /// <see cref="OnPressChanged"/> with true when held and false when let go, for buttons that
-/// act while held (fire buttons). It tints its target graphic for its state.
+/// act while held (fire buttons). It tints its target graphic for its state, and can grow a
+/// little under the pointer and shrink while pressed, so a desktop player sees what the mouse
+/// is on.
 /// </summary>
 public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
@@ -11,6 +13,8 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     private int held;
     private int over;
     private UIGraphic? targetGraphic;
+    private System.Numerics.Vector3 restScale;
+    private bool restScaleKnown;
 
     public bool Interactable
     {
@@ -48,6 +52,12 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
+
+    /// <summary>The button's scale, about its pivot, while the pointer is over it (1: no change).</summary>
+    public float HoverScale { get; set; } = 1f;
+
+    /// <summary>The button's scale while it is held (1: no change).</summary>
+    public float PressedScale { get; set; } = 1f;
 
     /// <summary>A finger holds the button.</summary>
     public bool IsPressed => held > 0;
@@ -139,6 +149,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     private void ApplyTint()
     {
+        ApplyScale();
         UIGraphic? graphic = TargetGraphic;
         if (graphic == null)
         {
@@ -148,5 +159,21 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
             : held > 0 && over > 0 ? PressedColor
             : held > 0 || over > 0 ? HighlightedColor
             : NormalColor;
+    }
+
+    private void ApplyScale()
+    {
+        if (HoverScale == 1f && PressedScale == 1f)
+        {
+            return;
+        }
+        Transform transform = Transform;
+        if (!restScaleKnown)
+        {
+            restScale = transform.LocalScale;
+            restScaleKnown = true;
+        }
+        float k = !interactable ? 1f : held > 0 ? PressedScale : over > 0 ? HoverScale : 1f;
+        transform.LocalScale = restScale * k;
     }
 }

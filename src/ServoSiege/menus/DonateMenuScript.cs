@@ -2,13 +2,15 @@ using ServoSiege.Platform;
 
 namespace ServoSiege;
 
-/// <summary>
-/// The currency packs, opened over whatever page shows. For now a placeholder that shows the
-/// balances on a silver and a gold tab; its own engineer fills in the packs.
-/// </summary>
+/// <summary>The currency packs, opened over whatever page shows: silver bought with gold, and gold bought in the store.</summary>
 public sealed class DonateMenuScript : AbstractMenuScript
 {
-    public UILabel? tabText;
+    public SceneObject? silverContainer;
+    public SceneObject? goldContainer;
+
+    /// <summary>The tab buttons, lit for the tab that shows.</summary>
+    public UIImage? silverTab;
+    public UIImage? goldTab;
 
     /// <summary>The tab showing: silver or gold.</summary>
     public Currencies currentTab = Currencies.Silver;
@@ -16,13 +18,19 @@ public sealed class DonateMenuScript : AbstractMenuScript
     public void onSilver()
     {
         MenuSounds.click();
-        showTab(Currencies.Silver);
+        silverContainer?.SetActive(true);
+        goldContainer?.SetActive(false);
+        currentTab = Currencies.Silver;
+        lightTabs();
     }
 
     public void onGold()
     {
         MenuSounds.click();
-        showTab(Currencies.Gold);
+        silverContainer?.SetActive(false);
+        goldContainer?.SetActive(true);
+        currentTab = Currencies.Gold;
+        lightTabs();
     }
 
     /// <summary>Closes only this page: the page it opened over stays.</summary>
@@ -32,12 +40,15 @@ public sealed class DonateMenuScript : AbstractMenuScript
         close();
     }
 
-    private void showTab(Currencies currency)
+    private void lightTabs()
     {
-        currentTab = currency;
-        if (tabText != null)
+        if (silverTab != null)
         {
-            tabText.Text = currency == Currencies.Silver ? "SILVER PACKS" : "GOLD PACKS";
+            silverTab.Color = currentTab == Currencies.Silver ? PageWidgets.accent : PageWidgets.neutralButton;
+        }
+        if (goldTab != null)
+        {
+            goldTab.Color = currentTab == Currencies.Gold ? PageWidgets.accent : PageWidgets.neutralButton;
         }
     }
 }

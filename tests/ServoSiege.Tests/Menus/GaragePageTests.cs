@@ -43,7 +43,10 @@ public sealed class GaragePageTests
     public void The_shop_leads_to_the_skins_and_the_skins_lead_home()
     {
         var garage = new GarageFixture();
+        // The skins button shows for an owned robot only.
+        Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType)!.isBought = true;
         garage.Click("HomeMenu/toMagazine");
+        garage.Run(0.5f);
 
         garage.Click("ShopMenu/onOpenSkinMenu");
         Assert.Equal(new[] { "SkinSelectorMenu" }, GarageFixture.OpenPages());

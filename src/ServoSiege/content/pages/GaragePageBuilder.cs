@@ -20,18 +20,19 @@ public static class GaragePageBuilder
     private static readonly Func<SceneObject, AbstractMenuScript>[] pages =
     [
         HomePageBuilder.build,
-        PlaceholderPageBuilder.shop,
-        PlaceholderPageBuilder.skins,
-        PlaceholderPageBuilder.chests,
-        PlaceholderPageBuilder.spinner,
+        ShopPageBuilder.build,
+        SkinPageBuilder.build,
+        ChestPageBuilder.build,
+        SlotPageBuilder.build,
         TaskPageBuilder.build,
         SettingsPageBuilder.build,
-        PlaceholderPageBuilder.donate,
+        DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
 
     public static MainMenuScript build()
     {
+        ShopPictures.register(Services.Resources);
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
@@ -60,6 +61,9 @@ public static class GaragePageBuilder
         keys.menu = menu;
         keys.hintPopup = menu.hintPopupScript;
         keys.profilePopup = profile;
+        // Gold packs are sold from the garage; the purchaser's state outlives the scene.
+        root.AddComponent<PurchaserScript>();
+        root.AddComponent<UnpaidChestScript>().menu = menu;
         return menu;
     }
 }

@@ -63,6 +63,7 @@ public static class HomePageBuilder
         UIButton button = card.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = card;
         button.HighlightedColor = new Color(1.5f, 1.5f, 1.5f);
+        PageWidgets.hoverable(button);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
         button.OnClick += home.onProfile;
 

@@ -90,6 +90,7 @@ public static class MenuPageFrame
         UIButton button = body.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = body;
         button.HighlightedColor = new Color(1.5f, 1.5f, 1.5f);
+        PageWidgets.hoverable(button);
         button.PressedColor = new Color(0.8f, 0.8f, 0.8f);
 
         Color tint = MenuIcons.colorOf(currency);

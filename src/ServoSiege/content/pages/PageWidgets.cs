@@ -105,11 +105,19 @@ public static class PageWidgets
         b.TargetGraphic = background;
         b.HighlightedColor = new Color(1.12f, 1.12f, 1.12f);
         b.PressedColor = new Color(0.8f, 0.8f, 0.8f);
+        hoverable(b);
         b.OnClick += onClick;
         UILabel l = label(background.SceneObject, "Caption", caption, fontSize, captionColor, TextAnchor.MiddleCenter);
         l.Outline = captionColor.R + captionColor.G + captionColor.B > 1.5f;
         UIRect.Of(l.SceneObject).Stretch();
         return b;
+    }
+
+    /// <summary>The pages' buttons grow a little under the mouse and give a little when pressed.</summary>
+    public static void hoverable(UIButton button)
+    {
+        button.HoverScale = 1.04f;
+        button.PressedScale = 0.97f;
     }
 
     /// <summary>A thin accent line, as under a title.</summary>

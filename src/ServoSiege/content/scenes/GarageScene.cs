@@ -92,6 +92,7 @@ public static class GarageScene
         part("CrateA", Mesh.Box, new Vector3(-11f, 1f, 8f), new Vector3(2f, 2f, 2f), crateMaterial);
         part("CrateB", Mesh.Box, new Vector3(-11.2f, 2.8f, 8.2f), new Vector3(1.6f, 1.6f, 1.6f), crateMaterial);
         part("CrateC", Mesh.Box, new Vector3(11.5f, 0.9f, 9f), new Vector3(2.4f, 1.8f, 1.8f), crateMaterial);
+        GarageProps.build();
     }
 
     /// <summary>The turntable with one display model per robot type on it; the garage shows the current one.</summary>

@@ -1,0 +1,37 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>The chests page: the blue and the yellow chest side by side, each with its price in diamonds and its buy button.</summary>
+public static class ChestPageBuilder
+{
+    public static AbstractMenuScript build(SceneObject canvas)
+    {
+        ChestMenuScript page = MenuPageFrame.page<ChestMenuScript>(canvas, "ChestMenu", "CHESTS", out SceneObject body);
+        MenuPageFrame.backButton(page.SceneObject, page.onBack);
+        chest(body, "BlueCase", "BLUE CHEST", new Color(0.3f, 0.55f, 1f), ChestMenuScript.blueCasePrice, -1f, "onOpenBlueCase", page.onOpenBlueCase);
+        chest(body, "YellowCase", "YELLOW CHEST", new Color(1f, 0.78f, 0.22f), ChestMenuScript.yellowCasePrice, 1f, "onOpenYellowCase", page.onOpenYellowCase);
+        return page;
+    }
+
+    private static void chest(SceneObject body, string name, string title, Color color, int price, float side, string operation, Action buy)
+    {
+        UIImage panel = PageWidgets.image(body, name, PageWidgets.rounded, PageWidgets.panel, raycast: true);
+        PageWidgets.place(panel.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(side * 220f, 0f), new Vector2(400f, 480f));
+        UILabel heading = PageWidgets.label(panel.SceneObject, "Title", title, 34f, color, TextAnchor.MiddleCenter);
+        PageWidgets.place(heading.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(380f, 50f));
+        UIImage art = PageWidgets.image(panel.SceneObject, "Chest", MenuIcons.chests, color);
+        PageWidgets.place(art.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(200f, 200f));
+        UIButton button = PageWidgets.button(panel.SceneObject, operation, "OPEN", PageWidgets.accent, PageWidgets.darkText, 30f, buy);
+        PageWidgets.place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(320f, 80f));
+        UILabel caption = button.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true)!;
+        caption.Alignment = TextAnchor.MiddleLeft;
+        UIRect.Of(caption.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(-48f, 0f));
+        UILabel cost = PageWidgets.label(button.SceneObject, "Price", ShopTexts.number(price), 30f, PageWidgets.darkText, TextAnchor.MiddleRight);
+        cost.Outline = false;
+        UIRect.Of(cost.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(-140f, 0f));
+        UIImage gem = PageWidgets.image(button.SceneObject, "Currency", MenuIcons.diamond, MenuIcons.colorOf(Currencies.Diamonds));
+        PageWidgets.place(gem.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(40f, 40f));
+    }
+}

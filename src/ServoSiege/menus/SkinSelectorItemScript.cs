@@ -1,0 +1,71 @@
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>One paint of the skin selector: its picture and name, a buy button while the current robot does not own it, and a choose button once it does.</summary>
+public sealed class SkinSelectorItemScript : Component
+{
+    public const int price = 50;
+
+    public UIImage? skinImage;
+    public UILabel? skinName;
+    public SceneObject? lockedContainer;
+    public SceneObject? buyContainer;
+    public SceneObject? ownedContainer;
+    public UIImage? selectedImage;
+    public MaterialType materialType;
+
+    public static string picturePath(MaterialType type) => "SkinTtextures/texture_" + type;
+
+    public void init(MaterialType materialType)
+    {
+        this.materialType = materialType;
+        if (skinImage != null)
+        {
+            skinImage.Sprite = Services.Resources.Load<Sprite>(picturePath(materialType));
+        }
+        Robot? robot = currentRobot();
+        bool owned = materialType == MaterialType.Blue || (robot != null && robot.isMaterialBought(materialType));
+        lockedContainer?.SetActive(false);
+        buyContainer?.SetActive(!owned);
+        ownedContainer?.SetActive(owned);
+        if (selectedImage != null)
+        {
+            selectedImage.Enabled = robot != null && robot.materialType == materialType;
+        }
+        if (skinName != null)
+        {
+            skinName.Text = materialType.ToString();
+        }
+    }
+
+    public void init() => init(materialType);
+
+    public void onBuy()
+    {
+        if (PlayerModelScript.instance.spendGold(price))
+        {
+            MenuSounds.click();
+            currentRobot()?.setMaterialBought(materialType);
+            init(materialType);
+        }
+        else
+        {
+            MenuSounds.fail();
+            MainMenuScript.instance?.onNoMoney(Currencies.Gold);
+        }
+    }
+
+    public void onSelect()
+    {
+        MenuSounds.click();
+        Robot? robot = currentRobot();
+        if (robot != null)
+        {
+            robot.materialType = materialType;
+        }
+        GetComponentInParent<SkinSelectorMenuScript>()?.refrshItems();
+    }
+
+    private static Robot? currentRobot() => Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType);
+}
