@@ -13,8 +13,11 @@ internal sealed class CallScheduler
         public bool Cancelled;
     }
 
-    private readonly List<Call> calls = new();
-    private readonly Stack<Call> spare = new();
+    // Sized up front: the first call that falls due on a quiet page must not grow the spare stack.
+    private const int initialCapacity = 32;
+
+    private readonly List<Call> calls = new(initialCapacity);
+    private readonly Stack<Call> spare = new(initialCapacity);
 
     public void Schedule(Component owner, string name, Action action, float delay, float rate)
     {

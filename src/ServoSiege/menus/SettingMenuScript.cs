@@ -21,6 +21,10 @@ public sealed class SettingMenuScript : AbstractMenuScript
     public UILabel? muteText;
     public UILabel? musicText;
 
+    /// <summary>The switches' pictures and words are drawn in these while on and while off.</summary>
+    public Color onColor = Color.White;
+    public Color offColor = Color.Gray;
+
     public override void open()
     {
         base.open();
@@ -109,25 +113,26 @@ public sealed class SettingMenuScript : AbstractMenuScript
 
     private void showSound(bool muted)
     {
-        if (muteImage != null)
-        {
-            muteImage.Sprite = muted ? noSoundSprite : soundSprite;
-        }
-        if (muteText != null)
-        {
-            muteText.Text = muted ? "SOUND OFF" : "SOUND ON";
-        }
+        showSwitch(muteImage, muted ? noSoundSprite : soundSprite, muteText, muted ? "SOUND OFF" : "SOUND ON", !muted);
     }
 
     private void showMusic(bool off)
     {
-        if (musicImage != null)
+        showSwitch(musicImage, off ? noMusicSprite : musicSprite, musicText, off ? "MUSIC OFF" : "MUSIC ON", !off);
+    }
+
+    private void showSwitch(UIImage? image, Sprite? sprite, UILabel? text, string words, bool on)
+    {
+        Color color = on ? onColor : offColor;
+        if (image != null)
         {
-            musicImage.Sprite = off ? noMusicSprite : musicSprite;
+            image.Sprite = sprite;
+            image.Color = color;
         }
-        if (musicText != null)
+        if (text != null)
         {
-            musicText.Text = off ? "MUSIC OFF" : "MUSIC ON";
+            text.Text = words;
+            text.Color = color;
         }
     }
 }

@@ -70,6 +70,11 @@ public sealed class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--frames: \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…\" is not a whole number", "--frames", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
     [InlineData("--seed: \"1 2\" is not a whole number", "--seed", "1\n2")]
+    [InlineData("--replay and --input cannot be combined", "--replay", "a.rec", "--input", "b.jsonl")]
+    [InlineData("--replay takes the seed", "--replay", "a.rec", "--seed", "3")]
+    [InlineData("--replay takes the seed", "--replay", "a.rec", "--autopilot")]
+    [InlineData("--record would write over the recording", "--replay", "a.rec", "--record", "./a.rec")]
+    [InlineData("--input needs a value", "--input", "")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -265,6 +265,31 @@ public sealed class DesktopControlsTests
     }
 
     [Theory]
+    [InlineData(Key.Q)]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void A_toggle_key_tapped_and_let_go_within_one_frame_counts_once(Key key)
+    {
+        PlayerBehaviourScript player = PilotFixture.Body(Vector3.Zero).SceneObject.AddComponent<PlayerBehaviourScript>();
+        scene.Frame();
+
+        scene.Keys(true, key);
+        scene.Keys(false, key);
+        scene.Frame(3);
+
+        bool toggled = key == Key.Q ? player.shieldStatus : TimerUtil.paused;
+        Assert.True(toggled);
+
+        // Let go again and pressed anew before the next frame: a second press, not a held key.
+        scene.Keys(true, key);
+        scene.Frame();
+        scene.Keys(false, key);
+        scene.Keys(true, key);
+        scene.Frame();
+        Assert.True(key == Key.Q ? player.shieldStatus : TimerUtil.paused);
+    }
+
+    [Theory]
     [InlineData(Key.Escape)]
     [InlineData(Key.P)]
     public void The_pause_key_stops_the_game_holds_nothing_meanwhile_and_resumes(Key key)

@@ -24,6 +24,7 @@ public sealed class ChestAndPackTests
         Assert.Equal(1, Services.Settings.GetInt(SettingsKeys.pendingChest));
         int silver = Wallet.silver;
         int gold = Wallet.gold;
+        int diamonds = Wallet.diamonds;
 
         garage.Run(1f);
         Assert.False(Slot.backButton!.ActiveSelf);
@@ -32,7 +33,8 @@ public sealed class ChestAndPackTests
         Assert.True(Slot.backButton.ActiveSelf);
         Assert.Equal(15, Slot.loopingSpinnerExample!.ItemsCount);
         Case prize = GameData.currentCase![Slot.loopingSpinnerExample.lastIndex];
-        int paid = (Wallet.silver - silver) + (Wallet.gold - gold);
+        // Whichever currency the prize is in.
+        int paid = (Wallet.silver - silver) + (Wallet.gold - gold) + (Wallet.diamonds - diamonds);
         Assert.Equal(prize.count, paid);
         Assert.Equal(0, Services.Settings.GetInt(SettingsKeys.pendingChest));
         // The cell under the marker is the one paid.
@@ -41,8 +43,11 @@ public sealed class ChestAndPackTests
         Assert.InRange(offCentre, -0.5f, 0.5f);
         Assert.True(Slot.prizePanel!.ActiveSelf);
 
+        // Short of ten diamonds (a diamond prize gives fewer), a second chest is not bought.
+        int left = Wallet.diamonds;
         garage.Click("ChestMenu/onOpenBlueCase");
-        Assert.Equal(0, Wallet.diamonds);
+        Assert.Equal(left, Wallet.diamonds);
+        Assert.Equal(0, Services.Settings.GetInt(SettingsKeys.pendingChest));
     }
 
     [Fact]

@@ -104,6 +104,81 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
         Assert.True(stood < simulated - 1.5, "game time hardly ran after the pause: it stood " + stood + " of " + simulated + " s");
     }
 
+    [WindowFact]
+    public void Key_taps_ten_milliseconds_long_are_never_lost()
+    {
+        JsonElement report = PlayReport(_ =>
+        {
+            // Shorter than a frame: most such presses land in one frame and are let go before the next.
+            Tap("q");
+            Thread.Sleep(300);
+            // Pause, resume, pause, resume with waits of 0.6 s and then 1.8 s: only if no tap is
+            // lost does the game stand for 2.4 s and end running (losing any other set of taps
+            // leaves it paused or stands it for 0.6 s longer or shorter, at least).
+            Tap("Escape");
+            Thread.Sleep(600);
+            Tap("Escape");
+            Thread.Sleep(1200);
+            Tap("Escape");
+            Thread.Sleep(1800);
+            Tap("Escape");
+            Thread.Sleep(300);
+        });
+        JsonElement player = report.GetProperty("player");
+
+        Assert.True(player.GetProperty("shield").GetBoolean(), "a tap of Q should switch the shield on: " + player);
+        Assert.False(player.GetProperty("paused").GetBoolean(), "four taps of Escape should leave the game running: " + report);
+        double stood = report.GetProperty("simulatedSeconds").GetDouble() - report.GetProperty("gameSeconds").GetDouble();
+        Assert.True(Math.Abs(stood - 2.4) < 0.3, "the game stood still for " + stood + " s, not 2.4 s");
+    }
+
+    [WindowFact]
+    public void A_battle_played_and_recorded_in_the_window_replays_headless_to_the_same_report()
+    {
+        string recording = Path.Combine(folder, "battle.rec");
+        JsonElement played = PlayReport(window =>
+        {
+            Xdo("keydown", "w", "keydown", "d");
+            Thread.Sleep(600);
+            Xdo("keyup", "d", "keydown", "space");
+            Xdo("mousemove", "--window", window, "700", "300");
+            Xdo("mousedown", "3");
+            Thread.Sleep(120);
+            for (int i = 0; i < 8; i++)
+            {
+                Xdo("mousemove_relative", "--", "-12", "2");
+                Thread.Sleep(25);
+            }
+            Xdo("mouseup", "3", "keyup", "space");
+            Tap("q");
+            Thread.Sleep(400);
+            Xdo("keyup", "w");
+        }, "--record", recording);
+
+        string replayReport = Path.Combine(folder, "replay.json");
+        GameRun replay = GameRun.Start(display, ["--headless", "--replay", recording, "--data-dir", Path.Combine(folder, "replay-data"), "--report", replayReport], RunTimeout);
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+        using JsonDocument replayed = JsonDocument.Parse(File.ReadAllText(replayReport));
+
+        JsonElement player = played.GetProperty("player");
+        Assert.True(player.GetProperty("distanceMoved").GetDouble() > 0.5 && player.GetProperty("torsoTurn").GetDouble() != 0, "the run did too little to compare: " + player);
+        Assert.Equal(WithoutTimings(played), WithoutTimings(replayed.RootElement));
+    }
+
+    /// <summary>The report without what depends on the machine's speed.</summary>
+    private static string WithoutTimings(JsonElement report)
+    {
+        var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
+        foreach (JsonProperty p in report.EnumerateObject())
+        {
+            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames"))
+            {
+                copy[p.Name] = p.Value;
+            }
+        }
+        return JsonSerializer.Serialize(copy, new JsonSerializerOptions { WriteIndented = true });
+    }
+
     public void Dispose()
     {
         try
@@ -122,13 +197,13 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
     /// Runs the battle in its window, waits for the window, gives it the keyboard, lets
     /// <paramref name="drive"/> play (it gets the window id) and returns the report of the run.
     /// </summary>
-    private JsonElement PlayReport(Action<string> drive)
+    private JsonElement PlayReport(Action<string> drive, params string[] extra)
     {
         string report = Path.Combine(folder, "r.json");
         string[] arguments =
         [
             "--scene", "Island", "--seed", "5", "--data-dir", Path.Combine(folder, "data"),
-            "--report", report, "--frames", Frames.ToString(),
+            "--report", report, "--frames", Frames.ToString(), .. extra,
         ];
         Task<GameRun> run = System.Threading.Tasks.Task.Run(() => GameRun.Start(display, arguments, RunTimeout));
         string window = FindWindow(run);
@@ -211,6 +286,9 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
             Thread.Sleep(100);
         }
     }
+
+    /// <summary>Presses a key for 10 ms, in one xdotool run so that nothing stretches the press.</summary>
+    private void Tap(string key) => Xdo("keydown", key, "sleep", "0.01", "keyup", key);
 
     /// <summary>Holds a key for the given milliseconds.</summary>
     private void Hold(string key, int milliseconds)

@@ -38,6 +38,8 @@ public static class SettingsPageBuilder
         page.muteText = muteText;
         page.soundSprite = PageIcons.sound;
         page.noSoundSprite = PageIcons.noSound;
+        page.onColor = PageWidgets.text;
+        page.offColor = PageWidgets.mutedText;
 
         caption(panel, 1, "MENU MUSIC", SettingIcons.music);
         toggle(panel, 1, "onMusic", page.onMusic, out UIImage musicIcon, out UILabel musicText);

@@ -26,6 +26,7 @@ public static class GarageScene
         buildBay();
         GarageControllerScript garage = buildDisplay();
         buildLights();
+        GarageDecor.build();
 
         // The home page's view leaves the left of the screen to the menu and frames the robot
         // right of the middle; the skin selector's comes closer from the other side.
