@@ -133,7 +133,7 @@ public static class HudBuilder
 
     private static void buildPauseButton(SceneObject root, UIControllerScript hud)
     {
-        UIImage face = image(root, "onPause", HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
+        UIImage face = image(root, nameof(UIControllerScript.onPause), HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onPause;
@@ -144,7 +144,7 @@ public static class HudBuilder
 
     private static SceneObject buildShieldButton(SceneObject group, UIControllerScript hud)
     {
-        UIImage face = image(group, "onShield", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
+        UIImage face = image(group, nameof(UIControllerScript.onShield), HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onShield;
@@ -162,7 +162,7 @@ public static class HudBuilder
         arc.center = fireAllCenter;
         arc.radius = 170f;
 
-        SceneObject fireAll = roundButton(group, "FireAll", HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
+        SceneObject fireAll = roundButton(group, nameof(UIControllerScript.onShootAll), HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
         UIRect.Of(fireAll).AnchoredPosition = fireAllCenter;
         label(fireAll, "Caption", "ALL", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(60f, 18f), 14f, TextAnchor.MiddleCenter, HudColors.text);
         fireAll.GetComponent<UIButton>()!.OnPressChanged += hud.onShootAll;
@@ -176,7 +176,7 @@ public static class HudBuilder
             WeaponType kind = fireKinds[i];
             // Rockets fly up and to the right rather than straight up.
             float tilt = kind is WeaponType.Rocket or WeaponType.RocketBig ? -35f : 0f;
-            SceneObject button = roundButton(group, kind + "Button", HudPictures.weapon(kind), fireButtonSize, 0.56f, tilt, HudColors.buttonRim);
+            SceneObject button = roundButton(group, handlerNameFor(kind), HudPictures.weapon(kind), fireButtonSize, 0.56f, tilt, HudColors.buttonRim);
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
             button.GetComponent<UIButton>()!.OnPressChanged += handlerFor(hud, kind);
@@ -205,6 +205,17 @@ public static class HudBuilder
         cap.Type = ImageType.Sliced;
         label(cap.SceneObject, "Text", key, middle, middle, Vector2.Zero, new Vector2(width, 18f), 12f, TextAnchor.MiddleCenter, HudColors.caption);
     }
+
+    /// <summary>The name of the fire button's handler, which the button's object carries.</summary>
+    private static string handlerNameFor(WeaponType kind) => kind switch
+    {
+        WeaponType.MiniGun => nameof(UIControllerScript.onMiniGun),
+        WeaponType.MachineGun => nameof(UIControllerScript.onMachineGun),
+        WeaponType.Laser => nameof(UIControllerScript.onLaser),
+        WeaponType.Flame => nameof(UIControllerScript.onFire),
+        WeaponType.Rocket => nameof(UIControllerScript.onRocket),
+        _ => nameof(UIControllerScript.onBigRocket),
+    };
 
     private static Action<bool> handlerFor(UIControllerScript hud, WeaponType kind) => kind switch
     {
