@@ -72,12 +72,11 @@ public sealed class AutopilotScript : Component
 
         // Fire every group while the enemy is in front and in reach.
         bool fire = MathF.Abs(angle) < fireAngle && distance < fireDistance;
-        InputManagerScript.shotGun = fire;
-        InputManagerScript.shotMachineGun = fire;
-        InputManagerScript.shotLaser = fire;
-        InputManagerScript.shotFire = fire && distance < 30f;
-        InputManagerScript.shotRocket = fire;
-        InputManagerScript.shotBigRocket = fire;
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            kinds[i].hold(fire && distance < kinds[i].reach);
+        }
 
         // Shield: up when an enemy comes within reach or the hull takes a hit, while it has points left.
         if (lastHealth >= 0f && body.health < lastHealth)
@@ -122,11 +121,10 @@ public sealed class AutopilotScript : Component
         InputManagerScript.roll = 0f;
         InputManagerScript.isLookDirection = false;
         InputManagerScript.lookDirection = Vector2.Zero;
-        InputManagerScript.shotGun = false;
-        InputManagerScript.shotMachineGun = false;
-        InputManagerScript.shotLaser = false;
-        InputManagerScript.shotFire = false;
-        InputManagerScript.shotRocket = false;
-        InputManagerScript.shotBigRocket = false;
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            kinds[i].hold(false);
+        }
     }
 }

@@ -91,12 +91,11 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
         body.rotateTorso(rate);
         GameManagerScript.instance.cameraTarget = body.torso.Position + body.torso.Forward * 1000f;
         UIControllerScript.health = new Vector2(body.health, body.sheildHealth);
-        body.setShooting(InputManagerScript.shotGun);
-        body.setMuchienGun(InputManagerScript.shotMachineGun);
-        body.setLaser(InputManagerScript.shotLaser);
-        body.setFire(InputManagerScript.shotFire);
-        body.releaseRocket(InputManagerScript.shotRocket);
-        body.releaseBigRocket(InputManagerScript.shotBigRocket);
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            body.setGroup(kinds[i], kinds[i].isHeld());
+        }
     }
 
     /// <summary>The marked enemy's torso if there is one, else the point 100 ahead of the camera.</summary>

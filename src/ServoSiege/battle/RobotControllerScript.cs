@@ -291,51 +291,36 @@ public sealed class RobotControllerScript : Component
 
     // ----- weapon groups -----
 
-    public void setShooting(bool state) => setGroup(WeaponGroup.MiniGun, state);
+    public void setShooting(bool state) => setGroup(WeaponKinds.miniGun, state);
 
-    public void setMuchienGun(bool state) => setGroup(WeaponGroup.MachineGun, state);
+    public void setMuchienGun(bool state) => setGroup(WeaponKinds.machineGun, state);
 
-    public void setLaser(bool state) => setGroup(WeaponGroup.Laser, state);
+    public void setLaser(bool state) => setGroup(WeaponKinds.laser, state);
 
-    public void setFire(bool state) => setGroup(WeaponGroup.Flame, state);
+    public void setFire(bool state) => setGroup(WeaponKinds.flame, state);
 
-    public void releaseRocket(bool state) => setGroup(WeaponGroup.Rocket, state);
+    public void releaseRocket(bool state) => setGroup(WeaponKinds.rocket, state);
 
-    public void releaseBigRocket(bool state) => setGroup(WeaponGroup.BigRocket, state);
+    public void releaseBigRocket(bool state) => setGroup(WeaponKinds.bigRocket, state);
 
-    public void setAllWeapons(bool state) => setGroup(WeaponGroup.All, state);
-
-    private enum WeaponGroup
-    {
-        MiniGun,
-        MachineGun,
-        Laser,
-        Flame,
-        Rocket,
-        BigRocket,
-        All,
-    }
-
-    private void setGroup(WeaponGroup group, bool state)
+    /// <summary>Every weapon the body carries, whatever its group.</summary>
+    public void setAllWeapons(bool state)
     {
         foreach (AbstractWeaponScript? weapon in shoulderWeapons)
         {
-            if (weapon == null)
+            if (weapon != null)
             {
-                continue;
+                weapon.isShooting = state;
             }
-            bool member = group switch
-            {
-                WeaponGroup.MiniGun => weapon is ShoulderGunControllerScript,
-                WeaponGroup.MachineGun => weapon is MachineGunControllerScript,
-                WeaponGroup.Laser => weapon is LaserGunControllerScript,
-                WeaponGroup.Flame => weapon is FireGunControllerScript,
-                // The rocket groups go by the catalogue entry the launcher was given, not by its own type.
-                WeaponGroup.Rocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType != WeaponType.RocketBig,
-                WeaponGroup.BigRocket => weapon is ShotRocketControllerScript && weapon.weaponParams.weaponType == WeaponType.RocketBig,
-                _ => true,
-            };
-            if (member)
+        }
+    }
+
+    /// <summary>Holds or releases the weapons of one group.</summary>
+    public void setGroup(WeaponKind kind, bool state)
+    {
+        foreach (AbstractWeaponScript? weapon in shoulderWeapons)
+        {
+            if (weapon != null && kind.holds(weapon))
             {
                 weapon.isShooting = state;
             }

@@ -86,12 +86,11 @@ public sealed class UIControllerScript : Component
     /// <summary>Holds or releases every weapon group at once, those the robot lacks included.</summary>
     public void onShootAll(bool state)
     {
-        onMiniGun(state);
-        onMachineGun(state);
-        onRocket(state);
-        onBigRocket(state);
-        onFire(state);
-        onLaser(state);
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            kinds[i].hold(state);
+        }
     }
 
     /// <summary>Switches the player's shield and shows the matching button picture.</summary>

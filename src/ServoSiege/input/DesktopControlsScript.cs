@@ -16,8 +16,8 @@ namespace ServoSiege;
 /// </summary>
 public sealed class DesktopControlsScript : Component
 {
-    /// <summary>Fire groups in the order of the keys 1 to 6.</summary>
-    public const int groupCount = 6;
+    /// <summary>Fire groups, in the order of their keys (<see cref="WeaponKinds.all"/>).</summary>
+    public static int groupCount => WeaponKinds.all.Length;
 
     /// <summary>Full tilt of the right stick looks like a finger moving this many pixels a second.</summary>
     public float gamepadLookSpeed = 900f;
@@ -31,8 +31,6 @@ public sealed class DesktopControlsScript : Component
     public YokeJoystickScript? stick;
     public TouchpadScript? touchpad;
 
-    private static readonly Key[] groupKeys = { Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6 };
-
     private readonly bool[] firing = new bool[groupCount];
     private bool walking;
     private bool leftFires;
@@ -43,17 +41,12 @@ public sealed class DesktopControlsScript : Component
     private bool shieldWasDown;
     private bool pauseWasDown;
 
-    /// <summary>The channel's fire flag of a group: 0 mini gun, 1 machine gun, 2 laser, 3 flamethrower, 4 rockets, 5 big rockets.</summary>
+    /// <summary>The channel's fire flag of a group, counted as in <see cref="WeaponKinds.all"/> (0 mini gun … 5 big rockets); any other number holds nothing.</summary>
     public static void setGroup(int group, bool held)
     {
-        switch (group)
+        if ((uint)group < (uint)WeaponKinds.all.Length)
         {
-            case 0: InputManagerScript.shotGun = held; break;
-            case 1: InputManagerScript.shotMachineGun = held; break;
-            case 2: InputManagerScript.shotLaser = held; break;
-            case 3: InputManagerScript.shotFire = held; break;
-            case 4: InputManagerScript.shotRocket = held; break;
-            case 5: InputManagerScript.shotBigRocket = held; break;
+            WeaponKinds.all[group].hold(held);
         }
     }
 
@@ -231,7 +224,7 @@ public sealed class DesktopControlsScript : Component
             || Input.GetGamepadButton(GamepadButton.LeftTrigger);
         for (int i = 0; i < groupCount; i++)
         {
-            bool held = all || Input.GetKey(groupKeys[i]);
+            bool held = all || Input.GetKey(WeaponKinds.all[i].key);
             if (held)
             {
                 // Every frame while held, so a HUD button let go meanwhile cannot drop it.

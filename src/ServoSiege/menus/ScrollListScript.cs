@@ -17,6 +17,12 @@ public sealed class ScrollListScript : Component
 
     public float spacing = 12f;
 
+    /// <summary>A bar beside the list, shown only while there is something to scroll to; its thumb shows where the view is.</summary>
+    public SceneObject? scrollbar;
+
+    /// <summary>The scrollbar's thumb, a child of the bar stretched across its width.</summary>
+    public UIRect? scrollbarThumb;
+
     /// <summary>Canvas units moved per wheel notch.</summary>
     public float wheelStep = 80f;
 
@@ -72,6 +78,25 @@ public sealed class ScrollListScript : Component
             return;
         }
         content.AnchoredPosition = new Vector2(content.AnchoredPosition.X, Math.Clamp(offset, 0f, maxScroll));
+        showScrollbar();
+    }
+
+    private void showScrollbar()
+    {
+        float overhang = maxScroll;
+        if (scrollbar.IsAlive() && scrollbar.ActiveSelf != overhang > 0f)
+        {
+            scrollbar.SetActive(overhang > 0f);
+        }
+        if (scrollbarThumb == null || overhang <= 0f || contentHeight <= 0f)
+        {
+            return;
+        }
+        // The thumb is the share of the list in view, placed where the view is.
+        float shown = MathUtil.Clamp01(viewport!.Height / contentHeight);
+        float top = (1f - shown) * (scroll / overhang);
+        scrollbarThumb.AnchorMin = new Vector2(0f, 1f - top - shown);
+        scrollbarThumb.AnchorMax = new Vector2(1f, 1f - top);
     }
 
     protected override void Update()

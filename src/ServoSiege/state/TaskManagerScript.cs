@@ -82,7 +82,16 @@ public sealed class TaskManagerScript
         var tasks = new ActiveTask[ACTIVE_TASK_COUNT];
         for (int i = 0; i < tasks.Length; i++)
         {
-            tasks[i] = new ActiveTask(pool[indexes[i]], i);
+            int index = indexes[i];
+            if (index < 0 || index >= pool.Length)
+            {
+                // A hand-edited or damaged file: show the slot's first task rather than no page at all.
+                int fallback = slotPoolStart(i);
+                DebugLog.Error("daily task slot " + i + " names task " + index + ", which the task list does not have (it has "
+                    + pool.Length + "); showing task " + fallback + " instead");
+                index = fallback;
+            }
+            tasks[i] = new ActiveTask(pool[index], i);
         }
         activeTasks = tasks;
         return tasks;
@@ -188,6 +197,8 @@ public sealed class TaskManagerScript
         slot < ACTIVE_TASK_COUNT - 1
             ? Services.Random.Range(3 * slot, 3 * slot + 2)
             : Services.Random.Range(12, 15);
+
+    private static int slotPoolStart(int slot) => slot < ACTIVE_TASK_COUNT - 1 ? 3 * slot : 12;
 
     private static int dateNumber(DateTime date) => date.Year * 10000 + date.Month * 100 + date.Day;
 }

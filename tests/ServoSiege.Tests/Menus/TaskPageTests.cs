@@ -41,6 +41,8 @@ public sealed class TaskPageTests
             Assert.Equal(pool[0].description, rows[0].descriptionText!.Text);
             Assert.Equal(pool[12].description, rows[4].descriptionText!.Text);
             Assert.Equal(["Task0", "Task1", "Task2", "Task3", "Task4"], rows.Select(r => r.SceneObject.Name));
+            // At 1280 x 720 the five rows fit: nothing to scroll.
+            Assert.False(garage.Find("TaskMenu/TaskScrollbar").ActiveSelf);
             garage.Click("TaskMenu/onBack");
         }
     }
@@ -171,8 +173,14 @@ public sealed class TaskPageTests
             list = viewport.AddComponent<ScrollListScript>();
             list.content = UIRect.Of(content);
             list.spacing = 10f;
+            list.scrollbar = PageWidgets.node(canvas, "Scrollbar", active: false);
+            list.scrollbarThumb = UIRect.Of(PageWidgets.node(list.scrollbar, "Thumb"));
         }
         list.layout();
+        Assert.True(list.scrollbar.ActiveSelf);
+        // 200 of 390 units in view, at the top.
+        Assert.Equal(1f - 200f / 390f, list.scrollbarThumb.AnchorMin.Y, 4);
+        Assert.Equal(1f, list.scrollbarThumb.AnchorMax.Y, 4);
         Assert.Equal(4f * 90f + 3f * 10f - 200f, list.maxScroll);
         Assert.Equal(-100f, UIRect.Of(list.content!.Transform.GetChild(1).SceneObject).AnchoredPosition.Y);
 
@@ -186,6 +194,7 @@ public sealed class TaskPageTests
             host.Frame(1f / 60f);
         }
         Assert.Equal(list.maxScroll, list.scroll);
+        Assert.Equal(0f, list.scrollbarThumb.AnchorMin.Y, 4);
 
         // Outside the list the wheel does nothing.
         input.MousePosition = new Vector2(screen.XMax + 20f, screen.YMax + 20f);
@@ -199,6 +208,13 @@ public sealed class TaskPageTests
             host.Frame(1f / 60f);
         }
         Assert.Equal(0f, list.scroll);
+
+        // Rows that fit need no scrollbar.
+        list.content.Transform.GetChild(3).SceneObject.SetActive(false);
+        list.content.Transform.GetChild(2).SceneObject.SetActive(false);
+        list.layout();
+        Assert.Equal(0f, list.maxScroll);
+        Assert.False(list.scrollbar.ActiveSelf);
     }
 
     [Fact]

@@ -196,6 +196,22 @@ public sealed class DailyTaskTests
     }
 
     [Theory]
+    [InlineData(99)]
+    [InlineData(-1)]
+    public void A_stored_index_outside_the_task_list_shows_the_slots_first_task_and_says_so(int index)
+    {
+        var log = new CapturingLogSink();
+        DebugLog.Sink = log;
+        Tasks.activeTaskIndexes = new[] { 1, 4, index, 10, 13 };
+
+        ActiveTask[] tasks = Tasks.getActiveTasks();
+
+        Assert.Equal(GameManagerScript.instance.gameData.tasks[6], tasks[2].task);
+        Assert.Equal(GameManagerScript.instance.gameData.tasks[4], tasks[1].task);
+        Assert.Contains(log.ErrorLines, line => line.Contains("daily task slot 2 names task " + index));
+    }
+
+    [Theory]
     [InlineData(1000000000, 999999999)]
     [InlineData(-5, 0)]
     [InlineData(17, 17)]

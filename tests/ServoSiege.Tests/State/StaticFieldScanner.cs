@@ -104,15 +104,20 @@ internal static class StaticFieldScanner
         }
         if (type.IsArray)
         {
-            // A table of names, keys or numbers filled once; an array of objects may change inside them.
-            return !IsImmutable(type.GetElementType()!);
+            // A table of names, keys, numbers or read-only descriptions filled once; an array of
+            // objects that can change may change inside them.
+            Type element = type.GetElementType()!;
+            return !IsImmutable(element) && HasMutableFields(element);
         }
         if (typeof(System.Collections.IEnumerable).IsAssignableFrom(type))
         {
             return true;
         }
-        return type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.IsInitOnly);
+        return HasMutableFields(type);
     }
+
+    private static bool HasMutableFields(Type type) =>
+        type.IsInterface || type.IsAbstract || type.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic).Any(f => !f.IsInitOnly);
 
     private static bool IsImmutable(Type type) =>
         type.IsValueType || type == typeof(string) || typeof(Delegate).IsAssignableFrom(type);

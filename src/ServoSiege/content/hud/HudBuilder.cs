@@ -13,12 +13,6 @@ public static class HudBuilder
 {
     public const string RootName = "HUD";
 
-    /// <summary>Fire buttons in arc order, top first; the catalogue never gives a robot more than four kinds.</summary>
-    private static readonly WeaponType[] fireKinds =
-    [
-        WeaponType.MachineGun, WeaponType.MiniGun, WeaponType.Laser, WeaponType.Flame, WeaponType.Rocket, WeaponType.RocketBig,
-    ];
-
     private static readonly Vector2 topLeft = new(0f, 1f);
     private static readonly Vector2 topCenter = new(0.5f, 1f);
     private static readonly Vector2 topRight = new(1f, 1f);
@@ -171,30 +165,21 @@ public static class HudBuilder
         // The shield switch heads the arc, above the fire buttons.
         arc.buttons.Add(UIRect.Of(buildShieldButton(group, hud)));
 
-        for (int i = 0; i < fireKinds.Length; i++)
+        // Fire buttons in arc order, top first; the catalogue never gives a robot more than four kinds.
+        var kinds = (WeaponKind[])WeaponKinds.all.Clone();
+        Array.Sort(kinds, static (a, b) => a.hudSlot.CompareTo(b.hudSlot));
+        foreach (WeaponKind kind in kinds)
         {
-            WeaponType kind = fireKinds[i];
-            // Rockets fly up and to the right rather than straight up.
-            float tilt = kind is WeaponType.Rocket or WeaponType.RocketBig ? -35f : 0f;
-            SceneObject button = roundButton(group, handlerNameFor(kind), HudPictures.weapon(kind), fireButtonSize, 0.56f, tilt, HudColors.buttonRim);
+            // The button's object carries the name of the handler it calls (onMiniGun, onLaser, …).
+            Action<bool> handler = kind.handler(hud);
+            SceneObject button = roundButton(group, handler.Method.Name, kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
-            button.GetComponent<UIButton>()!.OnPressChanged += handlerFor(hud, kind);
-            keyBadge(button, keyOf(kind), fireButtonSize);
-            hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind, button = button, slider = slider });
+            button.GetComponent<UIButton>()!.OnPressChanged += handler;
+            keyBadge(button, kind.keyLabel, fireButtonSize);
+            hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }
     }
-
-    /// <summary>The desktop key that holds the weapon group (the keyboard controls' 1 to 6).</summary>
-    private static string keyOf(WeaponType kind) => kind switch
-    {
-        WeaponType.MiniGun => "1",
-        WeaponType.MachineGun => "2",
-        WeaponType.Laser => "3",
-        WeaponType.Flame => "4",
-        WeaponType.Rocket => "5",
-        _ => "6",
-    };
 
     /// <summary>A small key cap on a button's upper right, for players at a keyboard.</summary>
     private static void keyBadge(SceneObject button, string key, float buttonSize)
@@ -205,27 +190,6 @@ public static class HudBuilder
         cap.Type = ImageType.Sliced;
         label(cap.SceneObject, "Text", key, middle, middle, Vector2.Zero, new Vector2(width, 18f), 12f, TextAnchor.MiddleCenter, HudColors.caption);
     }
-
-    /// <summary>The name of the fire button's handler, which the button's object carries.</summary>
-    private static string handlerNameFor(WeaponType kind) => kind switch
-    {
-        WeaponType.MiniGun => nameof(UIControllerScript.onMiniGun),
-        WeaponType.MachineGun => nameof(UIControllerScript.onMachineGun),
-        WeaponType.Laser => nameof(UIControllerScript.onLaser),
-        WeaponType.Flame => nameof(UIControllerScript.onFire),
-        WeaponType.Rocket => nameof(UIControllerScript.onRocket),
-        _ => nameof(UIControllerScript.onBigRocket),
-    };
-
-    private static Action<bool> handlerFor(UIControllerScript hud, WeaponType kind) => kind switch
-    {
-        WeaponType.MiniGun => hud.onMiniGun,
-        WeaponType.MachineGun => hud.onMachineGun,
-        WeaponType.Laser => hud.onLaser,
-        WeaponType.Flame => hud.onFire,
-        WeaponType.Rocket => hud.onRocket,
-        _ => hud.onBigRocket,
-    };
 
     /// <summary>A round button on the bottom-right corner: a dark face that glows while held, a rim and an icon.</summary>
     private static SceneObject roundButton(SceneObject parent, string name, Sprite icon, float size, float iconShare, float iconTilt, Color rim)

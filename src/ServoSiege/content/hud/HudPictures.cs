@@ -79,16 +79,7 @@ public static class HudPictures
     public static Sprite greenArrow => greenArrowIcon ??= paintArrow("hud team-mate arrow", HudColors.friend);
 
     /// <summary>The icon of a weapon kind's fire button.</summary>
-    public static Sprite weapon(WeaponType weaponType) => weaponType switch
-    {
-        WeaponType.MiniGun => miniGun,
-        WeaponType.MachineGun => machineGun,
-        WeaponType.Laser => laser,
-        WeaponType.Flame => flame,
-        WeaponType.Rocket => rocket,
-        WeaponType.RocketBig => bigRocket,
-        _ => fireAll,
-    };
+    public static Sprite weapon(WeaponType weaponType) => WeaponKinds.of(weaponType)?.icon() ?? fireAll;
 
     private static PicturePainter icon() => new(48f, 48f, Sharpness);
 

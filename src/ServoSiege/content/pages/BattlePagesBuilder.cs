@@ -26,11 +26,23 @@ public static class BattlePagesBuilder
     [
         "W A S D / arrows: walk",
         "right mouse + move: turn the torso",
-        "1-6: hold a weapon group (mini gun, machine gun, laser, flamethrower, rockets, big rockets)",
+        groupKeysLine(),
         "Space or left mouse: fire all",
         "Q: shield",
         "Esc or P: pause",
     ];
+
+    /// <summary>"1-6: hold a weapon group (mini gun, …)", from the groups' keys and names.</summary>
+    private static string groupKeysLine()
+    {
+        WeaponKind[] kinds = WeaponKinds.all;
+        var names = new string[kinds.Length];
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            names[i] = kinds[i].name;
+        }
+        return kinds[0].keyLabel + "-" + kinds[^1].keyLabel + ": hold a weapon group (" + string.Join(", ", names) + ")";
+    }
 
     public static GameMenuScript build()
     {

@@ -11,12 +11,14 @@ public static class DonatePageBuilder
         DonateMenuScript page = MenuPageFrame.page<DonateMenuScript>(canvas, "DonateMenu", "CURRENCY", out SceneObject body);
         MenuPageFrame.backButton(page.SceneObject, page.onBack);
         // Over another page: a darker shade, so the packs stand apart from what lies under them.
-        page.SceneObject.GetComponent<UIImage>()!.Color = new Color(0.01f, 0.015f, 0.025f, 0.8f);
+        page.SceneObject.GetComponent<UIImage>()!.Color = new Color(0.01f, 0.015f, 0.025f, 0.92f);
 
         UIButton silver = MenuPageFrame.iconButton(body, "onSilver", "SILVER", MenuIcons.coin, PageWidgets.accent, PageWidgets.text, page.onSilver, 26f);
         PageWidgets.place(silver.SceneObject, new Vector2(0.5f, 1f), new Vector2(1f, 1f), new Vector2(-8f, -10f), new Vector2(230f, 64f));
         UIButton gold = MenuPageFrame.iconButton(body, "onGold", "GOLD", MenuIcons.coin, PageWidgets.neutralButton, PageWidgets.text, page.onGold, 26f);
         PageWidgets.place(gold.SceneObject, new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(8f, -10f), new Vector2(230f, 64f));
+        silver.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<UIImage>()!.Color = MenuIcons.colorOf(Currencies.Silver);
+        gold.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<UIImage>()!.Color = MenuIcons.colorOf(Currencies.Gold);
         page.silverTab = silver.TargetGraphic as UIImage;
         page.goldTab = gold.TargetGraphic as UIImage;
 

@@ -67,18 +67,20 @@ public static class RobotPortraits
     public static Sprite paint(RobotType type)
     {
         var p = new PicturePainter(size, size, 1f);
-        switch (type)
+        // Every robot type has its own picture: a new type that lacks one does not compile.
+        Action<PicturePainter> front = type switch
         {
-            case RobotType.Plower: plower(p); break;
-            case RobotType.Dawn: dawn(p); break;
-            case RobotType.Phantom: phantom(p); break;
-            case RobotType.DragRacer: dragRacer(p); break;
-            case RobotType.Ghost: ghost(p); break;
-            case RobotType.BlackPheonix: blackPheonix(p); break;
-            case RobotType.Outcast: outcast(p); break;
-            case RobotType.Weaver: weaver(p); break;
-            default: jugernout(p); break;
-        }
+            RobotType.Plower => plower,
+            RobotType.Dawn => dawn,
+            RobotType.Phantom => phantom,
+            RobotType.DragRacer => dragRacer,
+            RobotType.Ghost => ghost,
+            RobotType.BlackPheonix => blackPheonix,
+            RobotType.Outcast => outcast,
+            RobotType.Weaver => weaver,
+            RobotType.Jugernout => jugernout,
+        };
+        front(p);
         return p.toSprite(path(type));
     }
 

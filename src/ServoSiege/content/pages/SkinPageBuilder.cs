@@ -55,7 +55,7 @@ public static class SkinPageBuilder
         UIRect.Of(caption.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(16f, 0f), new Vector2(-32f, 0f));
         UILabel price = PageWidgets.label(buyButton.SceneObject, "Price", ShopTexts.number(SkinSelectorItemScript.price), 24f, PageWidgets.darkText, TextAnchor.MiddleRight);
         price.Outline = false;
-        UIRect.Of(price.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-30f, 0f), new Vector2(-100f, 0f));
+        UIRect.Of(price.SceneObject).Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-22f, 0f), new Vector2(-44f, 0f));
         UIImage coin = PageWidgets.image(buyButton.SceneObject, "Currency", MenuIcons.coin, MenuIcons.colorOf(Currencies.Gold));
         PageWidgets.place(coin.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(28f, 28f));
         item.buyContainer = buy;

@@ -42,6 +42,15 @@ public static class TaskPageBuilder
         scroll.content = UIRect.Of(content);
         scroll.spacing = rowGap;
 
+        // Beside the list, shown only when it does not fit: the page was made smaller than the rows.
+        UIImage track = PageWidgets.image(body, "TaskScrollbar", PageWidgets.pill, new Color(1f, 1f, 1f, 0.08f));
+        UIRect.Of(track.SceneObject).Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0f, 1f), new Vector2(listWidth * 0.5f + 10f, -(tabsHeight + 16f)), new Vector2(8f, -(tabsHeight + 16f)));
+        UIImage thumb = PageWidgets.image(track.SceneObject, "Thumb", PageWidgets.pill, PageWidgets.mutedText);
+        UIRect.Of(thumb.SceneObject).Place(new Vector2(0f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.Zero);
+        track.SceneObject.SetActive(false);
+        scroll.scrollbar = track.SceneObject;
+        scroll.scrollbarThumb = UIRect.Of(thumb.SceneObject);
+
         page.taskContent = content;
         page.taskExample = new Template("TaskItem", buildRow);
         page.scrollList = scroll;

@@ -41,7 +41,6 @@ public static class RobotModels
         RobotType.Outcast => OutcastModel.build(),
         RobotType.Weaver => WeaverModel.build(),
         RobotType.Jugernout => JugernoutModel.build(),
-        _ => throw new ArgumentOutOfRangeException(nameof(type), "no model for robot type " + (int)type),
     };
 
     private static Template[] makeTemplates()

@@ -25,7 +25,7 @@ public sealed class TestbedOptions
             if (!Enum.TryParse(part, ignoreCase: true, out WeaponType type) || !Enum.IsDefined(type) || type == WeaponType.Shield
                 || int.TryParse(part, out _))
             {
-                error = "\"" + part + "\" is no weapon group (MiniGun, MachineGun, Laser, Flame, Rocket, RocketBig)";
+                error = "\"" + part + "\" is no weapon group (" + WeaponKinds.typeNames() + ")";
                 return false;
             }
             into.Add(type);

@@ -110,15 +110,12 @@ public sealed class TestbedScript : Component
         body.goTo(new Vector2(thrust, roll));
         body.rotateTorso(turn * torsoTurnRate);
 
-        body.setShooting(held(Key.Digit1, WeaponType.MiniGun));
-        body.setMuchienGun(held(Key.Digit2, WeaponType.MachineGun));
-        body.setLaser(held(Key.Digit3, WeaponType.Laser));
-        body.setFire(held(Key.Digit4, WeaponType.Flame));
-        body.releaseRocket(held(Key.Digit5, WeaponType.Rocket));
-        body.releaseBigRocket(held(Key.Digit6, WeaponType.RocketBig));
+        WeaponKind[] kinds = WeaponKinds.all;
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            body.setGroup(kinds[i], Input.GetKey(kinds[i].key) || options.hold.Contains(kinds[i].type));
+        }
     }
-
-    private bool held(Key key, WeaponType group) => Input.GetKey(key) || options.hold.Contains(group);
 
     private static RobotType next(RobotType type) => types[((int)type + 1) % types.Length];
 

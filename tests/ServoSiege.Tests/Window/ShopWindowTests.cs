@@ -1,0 +1,187 @@
+using System.Text.Json;
+
+namespace ServoSiege.Tests.Window;
+
+/// <summary>
+/// Spending in the garage with real X input: robots bought with silver and with gold, a skin
+/// bought and chosen, a chest opened, silver bought with gold, and gold bought in the test store,
+/// each checked in the settings the game leaves behind when it exits. Points are where the
+/// pages put their buttons in the 1280 × 720 window.
+/// </summary>
+[Collection(WindowCollection.Name)]
+public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
+{
+    private const string Frames = "1100";
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
+
+    private static readonly (int, int) shopButton = (120, 168);
+    private static readonly (int, int) chestsButton = (120, 245);
+    private static readonly (int, int) back = (100, 47);
+    private static readonly (int, int) silverBalance = (785, 47);
+    private static readonly (int, int) goldBalance = (975, 47);
+    private static readonly (int, int) nextRobot = (1225, 210);
+    private static readonly (int, int) buyOrSkins = (1070, 645);
+    private static readonly (int, int) redSkin = (640, 665);
+    private static readonly (int, int) blueChest = (420, 583);
+    private static readonly (int, int) firstPack = (164, 450);
+    private static readonly (int, int) storeConfirm = (770, 475);
+    private static readonly (int, int) storeCancel = (510, 475);
+
+    private readonly string folder = Directory.CreateTempSubdirectory("servosiege-shop-").FullName;
+
+    private string DataDir => Path.Combine(folder, "data");
+
+    [WindowFact]
+    public void Robots_bought_with_silver_and_gold_become_current_and_a_bought_skin_is_worn()
+    {
+        Dictionary<string, int> stored = Play(
+            silver: 100000, gold: 460, diamonds: 0,
+            window =>
+            {
+                Click(window, shopButton, 1500);
+                Click(window, nextRobot, 900);
+                Click(window, buyOrSkins, 600);
+                for (int i = 0; i < 3; i++)
+                {
+                    Click(window, nextRobot, 700);
+                }
+                Click(window, buyOrSkins, 600);
+                Click(window, buyOrSkins, 1000);
+                Click(window, redSkin, 600);
+                Click(window, redSkin, 600);
+            });
+
+        Assert.Equal(1, stored.GetValueOrDefault("player_Dawn_bought"));
+        Assert.Equal(1, stored.GetValueOrDefault("player_Ghost_bought"));
+        Assert.Equal(100000 - 90000, stored["player_silver"]);
+        Assert.Equal(460 - 400 - 50, stored["player_gold"]);
+        Assert.Equal((int)RobotType.Ghost, stored["current_robot_type"]);
+        Assert.Equal(1, stored.GetValueOrDefault("player_material_Ghost_Red"));
+        Assert.Equal((int)MaterialType.Red, stored["player_material_Ghost"]);
+        Assert.Equal(0, stored.GetValueOrDefault("player_material_Dawn_Red"));
+    }
+
+    [WindowFact]
+    public void A_blue_chest_pays_one_prize_of_its_table_and_gold_buys_a_silver_pack()
+    {
+        Dictionary<string, int> stored = Play(
+            silver: 1000, gold: 20, diamonds: 10,
+            window =>
+            {
+                Click(window, chestsButton, 800);
+                Click(window, blueChest, 7000);
+                Click(window, back, 800);
+                Click(window, silverBalance, 800);
+                Click(window, firstPack, 600);
+            });
+
+        Assert.Equal(0, stored.GetValueOrDefault("pending_chest"));
+        int silverWon = stored["player_silver"] - 1000 - 10000;
+        int goldWon = stored["player_gold"] - (20 - 10);
+        int diamondsWon = stored["player_diamonds"];
+        var won = new List<(Currencies, int)>();
+        if (silverWon != 0)
+        {
+            won.Add((Currencies.Silver, silverWon));
+        }
+        if (goldWon != 0)
+        {
+            won.Add((Currencies.Gold, goldWon));
+        }
+        if (diamondsWon != 0)
+        {
+            won.Add((Currencies.Diamonds, diamondsWon));
+        }
+        Assert.Single(won);
+        using JsonDocument data = JsonDocument.Parse(File.ReadAllText(GameDataPath()));
+        bool inTable = false;
+        foreach (JsonElement entry in data.RootElement.GetProperty("firstCase").EnumerateArray())
+        {
+            inTable |= entry.GetProperty("currency").GetString() == won[0].Item1.ToString() && entry.GetProperty("count").GetInt32() == won[0].Item2;
+        }
+        Assert.True(inTable, "the prize " + won[0] + " is not in the blue chest's table");
+    }
+
+    [WindowFact]
+    public void Gold_bought_in_the_test_store_is_credited_when_confirmed_and_not_when_cancelled()
+    {
+        Dictionary<string, int> stored = Play(
+            silver: 1000, gold: 10, diamonds: 0,
+            window =>
+            {
+                Click(window, goldBalance, 800);
+                Click(window, firstPack, 800);
+                Click(window, storeConfirm, 800);
+                Click(window, firstPack, 800);
+                Click(window, storeCancel, 800);
+            },
+            strings =>
+            {
+                using JsonDocument ledger = JsonDocument.Parse(strings["store_credited_transactions"]);
+                Assert.Equal(1, ledger.RootElement.GetArrayLength());
+            });
+
+        Assert.Equal(110, stored["player_gold"]);
+        Assert.Equal("[]", File.ReadAllText(Path.Combine(DataDir, "teststore.json")).Trim());
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static string GameDataPath()
+    {
+        string? dir = AppContext.BaseDirectory;
+        while (dir != null && !File.Exists(Path.Combine(dir, "src", "ServoSiege", "content", "GameData.json")))
+        {
+            dir = Path.GetDirectoryName(dir);
+        }
+        Assert.NotNull(dir);
+        return Path.Combine(dir!, "src", "ServoSiege", "content", "GameData.json");
+    }
+
+    /// <summary>Starts the garage on the balances given, runs <paramref name="act"/> on its window, and reads the settings it stored as it exited.</summary>
+    private Dictionary<string, int> Play(int silver, int gold, int diamonds, Action<GameWindow> act, Action<Dictionary<string, string>>? checkStrings = null)
+    {
+        Directory.CreateDirectory(DataDir);
+        File.WriteAllText(Path.Combine(DataDir, "settings.json"),
+            "{\"version\": 1, \"int\": {\"player_Plower_bought\": 1, \"current_robot_type\": 0, \"player_silver\": " + silver
+            + ", \"player_gold\": " + gold + ", \"player_diamonds\": " + diamonds + "}, \"float\": {}, \"string\": {}}");
+        GameWindow window = GameWindow.Open(display.Display, DataDir, ["--scene", "Garage", "--frames", Frames, "--data-dir", DataDir], RunTimeout);
+        act(window);
+        GameRun run = window.Finish();
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+        var ints = new Dictionary<string, int>();
+        foreach (JsonProperty p in settings.RootElement.GetProperty("int").EnumerateObject())
+        {
+            ints[p.Name] = p.Value.GetInt32();
+        }
+        var strings = new Dictionary<string, string>();
+        foreach (JsonProperty p in settings.RootElement.GetProperty("string").EnumerateObject())
+        {
+            strings[p.Name] = p.Value.GetString() ?? "";
+        }
+        checkStrings?.Invoke(strings);
+        return ints;
+    }
+
+    /// <summary>A press held 120 ms at a window point (from its upper left), then time for the page to answer.</summary>
+    private static void Click(GameWindow window, (int X, int Y) at, int settleMilliseconds)
+    {
+        window.Xdo("mousemove", "--window", window.Id, at.X.ToString(), at.Y.ToString());
+        Thread.Sleep(60);
+        window.Xdo("mousedown", "1");
+        Thread.Sleep(120);
+        window.Xdo("mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
+    }
+}
