@@ -83,6 +83,7 @@ public sealed class IntroLoader : Component
         SceneManagerService? scenes = Services.Scenes;
         if (scenes != null && scenes.HasScene(scene))
         {
+            DebugLog.Info("the splash loads the scene \"" + scene + "\"");
             asyncLoad = scenes.LoadSceneAsync(scene);
         }
         else

@@ -46,6 +46,7 @@ public static class HudBuilder
         // The touch controls (stick, touchpad) add their widgets here, under the HUD's buttons.
         HudControls.build(root.Transform);
         selectors.crossHair = image(root, "CrossHair", HudPictures.crosshair, middle, middle, Vector2.Zero, new Vector2(64f, 64f), Color.White);
+        hud.buildAfterRobots = buildLateParts;
 
         buildStatusPanel(root, hud);
         buildRobotsPanel(root, hud);
@@ -54,6 +55,28 @@ public static class HudBuilder
         // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
         Tweens.Prewarm(32);
         return root;
+    }
+
+    private static void buildLateParts(UIControllerScript hud)
+    {
+        UIImage? crossHair = hud.GetComponent<UIRobotSelectorControllerScript>()?.crossHair;
+        if (crossHair.IsAlive())
+        {
+            hud.hitMarker = buildHitMarker(crossHair.SceneObject);
+        }
+    }
+
+    /// <summary>The hit markers and the damage number, on the crosshair so they go where it goes.</summary>
+    private static HitMarkerScript buildHitMarker(SceneObject crossHair)
+    {
+        SceneObject holder = stretched(crossHair, "HitMarker");
+        var marker = holder.AddComponent<HitMarkerScript>();
+        marker.hullMarker = image(holder, "HullHit", HudPictures.hullHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.hullHit);
+        marker.shieldMarker = image(holder, "ShieldHit", HudPictures.shieldHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.shieldHit);
+        UILabel number = label(holder, "Damage", "", middle, new Vector2(0f, 0.5f), new Vector2(30f, 24f), new Vector2(110f, 30f), 24f, TextAnchor.MiddleLeft, HudColors.hullHit);
+        number.Enabled = false;
+        marker.damageLabel = number;
+        return marker;
     }
 
     private static void buildStatusPanel(SceneObject root, UIControllerScript hud)

@@ -5,7 +5,7 @@ namespace ServoSiege;
 
 /// <summary>
 /// The home page: the player's card at the upper left, the balances at the upper right, the ways
-/// on down the left edge, the robot's card at the bottom and the battle button at the lower right,
+/// on down the left edge, the robot's card at the lower left and the battle button at the lower right,
 /// leaving the middle and right of the screen to the robot on its turntable.
 /// </summary>
 public static class HomePageBuilder
@@ -97,7 +97,8 @@ public static class HomePageBuilder
     private static void robotCard(SceneObject page, HomeMenuScript home)
     {
         UIImage card = PageWidgets.image(page, "RobotCard", PageWidgets.rounded, PageWidgets.panel);
-        PageWidgets.place(card.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(480f, 100f));
+        // At the lower left, under the menu: the middle stays the robot's at every window shape.
+        PageWidgets.place(card.SceneObject, Vector2.Zero, Vector2.Zero, new Vector2(MenuPageFrame.margin, 40f), new Vector2(470f, 100f));
         UILabel name = PageWidgets.label(card.SceneObject, "RobotName", "", 34f, PageWidgets.text);
         PageWidgets.fromTopLeft(name.SceneObject, 22f, 12f, 320f, 42f);
         name.Wrap = false;

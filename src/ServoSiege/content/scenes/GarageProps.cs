@@ -20,7 +20,7 @@ public sealed class GarageProps
 
     private readonly Material steel = new("GarageSteel", new Color(0.22f, 0.24f, 0.27f)) { Shininess = 0.6f };
     private readonly Material pipe = new("GaragePipe", new Color(0.55f, 0.42f, 0.22f)) { Shininess = 0.5f };
-    private readonly Material panelLight = new("GaragePanelLight", new Color(0.42f, 0.6f, 0.72f)) { Unlit = true };
+    private readonly Material panelLight = new("GaragePanelLight", new Color(0.3f, 0.42f, 0.5f)) { Unlit = true };
     private readonly Material amberLight = new("GarageAmberLight", new Color(1f, 0.66f, 0.2f)) { Emission = new Color(0.9f, 0.55f, 0.15f), Unlit = true };
     private readonly Material lane = new("GarageLane", new Color(0.85f, 0.62f, 0.15f)) { Shininess = 0.1f };
     private readonly Material redBarrel = new("GarageBarrelRed", new Color(0.62f, 0.16f, 0.12f)) { Shininess = 0.4f };
