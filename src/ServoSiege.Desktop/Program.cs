@@ -83,6 +83,13 @@ public static class Program
             Services.Clock = new SystemClock();
         }
         Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
+        Services.Ads = options.HouseAds ? new HouseAdService() : new NoAdService();
+        Services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
+        if (!options.Headless)
+        {
+            Services.ScreenCapture = new DesktopScreenCapture();
+        }
+        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
@@ -94,7 +101,21 @@ public static class Program
             TestbedScene.options.robot2 = options.Robot2.Value;
         }
         TestbedScene.options.hold.UnionWith(options.Hold);
+        WavFileWriter? capture = null;
+        if (options.CaptureAudioPath != null)
+        {
+            try
+            {
+                capture = new WavFileWriter(options.CaptureAudioPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("ServoSiege: --capture-audio: cannot write " + options.CaptureAudioPath + " (" + e.Message + ")");
+                return 2;
+            }
+        }
         var host = new GameHost();
+        host.Mixer.Capture = capture;
         int exitCode;
         try
         {
@@ -137,6 +158,12 @@ public static class Program
         {
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
+        }
+        if (capture != null)
+        {
+            host.Mixer.Capture = null;
+            capture.Dispose();
+            DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
         if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))

@@ -28,6 +28,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private const string Title = "ServoSiege";
 
+    /// <summary>
+    /// Environment switch for measuring: every frame waits this many milliseconds more, as on a
+    /// slow machine (the graphics quality then steps down on its own).
+    /// </summary>
+    public const string SlowFramesSwitch = "SERVOSIEGE_SLOW_FRAME_MS";
+
     private readonly WindowModeSwitch windowMode = new();
 
     private bool captureFailed;
@@ -105,6 +111,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         int frame = 0;
         long interval = options.Uncapped ? 0 : Stopwatch.Frequency / CappedFps;
         float budget = options.Uncapped ? UncappedBudgetSeconds : CappedBudgetShare / CappedFps;
+        double slowSeconds = SlowFrameSeconds();
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -143,6 +150,10 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             {
                 break;
             }
+            if (slowSeconds > 0)
+            {
+                Raylib.WaitTime(slowSeconds);
+            }
             frameStart = WaitForCap(frameStart, interval);
         }
         if (screenshot != null && !captured)
@@ -161,6 +172,22 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         drawer.Present();
         // The run's time ends with its last frame, not once the window and its resources are gone.
         host.EndRun();
+    }
+
+    private static double SlowFrameSeconds()
+    {
+        string? text = Environment.GetEnvironmentVariable(SlowFramesSwitch);
+        if (string.IsNullOrEmpty(text))
+        {
+            return 0;
+        }
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms) || !(ms >= 0) || ms > 1000)
+        {
+            DebugLog.Error(SlowFramesSwitch + " should be a number of milliseconds from 0 to 1000, not \"" + text + "\"; ignored");
+            return 0;
+        }
+        DebugLog.Info("every frame waits " + text + " ms more (" + SlowFramesSwitch + ")");
+        return ms / 1000.0;
     }
 
     /// <summary>Waits out the rest of a capped frame that began at <paramref name="frameStart"/>; returns when the next one begins.</summary>

@@ -51,7 +51,16 @@ public sealed class SceneFlowTests
         Assert.True(GameMenuScript.instance.IsAlive());
         Assert.Equal(8, PagesFixture.Registry.Count);
         Assert.DoesNotContain(PagesFixture.Registry, r => firstRegistry.Contains(r));
-        Assert.Equal(new[] { "win_action", "page_Garage", "page_Island" }, PagesFixture.Analytics.Events);
+        // The quality report of each scene's monitor, and an interstitial asked for when the win
+        // page shows, when the garage loads and when the battle starts (none is ever ready here).
+        Assert.Equal(
+            new[]
+            {
+                "quality HIGH", "win_action", "ormo_ad_failed", "show_interstitial",
+                "page_Garage", "ormo_ad_failed", "show_interstitial", "quality HIGH",
+                "page_Island", "ormo_ad_failed", "show_interstitial", "quality HIGH",
+            },
+            PagesFixture.Analytics.Events);
     }
 
     [Fact]
@@ -65,7 +74,7 @@ public sealed class SceneFlowTests
 
         Assert.False(TimerUtil.paused);
         Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
-        Assert.Equal(new[] { "page_Garage" }, PagesFixture.Analytics.Events);
+        Assert.Equal(new[] { "quality HIGH", "page_Garage", "ormo_ad_failed", "show_interstitial" }, PagesFixture.Analytics.Events);
     }
 
     [Fact]
@@ -84,7 +93,8 @@ public sealed class SceneFlowTests
         Assert.NotSame(battle, GameMenuScript.instance);
         Assert.Equal(8, PagesFixture.Registry.Count);
         Assert.NotSame(firstRegistry, PagesFixture.Registry);
-        Assert.Equal(new[] { "page_Island" }, PagesFixture.Analytics.Events);
+        // The restart asks for its interstitial before the registry is emptied and the battle reloads.
+        Assert.Equal(new[] { "quality HIGH", "ormo_ad_failed", "show_interstitial", "page_Island", "quality HIGH" }, PagesFixture.Analytics.Events);
     }
 
     [Fact]

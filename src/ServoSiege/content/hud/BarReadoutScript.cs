@@ -17,7 +17,14 @@ public sealed class BarReadoutScript : Component
     /// <summary>Below this share of the bar the fill takes <see cref="lowColor"/>.</summary>
     public float lowBelow = 0.35f;
 
+    /// <summary>Drawn faint, as the shield bar is while the shield is down: its points wait, unused.</summary>
+    public bool dimmed;
+
+    /// <summary>How much of its colour a dimmed bar keeps.</summary>
+    public float dimmedAlpha = 0.3f;
+
     private int shown = -1;
+    private bool shownDimmed;
 
     protected override void LateUpdate()
     {
@@ -28,18 +35,22 @@ public sealed class BarReadoutScript : Component
         float value = slider.NormalizedValue;
         // A sliver of hull left still reads 1 %, not 0 %.
         int percent = value <= 0f ? 0 : Math.Max(1, (int)MathF.Round(value * 100f));
-        if (percent == shown)
+        if (percent == shown && dimmed == shownDimmed)
         {
             return;
         }
         shown = percent;
+        shownDimmed = dimmed;
+        float alpha = dimmed ? dimmedAlpha : 1f;
         if (label != null)
         {
             label.Text = PercentText.of(percent);
+            label.Color = label.Color with { A = alpha };
         }
         if (fill != null)
         {
-            fill.Color = value < lowBelow ? lowColor : normalColor;
+            Color color = value < lowBelow ? lowColor : normalColor;
+            fill.Color = color with { A = color.A * alpha };
         }
     }
 }
