@@ -1,7 +1,7 @@
 using System.Numerics;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The small pieces of the battle pages: the message line, the screen-edge anchor, the alternative menu's handlers, the scene loader.</summary>
 public sealed class BattleMenuPartsTests

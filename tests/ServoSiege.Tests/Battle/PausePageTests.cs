@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The pause page: game time stops while it shows, and its sound and sensitivity controls.</summary>
 public sealed class PausePageTests

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The win and lose pages: the player's side ranked, what each row earned, and the one payment.</summary>
 public sealed class ResultPageTests

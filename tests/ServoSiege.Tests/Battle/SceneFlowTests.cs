@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The way round: battle, result page, garage, battle again; and the battle menu's restart.</summary>
 public sealed class SceneFlowTests
