@@ -115,7 +115,8 @@ public sealed class ShopMenuScript : AbstractMenuScript
         if (currencyImage != null)
         {
             currencyImage.Sprite = entry.currencyType == Currencies.Silver ? silverSprite : goldSprite;
-            currencyImage.Color = MenuIcons.colorOf(entry.currencyType);
+            // The sprites carry their own colours.
+            currencyImage.Color = Color.White;
         }
     }
 
@@ -123,6 +124,13 @@ public sealed class ShopMenuScript : AbstractMenuScript
     {
         bool left = Input.GetKey(Key.Left);
         bool right = Input.GetKey(Key.Right);
+        // The keys belong to the page in front: not while the currency packs lie over the shop.
+        DonateMenuScript? packs = MainMenuScript.instance?.getPage<DonateMenuScript>();
+        if (packs != null && packs.isOpen)
+        {
+            left = leftHeld;
+            right = rightHeld;
+        }
         if (left && !leftHeld)
         {
             prev();

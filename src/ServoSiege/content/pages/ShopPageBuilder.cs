@@ -16,7 +16,7 @@ public static class ShopPageBuilder
         ShopMenuScript shop = MenuPageFrame.page<ShopMenuScript>(canvas, "ShopMenu", "SHOP", out SceneObject body);
         MenuPageFrame.backButton(shop.SceneObject, shop.onBack);
         shop.silverSprite = MenuIcons.coin;
-        shop.goldSprite = MenuIcons.coin;
+        shop.goldSprite = ShopPictures.goldCoin;
 
         // The carousel, between its two arrows.
         SceneObject viewport = PageWidgets.node(body, "RobotSelector");
