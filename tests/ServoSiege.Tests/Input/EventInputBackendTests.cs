@@ -15,6 +15,9 @@ public sealed class EventInputBackendTests
     {
         Screen.Width = 1280;
         Screen.Height = Height;
+        // The recorder writes each frame's step; without a frame loop here, give it the one a
+        // running loop would have, not whatever the test before left behind.
+        GameTime.UnscaledDeltaTime = 1f / 60f;
     }
 
     private void Play(params string[] lines) => input.Add(new InputScriptSource(InputScriptReader.Parse("test.jsonl", lines)));
