@@ -1,6 +1,7 @@
 using Raylib_cs;
+using ServoSiege.Tests.Window;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Desktop;
 
 /// <summary>The screenshot reader decodes what raylib's PNG writer (the game's) produces, pixel for pixel.</summary>
 public sealed class PngImageTests

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The small result menus: whenever one shows, game time stops; the win and finish menus then ask for the rate prompt and an interstitial.</summary>
 public sealed class ResultMenuTests

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The small pieces of the battle pages: the message line, the screen-edge anchor, the alternative menu's handlers, the scene loader.</summary>
 public sealed class BattleMenuPartsTests
@@ -13,7 +13,7 @@ public sealed class BattleMenuPartsTests
     [InlineData(true, false, 0.8f)]
     [InlineData(false, true, -0.8f)]
     [InlineData(true, true, -0.8f)]
-    public void TheAnchorPinsToTheEdgeOfAViewOneUnitHigh(bool right, bool left, float expectedX)
+    public void The_anchor_pins_to_the_edge_of_a_view_one_unit_high(bool right, bool left, float expectedX)
     {
         Screen.Width = 1600;
         Screen.Height = 1000;
@@ -30,7 +30,7 @@ public sealed class BattleMenuPartsTests
     }
 
     [Fact]
-    public void TheAnchorFollowsTheWindowOnlyWhenAskedEverySecond()
+    public void The_anchor_follows_the_window_only_when_asked_every_second()
     {
         GameUIAnchor anchor = new SceneObject("Anchored").AddComponent<GameUIAnchor>();
         anchor.right = true;
@@ -45,7 +45,7 @@ public sealed class BattleMenuPartsTests
     }
 
     [Fact]
-    public void TheMessageLineShowsForItsTimeOfGameTimeInItsColour()
+    public void The_message_line_shows_for_its_time_of_game_time_in_its_colour()
     {
         var line = new SceneObject("Message");
         UILabel text = line.AddComponent<UILabel>();
@@ -70,7 +70,7 @@ public sealed class BattleMenuPartsTests
     }
 
     [Fact]
-    public void TheRefreshButtonRestsThreeSecondsAndOnlyKnownOperationsCanBeNamed()
+    public void The_refresh_button_rests_three_seconds_and_only_known_operations_can_be_named()
     {
         GameMenuController controller = new SceneObject("Menu").AddComponent<GameMenuController>();
         controller.refreshButton = new SceneObject("Refresh");
@@ -92,7 +92,7 @@ public sealed class BattleMenuPartsTests
     }
 
     [Fact]
-    public void TheSceneLoaderReportsThePageAndRefusesAnUnknownScene()
+    public void The_scene_loader_reports_the_page_and_refuses_an_unknown_scene()
     {
         fixture.Host.Scenes.Register("Empty", () => new SceneObject("Nothing"));
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ServoSiege.Desktop;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// Big meshes are cut into pieces and given coarser versions for the distance. Every triangle

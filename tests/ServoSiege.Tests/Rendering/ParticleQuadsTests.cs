@@ -4,7 +4,7 @@ using ServoSiege.Platform;
 using Camera = ServoSiege.Platform.Camera;
 using Color = ServoSiege.Platform.Color;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// Particles become quads facing the camera, of their own size, tinted and fogged once per

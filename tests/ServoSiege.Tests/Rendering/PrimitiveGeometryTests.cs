@@ -2,7 +2,7 @@ using System.Numerics;
 using ServoSiege.Desktop;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>The drawn primitives have the sizes the engine's primitive kinds promise and wind the documented way.</summary>
 public sealed class PrimitiveGeometryTests

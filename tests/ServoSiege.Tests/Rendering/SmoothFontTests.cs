@@ -1,7 +1,7 @@
 using Raylib_cs;
 using ServoSiege.Desktop;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// The built-in pixel font's D differs from its O by two corner pixels only, and the smoothing

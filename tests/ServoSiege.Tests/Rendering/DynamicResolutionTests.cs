@@ -1,6 +1,6 @@
 using ServoSiege.Desktop;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// The scene's drawing size follows the frame time: it drops only where that pays, settles on a

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The pause page: game time stops while it shows, and its sound and sensitivity controls.</summary>
 public sealed class PausePageTests
@@ -8,7 +8,7 @@ public sealed class PausePageTests
     private readonly PagesFixture fixture = new();
 
     [Fact]
-    public void PauseStopsTheOutcomeCheckAndContinueLetsItRunWithinThreeSeconds()
+    public void Pause_stops_the_outcome_check_and_continue_lets_it_run_within_three_seconds()
     {
         PagesFixture.FillTeams();
         GameMenuScript menu = fixture.BuildPages();
@@ -34,7 +34,7 @@ public sealed class PausePageTests
     }
 
     [Fact]
-    public void ThePauseKeyOpensAndResumesButNotOverAResult()
+    public void The_pause_key_opens_and_resumes_but_not_over_a_result()
     {
         PagesFixture.FillTeams();
         GameMenuScript menu = fixture.BuildPages();
@@ -54,7 +54,7 @@ public sealed class PausePageTests
     }
 
     [Fact]
-    public void TheMuteButtonSwitchesSoundAloneAndKeepsThePause()
+    public void The_mute_button_switches_sound_alone_and_keeps_the_pause()
     {
         GameMenuScript menu = fixture.BuildPages();
         PausePageScript pause = menu.pausePageScript!;
@@ -76,7 +76,7 @@ public sealed class PausePageTests
     }
 
     [Fact]
-    public void TheSliderShowsAndStoresTheSensitivity()
+    public void The_slider_shows_and_stores_the_sensitivity()
     {
         GameManagerScript.instance.sensitivity = 0.25f;
         GameMenuScript menu = fixture.BuildPages();

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>
 /// A bare battle for the pages: the page canvas as the island builds it and the robots' records

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The battle's pause and result pages worked by an input script, through the same handlers as a player's mouse.</summary>
 public sealed class ScriptedPagesTests

@@ -3,7 +3,7 @@ using ServoSiege.Desktop;
 using ServoSiege.Platform;
 using Camera = ServoSiege.Platform.Camera;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>Culling skips only what cannot show: a sphere that reaches into the view is drawn.</summary>
 public sealed class ViewVolumeTests : IDisposable

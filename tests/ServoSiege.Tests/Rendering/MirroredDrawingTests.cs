@@ -4,7 +4,7 @@ using ServoSiege.Desktop;
 using ServoSiege.Platform;
 using Camera = ServoSiege.Platform.Camera;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// The renderer mirrors our left-handed world into GL's right-handed space. Run through raylib's

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The win and lose pages: the player's side ranked, what each row earned, and the one payment.</summary>
 public sealed class ResultPageTests
@@ -19,7 +19,7 @@ public sealed class ResultPageTests
     [InlineData(new[] { 0, 2, 1, 0 }, new[] { 90f, 10f, 0f, 5f }, new[] { 1, 2, 3, 0 }, new[] { 1000, 1100, 100, 10 })]
     // No damage: no damage part, though a damage rank is still given out.
     [InlineData(new[] { 2, 1, 0, 0 }, new[] { 0f, 30f, 0f, 0f }, new[] { 0, 1, 3, 2 }, new[] { 1000, 1100, 0, 0 })]
-    public void RowsRankTheSideByKillsAndOnlyThePlayerIsPaid(int[] kills, float[] damage, int[] rowOrder, int[] earnedByRobot)
+    public void Rows_rank_the_side_by_kills_and_only_the_player_is_paid(int[] kills, float[] damage, int[] rowOrder, int[] earnedByRobot)
     {
         List<RobotAchievmentScript> side = PagesFixture.FillTeams();
         for (int i = 0; i < side.Count; i++)
@@ -47,7 +47,7 @@ public sealed class ResultPageTests
     }
 
     [Fact]
-    public void ARowShowsDamageCutTowardZeroAndZerosForARobotThatDidNothing()
+    public void A_row_shows_damage_cut_toward_zero_and_zeros_for_a_robot_that_did_nothing()
     {
         List<RobotAchievmentScript> side = PagesFixture.FillTeams();
         side[0].damage = 123.9f;
@@ -64,7 +64,7 @@ public sealed class ResultPageTests
     }
 
     [Fact]
-    public void TheLosePagePaysAsTheWinPageAndOneBattlePaysOnceWhenBothOpen()
+    public void The_lose_page_pays_as_the_win_page_and_one_battle_pays_once_when_both_open()
     {
         List<RobotAchievmentScript> side = PagesFixture.FillTeams();
         side[0].killedCount = 2;
@@ -89,7 +89,7 @@ public sealed class ResultPageTests
     }
 
     [Fact]
-    public void RowsBeyondASideOfFewerThanFourStayHidden()
+    public void Rows_beyond_a_side_of_fewer_than_four_stay_hidden()
     {
         PagesFixture.Register(Team.Team1, player: true, kills: 1);
         PagesFixture.Register(Team.Team1);
@@ -104,7 +104,7 @@ public sealed class ResultPageTests
     }
 
     [Fact]
-    public void TheSideShownIsThePlayersEvenAfterItsRobotIsRemoved()
+    public void The_side_shown_is_the_players_even_after_its_robot_is_removed()
     {
         RobotAchievmentScript player = PagesFixture.Register(Team.Team2, player: true, kills: 1);
         PagesFixture.Register(Team.Team1, kills: 9);
@@ -124,7 +124,7 @@ public sealed class ResultPageTests
     }
 
     [Fact]
-    public void EachRowShowsThePortraitOfItsRobot()
+    public void Each_row_shows_the_portrait_of_its_robot()
     {
         List<RobotAchievmentScript> side = PagesFixture.FillTeams();
         side[0].robotType = RobotType.Weaver;

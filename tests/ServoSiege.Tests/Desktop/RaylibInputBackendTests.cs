@@ -2,7 +2,7 @@ using System.Numerics;
 using ServoSiege.Desktop;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Desktop;
 
 /// <summary>The window's positions, counted from the top, become the game's, counted from the bottom.</summary>
 public sealed class RaylibInputBackendTests

@@ -1,6 +1,6 @@
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Pages;
+namespace ServoSiege.Tests.Battle;
 
 /// <summary>The way round: battle, result page, garage, battle again; and the battle menu's restart.</summary>
 public sealed class SceneFlowTests
@@ -17,7 +17,7 @@ public sealed class SceneFlowTests
     private static SceneManagerService Scenes => Services.Scenes!;
 
     [Fact]
-    public void BattleWinGarageBattleLoopsWithAFreshRegistry()
+    public void Battle_win_garage_battle_loops_with_a_fresh_registry()
     {
         GameMenuScript battle = GameMenuScript.instance!;
         List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
@@ -64,7 +64,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void GarageFromThePausePageReleasesTheGameAndLoadsTheGarage()
+    public void Garage_from_the_pause_page_releases_the_game_and_loads_the_garage()
     {
         GameMenuScript battle = GameMenuScript.instance!;
         battle.openPausePage();
@@ -78,7 +78,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void RestartFromThePausePageReloadsTheBattleEmptiedAndRunning()
+    public void Restart_from_the_pause_page_reloads_the_battle_emptied_and_running()
     {
         GameMenuScript battle = GameMenuScript.instance!;
         List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
@@ -98,7 +98,7 @@ public sealed class SceneFlowTests
     }
 
     [Fact]
-    public void TheGarageShowsTheBalanceAsItChanges()
+    public void The_garage_shows_the_balance_as_it_changes()
     {
         GameMenuScript.instance!.goToGarage();
         // The load lands at the end of this frame; the home page opens before the next one, and

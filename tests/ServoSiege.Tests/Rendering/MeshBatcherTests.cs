@@ -1,7 +1,7 @@
 using System.Numerics;
 using ServoSiege.Desktop;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// Batched meshes are put into world space on our side. Positions must land where the world

@@ -2,7 +2,7 @@ using System.Numerics;
 using ServoSiege.Desktop;
 using ServoSiege.Platform;
 
-namespace ServoSiege.Tests.Window;
+namespace ServoSiege.Tests.Rendering;
 
 /// <summary>
 /// The box that stands in for a small distant mesh: it must face outward, and its error must
