@@ -37,6 +37,9 @@ public static class CommandLine
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
         new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\nMiniGun,MachineGun,Laser,Flame,Rocket,RocketBig", Hold),
         new("--store", "KIND", "where gold packs are bought: \"test\" (default), a local test\nstore that asks in a dialog and charges no money, or \"none\"", (o, v) => o.Store = Store(v)),
+        new("--ads", "KIND", "where interstitials come from: \"none\" (default, never one)\nor \"house\", a card about one of the game's own robots", (o, v) => o.HouseAds = Ads(v)),
+        new("--quality", "MODE", "hold the graphics quality at LOW, NORMAL, HIGH or SUPER (only\nSUPER draws shadows); default: chosen from the frame rate", (o, v) => o.Quality = Quality(v)),
+        new("--capture-audio", "FILE", "also write what the mixer plays to FILE (32-bit float WAV,\n44100 Hz stereo), in the window and headless", (o, v) => o.CaptureAudioPath = v.NonEmpty()),
         new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
         new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
         new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
@@ -160,6 +163,22 @@ public static class CommandLine
         "test" => StoreChoice.Test,
         "none" => StoreChoice.None,
         _ => throw value.Fail("is not a store (known: test, none)"),
+    };
+
+    private static bool Ads(OptionValue value) => value.Text switch
+    {
+        "none" => false,
+        "house" => true,
+        _ => throw value.Fail("is not an ad provider (known: none, house)"),
+    };
+
+    private static QualityManager.QualityMode Quality(OptionValue value) => value.Text switch
+    {
+        "LOW" => QualityManager.QualityMode.LOW,
+        "NORMAL" => QualityManager.QualityMode.NORMAL,
+        "HIGH" => QualityManager.QualityMode.HIGH,
+        "SUPER" => QualityManager.QualityMode.SUPER,
+        _ => throw value.Fail("is not a quality mode (known: LOW, NORMAL, HIGH, SUPER)"),
     };
 
     private static void Hold(LaunchOptions options, OptionValue value)

@@ -70,4 +70,13 @@ public sealed class LaunchOptions
 
     /// <summary>Options the game's test scenes read (robot types, held weapon groups and the like).</summary>
     public Dictionary<string, string> Extra { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>Interstitials from the house card instead of none.</summary>
+    public bool HouseAds { get; set; }
+
+    /// <summary>A graphics quality mode held for the whole run; null lets the frame rate choose.</summary>
+    public QualityManager.QualityMode? Quality { get; set; }
+
+    /// <summary>Where what the mixer plays is also written, as a WAV file.</summary>
+    public string? CaptureAudioPath { get; set; }
 }

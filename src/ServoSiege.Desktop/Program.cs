@@ -29,6 +29,7 @@ public static class Program
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            OutputPaths.Check(options);
             // A script's or recording's faults that show in the file itself stop the run before it starts.
             input = RunInput.Prepare(options);
         }
@@ -48,8 +49,14 @@ public static class Program
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        // Both are checked before anything else is made or written: a broken game data file or a
+        // settings file that cannot be read ends the run here with one line, touching nothing.
+        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        {
+            return 1;
+        }
+        using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
-        using var settings = new FileSettingsStore(dataDir);
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
@@ -76,6 +83,13 @@ public static class Program
             Services.Clock = new SystemClock();
         }
         Services.Store = options.Store == StoreChoice.Test ? new TestStore(dataDir, TestStorePrices) : new NoStore();
+        Services.Ads = options.HouseAds ? new HouseAdService() : new NoAdService();
+        Services.Urls = options.Headless ? new RecordingUrlOpener() : new DesktopUrlOpener();
+        if (!options.Headless)
+        {
+            Services.ScreenCapture = new DesktopScreenCapture();
+        }
+        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
@@ -87,7 +101,21 @@ public static class Program
             TestbedScene.options.robot2 = options.Robot2.Value;
         }
         TestbedScene.options.hold.UnionWith(options.Hold);
+        WavFileWriter? capture = null;
+        if (options.CaptureAudioPath != null)
+        {
+            try
+            {
+                capture = new WavFileWriter(options.CaptureAudioPath);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Console.Error.WriteLine("ServoSiege: --capture-audio: cannot write " + options.CaptureAudioPath + " (" + e.Message + ")");
+                return 2;
+            }
+        }
         var host = new GameHost();
+        host.Mixer.Capture = capture;
         int exitCode;
         try
         {
@@ -131,19 +159,16 @@ public static class Program
             DebugLog.Error("ServoSiege stopped on an error: " + e);
             exitCode = 1;
         }
-        input.Finish(host.Stats.Frames);
-        settings.Flush();
-        if (options.ReportPath != null)
+        if (capture != null)
         {
-            try
-            {
-                RunReport.Write(options.ReportPath, host, seed, Outcome());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.Error("could not write the report " + options.ReportPath + ": " + e.Message);
-                exitCode = exitCode == 0 ? 1 : exitCode;
-            }
+            host.Mixer.Capture = null;
+            capture.Dispose();
+            DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
+        }
+        input.Finish(host.Stats.Frames);
+        if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
+        {
+            exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
     }

@@ -369,6 +369,7 @@ internal sealed class RaylibInputBackend : IInputEventSource
         Key.Digit9 => KeyboardKey.Nine,
         Key.F1 => KeyboardKey.F1,
         Key.F2 => KeyboardKey.F2,
+        Key.F3 => KeyboardKey.F3,
         Key.LeftShift => KeyboardKey.LeftShift,
         _ => KeyboardKey.Null,
     };

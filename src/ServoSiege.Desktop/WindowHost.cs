@@ -28,7 +28,15 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private const string Title = "ServoSiege";
 
+    /// <summary>
+    /// Environment switch for measuring: every frame waits this many milliseconds more, as on a
+    /// slow machine (the graphics quality then steps down on its own).
+    /// </summary>
+    public const string SlowFramesSwitch = "SERVOSIEGE_SLOW_FRAME_MS";
+
     private readonly WindowModeSwitch windowMode = new();
+
+    private bool captureFailed;
 
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
@@ -91,7 +99,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The audio device is the audio backend's: it closes it when the host stops audio.
             Raylib.CloseWindow();
         }
-        return 0;
+        return captureFailed ? 1 : 0;
     }
 
     private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame)
@@ -103,6 +111,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         int frame = 0;
         long interval = options.Uncapped ? 0 : Stopwatch.Frequency / CappedFps;
         float budget = options.Uncapped ? UncappedBudgetSeconds : CappedBudgetShare / CappedFps;
+        double slowSeconds = SlowFrameSeconds();
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
         {
@@ -141,6 +150,10 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             {
                 break;
             }
+            if (slowSeconds > 0)
+            {
+                Raylib.WaitTime(slowSeconds);
+            }
             frameStart = WaitForCap(frameStart, interval);
         }
         if (screenshot != null && !captured)
@@ -153,12 +166,28 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             }
             drawer.PendingCapture = screenshot;
             drawer.Draw(host.Loop);
-            CheckCapture(drawer);
+            captured = CheckCapture(drawer);
         }
         // The drawer shows each picture at the start of the next frame; the last one has none.
         drawer.Present();
         // The run's time ends with its last frame, not once the window and its resources are gone.
         host.EndRun();
+    }
+
+    private static double SlowFrameSeconds()
+    {
+        string? text = Environment.GetEnvironmentVariable(SlowFramesSwitch);
+        if (string.IsNullOrEmpty(text))
+        {
+            return 0;
+        }
+        if (!double.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out double ms) || !(ms >= 0) || ms > 1000)
+        {
+            DebugLog.Error(SlowFramesSwitch + " should be a number of milliseconds from 0 to 1000, not \"" + text + "\"; ignored");
+            return 0;
+        }
+        DebugLog.Info("every frame waits " + text + " ms more (" + SlowFramesSwitch + ")");
+        return ms / 1000.0;
     }
 
     /// <summary>Waits out the rest of a capped frame that began at <paramref name="frameStart"/>; returns when the next one begins.</summary>
@@ -185,7 +214,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return real <= 0f ? 1f / 60f : MathF.Min(real, MaxFrameSeconds);
     }
 
-    private static bool CheckCapture(RaylibDrawer drawer)
+    /// <summary>Whether the picture was saved; a failure to save it (a full disk, no permission) is one line and fails the run.</summary>
+    private bool CheckCapture(RaylibDrawer drawer)
     {
         if (drawer.PendingCapture != null)
         {
@@ -195,7 +225,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         }
         if (drawer.CaptureError != null)
         {
-            throw new IOException("the screenshot could not be saved: " + drawer.CaptureError.Message, drawer.CaptureError);
+            DebugLog.Error("ServoSiege: the screenshot could not be saved to " + OptionValue.Quote(options.ScreenshotPath ?? "") + ": " + drawer.CaptureError.Message);
+            captureFailed = true;
         }
         return true;
     }

@@ -27,6 +27,7 @@ public static class GameStatics
         // battle
         GameMenuScript.instance = null;
         CameraControllerScript.instance = null;
+        StatusBarLayoutScript.resetStatics();
         BattleOptions.reset();
         TestbedScene.options = new TestbedOptions();
 
@@ -41,8 +42,15 @@ public static class GameStatics
         // weapons: pooled projectiles belong to the run that made them
         ProjectilePool.resetAll();
 
-        // services
+        // services: sound players, the surviving music, ads and analytics, graphics quality
         RobotSoundsScript.instance = null;
+        SoundEffects.instance = null;
+        MusicScript.audioSource = null;
+        NativeController.resetStatics();
+        HouseAdService.resetStatics();
+        QualityManager.resetStatics();
+        PerformanceUtilScript.resetStatics();
+        NativeFunctions.resetStatics();
         PurchaserScript.resetStatics();
 
         // menus: the shop's figures, made once per run

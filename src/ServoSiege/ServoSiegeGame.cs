@@ -24,6 +24,7 @@ public static class ServoSiegeGame
         (IslandScene.Name, IslandScene.Build),
         (TestbedScene.Name, TestbedScene.Build),
         (ShowroomScene.Name, ShowroomScene.Build),
+        (MenuScene.Name, MenuScene.Build),
     ];
 
     /// <summary>The names of the scenes, in the order of the table.</summary>

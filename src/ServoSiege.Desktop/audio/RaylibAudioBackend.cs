@@ -69,7 +69,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         if (!streaming)
         {
             // Without a device the voices still move on, so clips end on time.
-            mixer?.Advance(GameTime.UnscaledDeltaTime);
+            mixer?.AdvanceOrCapture(GameTime.UnscaledDeltaTime);
             return;
         }
         Fill();

@@ -145,7 +145,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         Camera? camera = Camera.Main;
         sceneScale = Resolution.Scale;
         Collect(loop, camera);
-        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled && shadows.Ready && opaque.Count > 0;
+        // The graphics quality decides whether there are shadows at all (only its top mode has them).
+        bool shadowed = camera != null && sun != null && sun.Shadows && RenderSettings.ShadowsEnabled
+            && QualitySettings.Shadows != ShadowQuality.Disable && shadows.Ready && opaque.Count > 0;
         if (!shadowed)
         {
             shadows.Forget();

@@ -28,11 +28,29 @@ public sealed class AudioMixer
     /// <summary>The bus is linear up to here and bends smoothly toward 1 above it.</summary>
     private const float ClipKnee = 0.8f;
 
+    /// <summary>
+    /// The bus limiter turns the whole mix down while its peaks would pass this level, so that a
+    /// battle at full tilt gets quieter instead of distorted; the clipper above only catches the
+    /// first moment of a sudden peak.
+    /// </summary>
+    private const float LimitLevel = 0.8f;
+
+    /// <summary>How fast the limiter turns down (a few milliseconds: a shot's attack survives) and back up.</summary>
+    private const float LimitAttackSeconds = 0.001f;
+
+    private const float LimitReleaseSeconds = 0.25f;
+
     private static AudioMixer? current;
 
+    /// <summary>Longest stretch mixed at once when a host without a device mixes for a capture.</summary>
+    private const int CaptureChunkFrames = 2048;
+
     private readonly AudioVoice[] voices;
+    private float[]? captureBuffer;
+    private double captureCarry;
     private long starts;
     private float lastMixTime = float.NaN;
+    private float limiterGain = 1f;
 
     /// <summary>Makes a mixer and makes it <see cref="Current"/>, the one emitters play on.</summary>
     public AudioMixer(int voiceCount = DefaultVoiceCount)
@@ -53,6 +71,9 @@ public sealed class AudioMixer
     public static AudioMixer Current => current ??= new AudioMixer();
 
     public int VoiceCount => voices.Length;
+
+    /// <summary>Gets a copy of every mixed buffer, as played (the command line's WAV capture).</summary>
+    public IAudioCapture? Capture { get; set; }
 
     /// <summary>Voices in use, fading tails and held voices included.</summary>
     public int ActiveVoiceCount
@@ -128,10 +149,35 @@ public sealed class AudioMixer
                 MixVoice(v, interleavedStereo, frames, sampleRate, fadeStep, hasEars, earPosition, earRight);
             }
         }
-        float master = AudioListener.Volume;
-        for (int i = 0; i < interleavedStereo.Length; i++)
+        Limit(interleavedStereo, frames, sampleRate, AudioListener.Volume);
+        Capture?.Write(interleavedStereo, sampleRate);
+    }
+
+    /// <summary>
+    /// What a host without a device does each frame: moves the voices on by <paramref name="seconds"/>;
+    /// while a capture listens, by really mixing that stretch (in whole samples, the fraction carried
+    /// to the next frame), so the capture hears the run as a device would.
+    /// </summary>
+    public void AdvanceOrCapture(float seconds, int sampleRate = DefaultSampleRate)
+    {
+        if (Capture == null)
         {
-            interleavedStereo[i] = SoftClip(interleavedStereo[i] * master);
+            Advance(seconds, sampleRate);
+            return;
+        }
+        if (!(seconds > 0f))
+        {
+            return;
+        }
+        captureBuffer ??= new float[CaptureChunkFrames * 2];
+        double wanted = seconds * (double)sampleRate + captureCarry;
+        long frames = (long)wanted;
+        captureCarry = wanted - frames;
+        while (frames > 0)
+        {
+            int chunk = (int)Math.Min(frames, CaptureChunkFrames);
+            Mix(captureBuffer.AsSpan(0, chunk * 2), sampleRate);
+            frames -= chunk;
         }
     }
 
@@ -442,6 +488,28 @@ public sealed class AudioMixer
         v.Cursor = cursor;
         v.Fade = fade;
         return ended;
+    }
+
+    /// <summary>
+    /// Master volume, then the limiter: the gain follows the level the loudest channel needs to
+    /// stay at <see cref="LimitLevel"/>, falling fast and rising slowly; then the soft clipper.
+    /// </summary>
+    private void Limit(Span<float> interleavedStereo, int frames, int sampleRate, float master)
+    {
+        float attack = 1f - MathF.Exp(-1f / (LimitAttackSeconds * sampleRate));
+        float release = 1f - MathF.Exp(-1f / (LimitReleaseSeconds * sampleRate));
+        float gain = limiterGain;
+        for (int i = 0; i < frames; i++)
+        {
+            float left = interleavedStereo[2 * i] * master;
+            float right = interleavedStereo[2 * i + 1] * master;
+            float peak = MathF.Max(MathF.Abs(left), MathF.Abs(right));
+            float wanted = peak > LimitLevel ? LimitLevel / peak : 1f;
+            gain += (wanted - gain) * (wanted < gain ? attack : release);
+            interleavedStereo[2 * i] = SoftClip(left * gain);
+            interleavedStereo[2 * i + 1] = SoftClip(right * gain);
+        }
+        limiterGain = gain;
     }
 
     private static float SoftClip(float x)

@@ -9,6 +9,7 @@ public static class PlatformStatics
         Input.Reset();
         Camera.ResetAll();
         RenderSettings.Reset();
+        QualitySettings.Reset();
         Services.Reset();
         AudioMixer.ResetStatics();
         NavGrid.Reset();

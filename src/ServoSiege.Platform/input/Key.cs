@@ -32,5 +32,6 @@ public enum Key
     Digit9,
     F1,
     F2,
+    F3,
     LeftShift,
 }

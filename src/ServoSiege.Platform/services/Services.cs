@@ -16,6 +16,11 @@ public static class Services
 
     public static ResourceLoader Resources { get; set; } = new();
 
+    public static IAdService Ads { get; set; } = new NoAdService();
+
+    public static IUrlOpener Urls { get; set; } = new RecordingUrlOpener();
+
+    public static IScreenCapture ScreenCapture { get; set; } = new BlankScreenCapture();
     /// <summary>The in-app purchase service; headless runs answer purchases from a script.</summary>
     public static IStoreService Store { get; set; } = new ScriptedStore();
 
@@ -32,6 +37,9 @@ public static class Services
         Clock = new SystemClock();
         Analytics = new RecordingAnalytics();
         Resources = new ResourceLoader();
+        Ads = new NoAdService();
+        Urls = new RecordingUrlOpener();
+        ScreenCapture = new BlankScreenCapture();
         Store = new ScriptedStore();
         Platform = CurrentPlatform();
         Scenes = null;

@@ -44,6 +44,23 @@ public sealed class Forcefield_Mobile : Component
         }
     }
 
+    /// <summary>
+    /// Draws this bubble fainter: the player's own, seen from the camera just behind it, would
+    /// otherwise lie over the middle of the view. Its rim and ripples still show where it is hit.
+    /// </summary>
+    public void showFaint(float share)
+    {
+        Renderer? surface = shield?.GetComponent<Renderer>();
+        if (surface == null)
+        {
+            return;
+        }
+        Material m = surface.Material;
+        m.Color = m.Color with { A = m.Color.A * share };
+        m.Rim *= share;
+        m.Emission = new Color(m.Emission.R * share, m.Emission.G * share, m.Emission.B * share, m.Emission.A);
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
         BulletDamageScript? bullet = collision.SceneObject.GetComponent<BulletDamageScript>();
@@ -63,13 +80,7 @@ public sealed class Forcefield_Mobile : Component
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        RobotControllerScript? emitterBody = other.GetComponentInParent<RobotControllerScript>();
-        RobotControllerScript? body = owner();
-        if (emitterBody == null || emitterBody == body)
-        {
-            return;
-        }
-        FireGunControllerScript? flamethrower = other.GetComponentInParent<FireGunControllerScript>();
+        FireGunControllerScript? flamethrower = FlameHit.from(other, owner());
         if (flamethrower == null)
         {
             return;

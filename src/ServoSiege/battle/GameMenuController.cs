@@ -33,7 +33,7 @@ public sealed class GameMenuController : Component
     public void openMenuEvent()
     {
         startLoading();
-        // The battle menu's own click clips play here once its sound player exists.
+        SoundEffects.play(SoundEffects.instance?.buttonClick);
         // A paused battle must not leave the next scene frozen.
         TimerUtil.release();
         SceneLoaderScript.loadScene(menuScene);
@@ -50,19 +50,28 @@ public sealed class GameMenuController : Component
     public void continueEvent()
     {
         TimerUtil.release();
+        MusicScript.pause();
         setActive(pages.optionsPage, false);
+        SoundEffects.play(SoundEffects.instance?.buttonClick2);
     }
 
     public void restartEvent()
     {
         setActive(pages.optionsPage, false);
+        SoundEffects.play(SoundEffects.instance?.buttonClick2);
+        NativeController.showInterstitial(1);
         GameManagerScript.instance.robotAchievmentList = new List<RobotAchievmentScript>();
         // Restarting from a paused menu must not leave the new battle frozen.
         TimerUtil.release();
         SceneLoaderScript.restartScene();
     }
 
-    public void pauseEvent() => setActive(pages.optionsPage, true);
+    public void pauseEvent()
+    {
+        MusicScript.play();
+        setActive(pages.optionsPage, true);
+        SoundEffects.play(SoundEffects.instance?.pauseSound);
+    }
 
     public void fireEvent()
     {
@@ -84,10 +93,7 @@ public sealed class GameMenuController : Component
 
     public void activateRefreshButton() => setActive(refreshButton, true);
 
-    public void lockedEvent()
-    {
-        // The locked button's failure clip plays here once the battle menu's sound player exists.
-    }
+    public void lockedEvent() => SoundEffects.play(SoundEffects.instance?.buttonClickFail, 0.1f);
 
     public void zoomEvent()
     {

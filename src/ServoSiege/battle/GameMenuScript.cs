@@ -122,7 +122,7 @@ public class GameMenuScript : Component
         SceneLoadOperation? load = SceneLoaderScript.loadScene(garageScene);
         loadingScript?.track(load);
         TimerUtil.release();
-        // An interstitial is asked for here once the advertisement service exists.
+        NativeController.showInterstitial(0);
     }
 
     /// <summary>True the first time only: one battle pays its reward once, even when both result pages open.</summary>

@@ -15,6 +15,9 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
     public CameraParamsScript? cameraParamsScript;
     public Transform? cameraTransform;
 
+    /// <summary>How strongly the player's own shield is drawn against everyone else's.</summary>
+    public const float OwnShieldShare = 0.4f;
+
     private readonly WaitForSeconds stepWait = new(0.5f);
 
     /// <summary>Whether the shield is up; writing switches it.</summary>
@@ -58,6 +61,10 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
             materialChangerScript?.setMaterial(robot.materialType);
         }
         robotControllerScript.setParams(weaponTarget, robotAchievmentScript!, onWeaponReload);
+        if (robotControllerScript.sheild.IsAlive())
+        {
+            robotControllerScript.sheild.showFaint(OwnShieldShare);
+        }
         shieldStatus = false;
         StartRoutine(walkingSounds());
     }
@@ -157,6 +164,6 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
             robotAchievmentScript.isDead = true;
         }
         GameManagerScript.instance.doLoseAction();
-        TaskManagerScript.instance.dieCount += 1;
+        TaskManagerScript.instance.dieCount = Saturating.Add(TaskManagerScript.instance.dieCount, 1);
     }
 }

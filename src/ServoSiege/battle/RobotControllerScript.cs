@@ -381,6 +381,7 @@ public sealed class RobotControllerScript : Component
     {
         sheildHealth -= damage;
         credit(damage, attacker);
+        showPlayerHit(damage, attacker, onShield: true, kill: false);
         if (sheildHealth <= 0f && sheild.IsAlive())
         {
             sheild.SceneObject.SetActive(false);
@@ -390,8 +391,10 @@ public sealed class RobotControllerScript : Component
     /// <summary>A hit on the hull; at 0 the robot falls, stops firing and is removed 2 seconds later.</summary>
     public void onHit(float damage, RobotAchievmentScript? attacker)
     {
+        bool wasStanding = health > 0f;
         health -= damage;
         credit(damage, attacker);
+        showPlayerHit(damage, attacker, onShield: false, kill: wasStanding && health <= 0f);
         if (health > 0f)
         {
             return;
@@ -406,7 +409,7 @@ public sealed class RobotControllerScript : Component
         SceneObject.Destroy(SceneObject, 2f);
         if (attacker != null && attacker != lastKilledRobotScript)
         {
-            attacker.killedCount += 1;
+            attacker.killedCount = Saturating.Add(attacker.killedCount, 1);
             lastKilledRobotScript = attacker;
             if (attacker.isPlayer())
             {
@@ -424,13 +427,27 @@ public sealed class RobotControllerScript : Component
         }
     }
 
+    /// <summary>The player's own hits show at the crosshair; nobody else's do.</summary>
+    private static void showPlayerHit(float damage, RobotAchievmentScript? attacker, bool onShield, bool kill)
+    {
+        if (attacker == null || !attacker.isPlayer())
+        {
+            return;
+        }
+        UIControllerScript? hud = UIControllerScript.instance;
+        if (hud.IsAlive() && hud.hitMarker.IsAlive())
+        {
+            hud.hitMarker.onHit(damage, onShield, kill);
+        }
+    }
+
     private static void credit(float damage, RobotAchievmentScript? attacker)
     {
         if (attacker == null)
         {
             return;
         }
-        attacker.damage += damage;
+        attacker.damage = Saturating.Add(attacker.damage, damage);
         if (attacker.isPlayer())
         {
             TaskManagerScript.instance.increaseDamageSize(attacker.robotType, damage);

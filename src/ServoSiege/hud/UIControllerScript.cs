@@ -54,6 +54,26 @@ public sealed class UIControllerScript : Component
     public List<SceneObject> friendsStatusItems = new();
     public List<SceneObject> enemiesStatusItems = new();
 
+    /// <summary>Shows the player's hits at the crosshair.</summary>
+    public HitMarkerScript? hitMarker;
+
+    /// <summary>
+    /// HUD parts the builder adds on the HUD's second frame, once the spawn points have made the
+    /// robots: particle systems take their random seeds from the order things were made in, so
+    /// parts made before the robots would change how the robots' flames fall.
+    /// </summary>
+    public Action<UIControllerScript>? buildAfterRobots;
+
+    /// <summary>Frames in which the counters and bars are refreshed every frame, until the pilots have reported in.</summary>
+    private const int startFrames = 3;
+
+    /// <summary>The player's figure in the team row once the player's robot is destroyed.</summary>
+    public static readonly Color fallenPlayerColor = new(0.55f, 0.58f, 0.62f, 0.55f);
+
+    private int framesRun;
+    private BarReadoutScript? shieldReadout;
+    private bool playerFallen;
+
     /// <summary>AI robots append their entry when they start; entries are never removed.</summary>
     public List<RobotOnScreenScript> robotOnScreenScripts = new();
 
@@ -64,10 +84,99 @@ public sealed class UIControllerScript : Component
     {
         instance = this;
         setWeaponButtons();
+        // The player's robot enters the battle whole: its bars say so from the first frame, even
+        // before its pilot first writes the figures.
+        Robot? robot = selectedRobot();
+        if (robot != null && !GameManagerScript.instance.currentPlayer.IsAlive())
+        {
+            health = new Vector2(robot.health, robot.shieldHealth);
+        }
+        shieldReadout = shieldHealthProgress != null ? shieldHealthProgress.GetComponent<BarReadoutScript>() : null;
         StartRoutine(setProgresses());
         if (shieldButtonImage != null)
         {
             shieldButtonImage.Sprite = disabledShieldImage;
+        }
+    }
+
+    protected override void Update()
+    {
+        framesRun++;
+        if (buildAfterRobots != null && framesRun >= 2)
+        {
+            Action<UIControllerScript> build = buildAfterRobots;
+            buildAfterRobots = null;
+            build(this);
+        }
+        if (framesRun <= startFrames)
+        {
+            showStartingState();
+        }
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
+        bool alive = player.IsAlive() && player.robotControllerScript != null && player.robotControllerScript.health > 0f;
+        if (shieldReadout != null)
+        {
+            shieldReadout.dimmed = !(alive && player!.shieldStatus);
+        }
+        if (!alive && player != null && !playerFallen && framesRun > startFrames)
+        {
+            playerFallen = true;
+            showPlayerFallen();
+        }
+    }
+
+    /// <summary>
+    /// The bars and both rows as the battle stands, every frame until the pilots have reported in:
+    /// the AI robots add their entries only as they start, so until then the rows count the
+    /// battle's records, which every robot makes as it is made.
+    /// </summary>
+    private void showStartingState()
+    {
+        Robot? robot = selectedRobot();
+        if (robot != null)
+        {
+            healthProgress?.setProgressStatus(health.X, robot.health);
+            shieldHealthProgress?.setProgressStatus(health.Y, robot.shieldHealth);
+        }
+        (int friends, int enemies) = getLeftRobotsCount();
+        List<RobotAchievmentScript> records = GameManagerScript.instance.robotAchievmentList;
+        if (robotOnScreenScripts.Count + 1 < records.Count)
+        {
+            friends = 0;
+            enemies = 0;
+            for (int i = 0; i < records.Count; i++)
+            {
+                AbstractBehaviourScript? pilot = records[i].behaviourScript;
+                if (records[i].isDead || pilot == null)
+                {
+                    continue;
+                }
+                if (pilot.team == Team.Team1)
+                {
+                    friends++;
+                }
+                else
+                {
+                    enemies++;
+                }
+            }
+            friends = Math.Max(1, friends);
+        }
+        setStatus(friendsStatusItems, friends);
+        setStatus(enemiesStatusItems, enemies);
+    }
+
+    /// <summary>The player's own figure in the team row goes grey when the player's robot is destroyed.</summary>
+    private void showPlayerFallen()
+    {
+        if (friendsStatusItems.Count == 0 || !friendsStatusItems[0].IsAlive())
+        {
+            return;
+        }
+        UIImage? figure = friendsStatusItems[0].GetComponent<UIImage>();
+        if (figure != null)
+        {
+            figure.Color = fallenPlayerColor;
         }
     }
 

@@ -81,7 +81,8 @@ public sealed class DesktopControlsScript : Component
     {
         // Keys count each press, however short; the gamepad's buttons are read as held.
         bool startDown = Input.GetGamepadButton(GamepadButton.Start);
-        bool pausePressed = Input.GetKeyDown(Key.Escape) || Input.GetKeyDown(Key.P) || (startDown && !pauseWasDown);
+        // Esc on a house advertisement closes the card, not the battle.
+        bool pausePressed = (Input.GetKeyDown(Key.Escape) && !HouseAdService.takesEscape) || Input.GetKeyDown(Key.P) || (startDown && !pauseWasDown);
         pauseWasDown = startDown;
         if (pausePressed)
         {

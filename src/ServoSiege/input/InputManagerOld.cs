@@ -8,7 +8,7 @@ namespace ServoSiege;
 /// <see cref="InputManagerScript"/>, kept in statics of its own. The menu's click sound and the
 /// information and profile popups read (or switch) this one.
 /// </summary>
-public sealed class InputManagerOld : Component
+public sealed class InputManagerOld : Component, INamedTouchSink
 {
     private static InputManagerOld? _instance;
 
@@ -59,34 +59,7 @@ public sealed class InputManagerOld : Component
         {
             return;
         }
-        for (int i = 0; i < Input.TouchCount; i++)
-        {
-            touchStep(Input.GetTouch(i).Position, i);
-        }
-    }
-
-    private void touchStep(Vector2 position, int index)
-    {
-        if (!MenuButtonRay.cast(uiCamera, position, out string name, out Vector2 point))
-        {
-            return;
-        }
-        try
-        {
-            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Began && name != MenuButtonRay.NoPressName)
-            {
-                addClickDown(name, point);
-            }
-            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Ended)
-            {
-                addClickUp(name, point);
-            }
-            addClickHold(name, point);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // The touch is gone: this finger gives no more events this frame.
-        }
+        NamedTouchStepper.step(uiCamera, this);
     }
 
     private static void addClickDown(string name, Vector2 position)
@@ -116,15 +89,13 @@ public sealed class InputManagerOld : Component
         touch.clickedHoldedObjectPosition = position;
     }
 
-    private static InputTouch entry(string name)
-    {
-        if (!touches.TryGetValue(name, out InputTouch? touch))
-        {
-            touch = new InputTouch();
-            touches.Add(name, touch);
-        }
-        return touch;
-    }
+    private static InputTouch entry(string name) => NamedTouchStepper.entry(touches, name);
+
+    void INamedTouchSink.addClickDown(string name, Vector2 position) => addClickDown(name, position);
+
+    void INamedTouchSink.addClickUp(string name, Vector2 position) => addClickUp(name, position);
+
+    void INamedTouchSink.addClickHold(string name, Vector2 position) => addClickHold(name, position);
 
     /// <summary>Puts every static back to its first value (a new run, or a test).</summary>
     internal static void resetStatics()

@@ -10,7 +10,7 @@ namespace ServoSiege;
 /// buttons, the stick and the touchpad write and the player's pilot reads. The statics outlive
 /// scenes; the component only drives the per-frame work.
 /// </summary>
-public sealed class InputManagerScript : Component
+public sealed class InputManagerScript : Component, INamedTouchSink
 {
     private static InputManagerScript? _instance;
 
@@ -65,35 +65,7 @@ public sealed class InputManagerScript : Component
         {
             return;
         }
-        for (int i = 0; i < Input.TouchCount; i++)
-        {
-            Vector2 position = Input.GetTouch(i).Position;
-            touchStep(position, i);
-        }
-    }
-
-    private void touchStep(Vector2 position, int index)
-    {
-        if (!MenuButtonRay.cast(uiCamera, position, out string name, out Vector2 point))
-        {
-            return;
-        }
-        try
-        {
-            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Began && name != MenuButtonRay.NoPressName)
-            {
-                addClickDown(name, point);
-            }
-            if (Input.TouchCount > 0 && Input.GetTouch(index).Phase == TouchPhase.Ended)
-            {
-                addClickUp(name, point);
-            }
-            addClickHold(name, point);
-        }
-        catch (ArgumentOutOfRangeException)
-        {
-            // The touch is gone: this finger gives no more events this frame.
-        }
+        NamedTouchStepper.step(uiCamera, this);
     }
 
     private static void addClickDown(string name, Vector2 position)
@@ -123,15 +95,13 @@ public sealed class InputManagerScript : Component
         touch.clickedHoldedObjectPosition = position;
     }
 
-    private static InputTouch entry(string name)
-    {
-        if (!touches.TryGetValue(name, out InputTouch? touch))
-        {
-            touch = new InputTouch();
-            touches.Add(name, touch);
-        }
-        return touch;
-    }
+    private static InputTouch entry(string name) => NamedTouchStepper.entry(touches, name);
+
+    void INamedTouchSink.addClickDown(string name, Vector2 position) => addClickDown(name, position);
+
+    void INamedTouchSink.addClickUp(string name, Vector2 position) => addClickUp(name, position);
+
+    void INamedTouchSink.addClickHold(string name, Vector2 position) => addClickHold(name, position);
 
     /// <summary>Puts every static back to its first value (a new run, or a test).</summary>
     internal static void resetStatics()

@@ -14,4 +14,22 @@ public abstract class AbstractSlotItemScript : Component
     public virtual void setCentred(float closeness)
     {
     }
+
+    /// <summary>Blends the card's background from <paramref name="normal"/> to <paramref name="centre"/> and fades its rim in as it nears the centre.</summary>
+    protected static void light(UIImage? background, UIImage? highlight, Color normal, Color centre, float closeness)
+    {
+        if (background != null)
+        {
+            background.Color = new Color(
+                normal.R + (centre.R - normal.R) * closeness,
+                normal.G + (centre.G - normal.G) * closeness,
+                normal.B + (centre.B - normal.B) * closeness,
+                normal.A + (centre.A - normal.A) * closeness);
+        }
+        if (highlight != null)
+        {
+            Color rim = PageWidgets.accent;
+            highlight.Color = new Color(rim.R, rim.G, rim.B, closeness * closeness);
+        }
+    }
 }

@@ -94,7 +94,7 @@ public sealed class MainMenuScript : Component
         SceneLoadOperation? load = SceneLoaderScript.loadScene(battleScene);
         (findPage<LoadingScript>() as LoadingScript)?.track(load);
         stopMusic();
-        // The interstitial is asked for here once the advertisement service exists.
+        NativeController.showInterstitial(0);
     }
 
     public void playMusic()

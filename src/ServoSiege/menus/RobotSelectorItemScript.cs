@@ -50,6 +50,11 @@ public sealed class RobotSelectorItemScript : AbstractSlotItemScript
         {
             lockImage.Enabled = locked;
         }
+        if (image != null && robot != null)
+        {
+            // Shown in the skin it wears.
+            image.Color = RobotPortraits.tintOf(robot.materialType);
+        }
         if (priceText != null)
         {
             priceText.Enabled = locked;
@@ -74,17 +79,6 @@ public sealed class RobotSelectorItemScript : AbstractSlotItemScript
     {
         float scale = 0.84f + 0.16f * closeness;
         Transform.LocalScale = new System.Numerics.Vector3(scale, scale, 1f);
-        if (background != null)
-        {
-            background.Color = lerp(normalCard, centreCard, closeness);
-        }
-        if (highlight != null)
-        {
-            Color rim = PageWidgets.accent;
-            highlight.Color = new Color(rim.R, rim.G, rim.B, closeness * closeness);
-        }
+        light(background, highlight, normalCard, centreCard, closeness);
     }
-
-    private static Color lerp(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
 }

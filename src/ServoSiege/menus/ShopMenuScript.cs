@@ -66,9 +66,9 @@ public sealed class ShopMenuScript : AbstractMenuScript
     public void onOpenSkinMenu() => MainMenuScript.instance?.switchPage<ShopMenuScript, SkinSelectorMenuScript>();
 
     /// <summary>The arrows and the Left and Right keys: one robot on or back.</summary>
-    public void next() => Snapper?.next();
+    public void next() => step(true);
 
-    public void prev() => Snapper?.prev();
+    public void prev() => step(false);
 
     /// <summary>Fills the details below the carousel with robot <paramref name="robotType"/>; an owned one becomes the current robot.</summary>
     public void setParams(RobotType robotType)
@@ -88,6 +88,7 @@ public sealed class ShopMenuScript : AbstractMenuScript
         if (robotImage != null)
         {
             robotImage.Sprite = Services.Resources.Load<Sprite>(ShopTexts.smallImage(robotType));
+            robotImage.Color = RobotPortraits.tintOf(entry.materialType);
         }
         setText(robotName, ShopTexts.displayName(robotType));
         setText(lifeText, ShopTexts.number(entry.health));
@@ -114,7 +115,8 @@ public sealed class ShopMenuScript : AbstractMenuScript
         if (currencyImage != null)
         {
             currencyImage.Sprite = entry.currencyType == Currencies.Silver ? silverSprite : goldSprite;
-            currencyImage.Color = MenuIcons.colorOf(entry.currencyType);
+            // The sprites carry their own colours.
+            currencyImage.Color = Color.White;
         }
     }
 
@@ -122,6 +124,13 @@ public sealed class ShopMenuScript : AbstractMenuScript
     {
         bool left = Input.GetKey(Key.Left);
         bool right = Input.GetKey(Key.Right);
+        // The keys belong to the page in front: not while the currency packs lie over the shop.
+        DonateMenuScript? packs = MainMenuScript.instance?.getPage<DonateMenuScript>();
+        if (packs != null && packs.isOpen)
+        {
+            left = leftHeld;
+            right = rightHeld;
+        }
         if (left && !leftHeld)
         {
             prev();
@@ -145,6 +154,24 @@ public sealed class ShopMenuScript : AbstractMenuScript
         list.ChangeItemsCountWithChecks(Robots.instance.robots.Count);
         list.onChangeAction = setParamsByIndex;
         Snapper?.setByIndex((int)GameManagerScript.instance.currentRobotType);
+    }
+
+    private void step(bool forward)
+    {
+        SpinnerSnapper? snapper = Snapper;
+        if (snapper == null)
+        {
+            return;
+        }
+        MenuSounds.click();
+        if (forward)
+        {
+            snapper.next();
+        }
+        else
+        {
+            snapper.prev();
+        }
     }
 
     private void setParamsByIndex(int index) => setParams((RobotType)index);

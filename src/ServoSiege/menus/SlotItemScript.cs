@@ -51,20 +51,5 @@ public sealed class SlotItemScript : AbstractSlotItemScript
         }
     }
 
-    public override void setCentred(float closeness)
-    {
-        if (background != null)
-        {
-            background.Color = new Color(
-                normalCell.R + (centreCell.R - normalCell.R) * closeness,
-                normalCell.G + (centreCell.G - normalCell.G) * closeness,
-                normalCell.B + (centreCell.B - normalCell.B) * closeness,
-                normalCell.A + (centreCell.A - normalCell.A) * closeness);
-        }
-        if (highlight != null)
-        {
-            Color rim = PageWidgets.accent;
-            highlight.Color = new Color(rim.R, rim.G, rim.B, closeness * closeness);
-        }
-    }
+    public override void setCentred(float closeness) => light(background, highlight, normalCell, centreCell, closeness);
 }

@@ -30,7 +30,14 @@ public sealed class TaskItemScript : Component
     /// <summary>Shown once the reward is taken, in place of the claim button.</summary>
     public SceneObject? claimedMark;
 
+    /// <summary>"+reward" that rises from the claim and fades, in <see cref="claimHintColor"/>.</summary>
+    public UITextColorChangeScript? claimHint;
+
+    public Color claimHintColor = Color.Green;
+
     public ActiveTask? activeTask;
+
+    private bool markPending;
 
     /// <summary>Fills the row from <paramref name="task"/> and shows it.</summary>
     public void init(ActiveTask task)
@@ -77,9 +84,27 @@ public sealed class TaskItemScript : Component
     public void onClaim()
     {
         MenuSounds.click();
-        activeTask?.claim();
+        bool paid = activeTask != null && activeTask.claim();
         setActive(claimButton, false);
-        setActive(claimedMark, true);
+        if (paid && claimHint.IsAlive())
+        {
+            // The amount shows where the button was; the tick takes its place once it has faded.
+            claimHint.setHint("+" + activeTask!.task.reward.ToString(CultureInfo.InvariantCulture), claimHintColor);
+            markPending = true;
+        }
+        else
+        {
+            setActive(claimedMark, true);
+        }
+    }
+
+    protected override void Update()
+    {
+        if (markPending && (!claimHint.IsAlive() || !claimHint.SceneObject.ActiveSelf))
+        {
+            markPending = false;
+            setActive(claimedMark, true);
+        }
     }
 
     private static void tint(UIImage? image, Color color)

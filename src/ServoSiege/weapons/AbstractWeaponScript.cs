@@ -128,30 +128,9 @@ public abstract class AbstractWeaponScript : Component
     {
         float now = GameTime.Time;
         float due = now + dueTolerance + now * dueToleranceGrowth;
-        if (currentState == State.Reload)
+        if (!holdOrShoot(due))
         {
-            if (timer > due)
-            {
-                return;
-            }
-            currentState = State.Hold;
-            ammo = weaponParams.capacity;
-        }
-        if (currentState == State.Shot)
-        {
-            if (!isShooting)
-            {
-                currentState = State.Hold;
-                return;
-            }
-        }
-        else if (currentState == State.Hold)
-        {
-            if (!isShooting)
-            {
-                return;
-            }
-            currentState = State.Shot;
+            return;
         }
         if (ammo < 1 || timer > due)
         {
@@ -162,14 +141,59 @@ public abstract class AbstractWeaponScript : Component
         doShot();
         if (ammo <= 0)
         {
-            currentState = State.Reload;
-            timer = now + weaponParams.reloadTime;
-            onReload?.Invoke(weaponParams.reloadTime, weaponType, true);
+            startReload(now);
         }
         else
         {
             onReload?.Invoke(interval, weaponType, false);
         }
+    }
+
+    /// <summary>
+    /// The cycle's moves that every weapon shares: a reload whose <see cref="timer"/> is not past
+    /// <paramref name="reloadDue"/> has ended, so the weapon is filled again and holds; a held
+    /// trigger takes Hold to Shot, a released one Shot to Hold. True when the weapon is in Shot
+    /// and this frame's step goes on to fire.
+    /// </summary>
+    protected bool holdOrShoot(float reloadDue)
+    {
+        if (currentState == State.Reload)
+        {
+            if (timer > reloadDue)
+            {
+                return false;
+            }
+            currentState = State.Hold;
+            refill();
+        }
+        if (currentState == State.Shot)
+        {
+            if (!isShooting)
+            {
+                currentState = State.Hold;
+                return false;
+            }
+        }
+        else if (currentState == State.Hold)
+        {
+            if (!isShooting)
+            {
+                return false;
+            }
+            currentState = State.Shot;
+        }
+        return true;
+    }
+
+    /// <summary>What a finished reload gives: a full magazine (the flamethrower: a full store of fuel).</summary>
+    protected virtual void refill() => ammo = weaponParams.capacity;
+
+    /// <summary>Empty: reloads for the catalogue's reload time and tells the callback so.</summary>
+    protected void startReload(float now)
+    {
+        currentState = State.Reload;
+        timer = now + weaponParams.reloadTime;
+        onReload?.Invoke(weaponParams.reloadTime, weaponType, true);
     }
 
     /// <summary>

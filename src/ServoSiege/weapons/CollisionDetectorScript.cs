@@ -47,13 +47,8 @@ public sealed class CollisionDetectorScript : Component
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        RobotControllerScript? emitterBody = other.GetComponentInParent<RobotControllerScript>();
         RobotControllerScript? ownBody = robotControllerScript.IsAlive() ? robotControllerScript : GetComponentInParent<RobotControllerScript>();
-        if (emitterBody == null || ReferenceEquals(emitterBody, ownBody))
-        {
-            return;
-        }
-        FireGunControllerScript? flamethrower = other.GetComponentInParent<FireGunControllerScript>();
+        FireGunControllerScript? flamethrower = FlameHit.from(other, ownBody);
         if (flamethrower == null)
         {
             return;

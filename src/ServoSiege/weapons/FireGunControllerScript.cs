@@ -68,30 +68,9 @@ public sealed class FireGunControllerScript : AbstractWeaponScript
     protected override void weaponStep()
     {
         float now = GameTime.Time;
-        if (currentState == State.Reload)
+        if (!holdOrShoot(now))
         {
-            if (timer > now)
-            {
-                return;
-            }
-            currentState = State.Hold;
-            timer = weaponParams.fireDuration;
-        }
-        if (currentState == State.Shot)
-        {
-            if (!isShooting)
-            {
-                currentState = State.Hold;
-                return;
-            }
-        }
-        else if (currentState == State.Hold)
-        {
-            if (!isShooting)
-            {
-                return;
-            }
-            currentState = State.Shot;
+            return;
         }
         if (timer > 0f)
         {
@@ -101,10 +80,11 @@ public sealed class FireGunControllerScript : AbstractWeaponScript
             }
             return;
         }
-        currentState = State.Reload;
-        timer = now + weaponParams.reloadTime;
-        onReload?.Invoke(weaponParams.reloadTime, weaponType, true);
+        startReload(now);
     }
+
+    /// <summary>A finished reload fills the store of fuel.</summary>
+    protected override void refill() => timer = weaponParams.fireDuration;
 
     protected override void OnEnable()
     {

@@ -86,6 +86,7 @@ public sealed class ProjectileActor : Component
 
         ProjectilePool pool = ProjectilePool.of(e.bombPrefab);
         SceneObject bomb = pool.take(position, rotation);
+        e.tracer?.apply(bomb);
         Rigidbody? body = bomb.GetComponent<Rigidbody>();
         body?.AddForce(launchDirection * Services.Random.Range(e.min, e.max), ForceMode.Force);
 

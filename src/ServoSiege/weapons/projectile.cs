@@ -20,4 +20,7 @@ public sealed class projectile
     public bool shotgunBehavior;
 
     public int shotgunPellets;
+
+    /// <summary>The streak the bullet wears for this kind of gun; null leaves the projectile as it was built.</summary>
+    public TracerLook? tracer;
 }

@@ -45,6 +45,40 @@ public sealed class HudBattleTests
     }
 
     [Fact]
+    public void The_first_battle_frame_shows_full_bars_and_four_robots_a_side_not_the_stale_start()
+    {
+        BattleOptions.autopilot = false;
+        host.Scenes.LoadSceneNow(IslandScene.Name);
+        Frames(1);
+        UIControllerScript hud = UIControllerScript.instance!;
+
+        Assert.Equal(1f, hud.healthProgress!.slider!.NormalizedValue, 3);
+        Assert.Equal(1f, hud.shieldHealthProgress!.slider!.NormalizedValue, 3);
+        Assert.Equal(4, hud.friendsStatusItems.Count(o => o.ActiveSelf));
+        Assert.Equal(4, hud.enemiesStatusItems.Count(o => o.ActiveSelf));
+    }
+
+    [Fact]
+    public void The_shield_bar_is_dimmed_while_the_shield_is_down_and_the_players_figure_greys_when_the_robot_falls()
+    {
+        UIControllerScript hud = Load(autopilot: false);
+        BarReadoutScript shieldBar = hud.shieldHealthProgress!.GetComponent<BarReadoutScript>()!;
+        Assert.True(shieldBar.dimmed);
+
+        hud.onShield();
+        Frames(1);
+        Assert.False(shieldBar.dimmed);
+
+        PlayerBehaviourScript player = GameManagerScript.instance.currentPlayer!;
+        UIImage figure = hud.friendsStatusItems[0].GetComponent<UIImage>()!;
+        Assert.NotEqual(UIControllerScript.fallenPlayerColor, figure.Color);
+        player.robotControllerScript!.onHit(player.robotControllerScript.health + 1f, null);
+        Frames(1);
+        Assert.Equal(UIControllerScript.fallenPlayerColor, figure.Color);
+        Assert.True(shieldBar.dimmed);
+    }
+
+    [Fact]
     public void The_shield_button_switches_the_players_shield_and_its_picture_and_back()
     {
         UIControllerScript hud = Load(autopilot: false);

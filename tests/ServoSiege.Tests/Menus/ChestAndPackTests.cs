@@ -65,12 +65,13 @@ public sealed class ChestAndPackTests
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(17)]
-    public void A_table_of_hundred_gold_prizes_pays_exactly_a_hundred_whatever_the_spin(int seed)
+    [InlineData(3, 15)]
+    [InlineData(17, 15)]
+    [InlineData(5, 20)]
+    public void A_table_of_hundred_gold_prizes_pays_exactly_a_hundred_whatever_the_spin(int seed, int tableSize)
     {
         Services.Random.Seed(seed);
-        Case[] table = new Case[15];
+        Case[] table = new Case[tableSize];
         for (int i = 0; i < table.Length; i++)
         {
             table[i] = new Case { currency = Currencies.Gold, count = 100, robotType = RobotType.Plower };
@@ -82,6 +83,7 @@ public sealed class ChestAndPackTests
         garage.Click("ChestMenu/onOpenBlueCase");
         garage.Run(6f);
         Assert.Equal(gold + 100, Wallet.gold);
+        Assert.Equal(15, Slot.loopingSpinnerExample!.ItemsCount);
     }
 
     [Fact]

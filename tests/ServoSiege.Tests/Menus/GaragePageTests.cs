@@ -128,7 +128,8 @@ public sealed class GaragePageTests
         Assert.Empty(GameManagerScript.instance.robotAchievmentList);
         Assert.True(menu.getPage<LoadingScript>()!.isOpen);
         Assert.False(menu.musicSource!.IsPlaying);
-        Assert.Equal(new[] { "page_Island" }, GarageFixture.Analytics.Events);
+        // The battle's page event comes before the interstitial request.
+        Assert.Equal(new[] { "page_Island", "ormo_ad_failed", "show_interstitial" }, GarageFixture.Analytics.Events);
 
         garage.Run(GarageFixture.Dt);
         Assert.Equal(IslandScene.Name, Services.Scenes!.ActiveSceneName);

@@ -67,6 +67,8 @@ public sealed class ShopPageTests
         Assert.True(Shop.buyButton!.ActiveSelf);
         Assert.False(Shop.toSkinButton!.ActiveSelf);
         Assert.Equal(ShopTexts.number(RobotOf(RobotType.Weaver).price), Shop.priceText!.Text);
+        Assert.Same(Shop.silverSprite, Shop.currencyImage!.Sprite);
+        Assert.NotSame(Shop.silverSprite, Shop.goldSprite);
         Assert.Equal(current, GameManagerScript.instance.currentRobotType);
     }
 

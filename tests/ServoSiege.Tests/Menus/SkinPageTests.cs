@@ -65,6 +65,28 @@ public sealed class SkinPageTests
         Assert.True(Skins.skinSelectorItems[2].buyContainer!.ActiveSelf);
     }
 
+    [Fact]
+    public void The_robot_goes_into_the_next_battle_in_the_chosen_skin()
+    {
+        PlayerModelScript.instance.gold = 50;
+        Open();
+        garage.Click("SkinSelectorMenu/Yellow/onBuy");
+        garage.Click("SkinSelectorMenu/Yellow/onSelect");
+        garage.Click("SkinSelectorMenu/onBack");
+
+        garage.Click("HomeMenu/toBattle");
+        for (int i = 0; i < 600 && GameManagerScript.instance.currentPlayer == null; i++)
+        {
+            garage.Host.Frame(GarageFixture.Dt);
+        }
+        garage.Run(0.5f);
+
+        PlayerBehaviourScript player = GameManagerScript.instance.currentPlayer!;
+        Assert.NotNull(player);
+        Assert.Equal(Current.robotType, player.robotAchievmentScript!.robotType);
+        Assert.Contains(player.materialChangerScript!.meshRenderers!, r => ReferenceEquals(r.Material, RobotPaints.yellow));
+    }
+
     private void Open()
     {
         GarageFixture.Menu.closePage<HomeMenuScript>();

@@ -78,6 +78,7 @@ public sealed class SplashTests
         game.Press(Key.Space);
 
         Assert.Equal(GarageScene.Name, Services.Scenes.ActiveSceneName);
-        Assert.Equal(new[] { "page_Garage" }, GarageFixture.Analytics.Events);
+        // The garage's frame-rate monitor reports the quality mode as it starts.
+        Assert.Equal(new[] { "page_Garage", "quality HIGH" }, GarageFixture.Analytics.Events);
     }
 }

@@ -101,8 +101,13 @@ public sealed class TaskPageTests
         Assert.Equal(silver + 3000, PlayerModelScript.instance.silver);
         Assert.Equal(1, Store.GetInt("task_claimed_3"));
         Assert.False(Shown(dying.claimButton));
+        // The amount paid shows where the button was, fades, and leaves the tick.
+        Assert.True(Shown(dying.claimHint!.SceneObject));
+        Assert.Equal("+3000", dying.claimHint.uiText!.Text);
+        Assert.False(Shown(dying.claimedMark));
+        garage.Run(1f);
+        Assert.False(Shown(dying.claimHint.SceneObject));
         Assert.True(Shown(dying.claimedMark));
-        garage.Run(0.5f);
         Assert.Equal((silver + 3000).ToString(), garage.Find("TaskMenu/Balances/Silver/Count").GetComponent<UILabel>()!.Text);
 
         garage.Click("TaskMenu/onBack");

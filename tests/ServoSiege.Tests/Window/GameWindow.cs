@@ -148,7 +148,8 @@ public sealed class GameWindow
         }
     }
 
-    private void WaitFor(string what, Func<bool> done)
+    /// <summary>Waits until <paramref name="done"/> holds; fails when the game ends or 30 s pass first.</summary>
+    public void WaitFor(string what, Func<bool> done)
     {
         var wait = Stopwatch.StartNew();
         while (!done())

@@ -46,6 +46,7 @@ public static class HudBuilder
         // The touch controls (stick, touchpad) add their widgets here, under the HUD's buttons.
         HudControls.build(root.Transform);
         selectors.crossHair = image(root, "CrossHair", HudPictures.crosshair, middle, middle, Vector2.Zero, new Vector2(64f, 64f), Color.White);
+        hud.buildAfterRobots = buildLateParts;
 
         buildStatusPanel(root, hud);
         buildRobotsPanel(root, hud);
@@ -54,6 +55,28 @@ public static class HudBuilder
         // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
         Tweens.Prewarm(32);
         return root;
+    }
+
+    private static void buildLateParts(UIControllerScript hud)
+    {
+        UIImage? crossHair = hud.GetComponent<UIRobotSelectorControllerScript>()?.crossHair;
+        if (crossHair.IsAlive())
+        {
+            hud.hitMarker = buildHitMarker(crossHair.SceneObject);
+        }
+    }
+
+    /// <summary>The hit markers and the damage number, on the crosshair so they go where it goes.</summary>
+    private static HitMarkerScript buildHitMarker(SceneObject crossHair)
+    {
+        SceneObject holder = stretched(crossHair, "HitMarker");
+        var marker = holder.AddComponent<HitMarkerScript>();
+        marker.hullMarker = image(holder, "HullHit", HudPictures.hullHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.hullHit);
+        marker.shieldMarker = image(holder, "ShieldHit", HudPictures.shieldHit, middle, middle, Vector2.Zero, new Vector2(64f, 64f), HudColors.shieldHit);
+        UILabel number = label(holder, "Damage", "", middle, new Vector2(0f, 0.5f), new Vector2(30f, 24f), new Vector2(110f, 30f), 24f, TextAnchor.MiddleLeft, HudColors.hullHit);
+        number.Enabled = false;
+        marker.damageLabel = number;
+        return marker;
     }
 
     private static void buildStatusPanel(SceneObject root, UIControllerScript hud)
@@ -127,7 +150,7 @@ public static class HudBuilder
 
     private static void buildPauseButton(SceneObject root, UIControllerScript hud)
     {
-        UIImage face = image(root, "onPause", HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
+        UIImage face = image(root, nameof(UIControllerScript.onPause), HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onPause;
@@ -138,7 +161,7 @@ public static class HudBuilder
 
     private static SceneObject buildShieldButton(SceneObject group, UIControllerScript hud)
     {
-        UIImage face = image(group, "onShield", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
+        UIImage face = image(group, nameof(UIControllerScript.onShield), HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onShield;
@@ -156,7 +179,7 @@ public static class HudBuilder
         arc.center = fireAllCenter;
         arc.radius = 170f;
 
-        SceneObject fireAll = roundButton(group, "FireAll", HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
+        SceneObject fireAll = roundButton(group, nameof(UIControllerScript.onShootAll), HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
         UIRect.Of(fireAll).AnchoredPosition = fireAllCenter;
         label(fireAll, "Caption", "ALL", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(60f, 18f), 14f, TextAnchor.MiddleCenter, HudColors.text);
         fireAll.GetComponent<UIButton>()!.OnPressChanged += hud.onShootAll;
@@ -170,10 +193,12 @@ public static class HudBuilder
         Array.Sort(kinds, static (a, b) => a.hudSlot.CompareTo(b.hudSlot));
         foreach (WeaponKind kind in kinds)
         {
-            SceneObject button = roundButton(group, kind.type + "Button", kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
+            // The button's object carries the name of the handler it calls (onMiniGun, onLaser, …).
+            Action<bool> handler = kind.handler(hud);
+            SceneObject button = roundButton(group, handler.Method.Name, kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
-            button.GetComponent<UIButton>()!.OnPressChanged += kind.handler(hud);
+            button.GetComponent<UIButton>()!.OnPressChanged += handler;
             keyBadge(button, kind.keyLabel, fireButtonSize);
             hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }

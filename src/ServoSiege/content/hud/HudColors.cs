@@ -22,5 +22,8 @@ public static class HudColors
     public static readonly Color fireAll = new(1f, 0.42f, 0.2f, 1f);
     public static readonly Color slot = new(1f, 1f, 1f, 0.16f);
     public static readonly Color keyCap = new(0.02f, 0.03f, 0.05f, 0.72f);
+    public static readonly Color hullHit = new(1f, 0.86f, 0.55f, 1f);
+    public static readonly Color killHit = new(1f, 0.25f, 0.2f, 1f);
+    public static readonly Color shieldHit = new(0.45f, 0.9f, 1f, 1f);
     public static readonly Color outline = new(0.02f, 0.03f, 0.05f, 0.8f);
 }

@@ -31,6 +31,8 @@ public static class HudPictures
     private static Sprite? greenFrame;
     private static Sprite? redArrowIcon;
     private static Sprite? greenArrowIcon;
+    private static Sprite? hullHitIcon;
+    private static Sprite? shieldHitIcon;
     private static Sprite? circleShape;
     private static Sprite? ringShape;
     private static Sprite? panelShape;
@@ -69,6 +71,12 @@ public static class HudPictures
     public static Sprite robot => robotIcon ??= paintRobot();
 
     public static Sprite crosshair => crosshairIcon ??= paintCrosshair();
+
+    /// <summary>The hit marker of a hull hit: four diagonal strokes around the crosshair's centre.</summary>
+    public static Sprite hullHit => hullHitIcon ??= paintHullHit();
+
+    /// <summary>The hit marker of a shield hit: a broken ring, plainly unlike the hull's strokes.</summary>
+    public static Sprite shieldHit => shieldHitIcon ??= paintShieldHit();
 
     public static Sprite redSelector => redFrame ??= paintFrame("hud enemy frame", HudColors.enemy);
 
@@ -258,6 +266,44 @@ public static class HudPictures
             p.circle(c, 2.2f + grow * 0.5f, color);
         }
         return p.toSprite("hud crosshair");
+    }
+
+    // White, tinted by the marker: the strokes leave the centre free for the crosshair's dot.
+    private static Sprite paintHullHit()
+    {
+        var p = new PicturePainter(64f, 64f, Sharpness);
+        var c = v(32f, 32f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Color color = pass == 0 ? HudColors.outline : white;
+            float grow = pass == 0 ? 2.4f : 0f;
+            for (int sx = -1; sx <= 1; sx += 2)
+            {
+                for (int sy = -1; sy <= 1; sy += 2)
+                {
+                    p.segment(c + v(sx * 9f, sy * 9f), c + v(sx * 20f, sy * 20f), 3.6f + grow, color);
+                }
+            }
+        }
+        return p.toSprite("hud hull hit");
+    }
+
+    // Four arcs of a ring between the crosshair's ticks, like the bubble it struck.
+    private static Sprite paintShieldHit()
+    {
+        var p = new PicturePainter(64f, 64f, Sharpness);
+        var c = v(32f, 32f);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            Color color = pass == 0 ? HudColors.outline : white;
+            float grow = pass == 0 ? 2.4f : 0f;
+            for (int quarter = 0; quarter < 4; quarter++)
+            {
+                float from = 45f + quarter * 90f - 26f;
+                p.arc(c, 23f, 3f + grow, from, from + 52f, color);
+            }
+        }
+        return p.toSprite("hud shield hit");
     }
 
     // Four corner brackets around the robot.

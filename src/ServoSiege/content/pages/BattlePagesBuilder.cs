@@ -65,6 +65,9 @@ public static class BattlePagesBuilder
         menu.pausePageScript = pausePage(root);
         menu.winPageScript = resultPage<WinPageScript>(root, "WinPage", "VICTORY", "All four enemies destroyed", PageWidgets.friend);
         menu.losePageScript = resultPage<LosePageScript>(root, "LosePage", "DEFEAT", "Your robot was destroyed", PageWidgets.enemy);
+        // The small result hooks: each time a page shows, time stops and (on a win) an interstitial is asked for.
+        menu.winPageScript.SceneObject.AddComponent<WinMenuScript>();
+        menu.losePageScript.SceneObject.AddComponent<LoseMenuScript>();
         menu.loadingScript = LoadingPageBuilder.build(root, "Back to the garage");
 
         // The restart button of the pause page belongs to the alternative battle menu's handlers.
@@ -131,13 +134,15 @@ public static class BattlePagesBuilder
         PageWidgets.fromTopLeft(fast.SceneObject, right + 152f, 312f, 120f, 22f);
 
         // Bottom: the way on.
-        var buttonSize = new Vector2(240f, 62f);
+        var buttonSize = new Vector2(200f, 62f);
         UIButton resume = PageWidgets.button(panel, "onResume", "CONTINUE", PageWidgets.friend, PageWidgets.darkText, 26f, pause.onResume);
-        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-280f, 36f), buttonSize);
+        PageWidgets.place(resume.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-345f, 36f), buttonSize);
         UIButton restart = PageWidgets.button(panel, "restartBattle", "RESTART", PageWidgets.neutralButton, PageWidgets.text, 26f, restartBattle);
-        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 36f), buttonSize);
+        PageWidgets.place(restart.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-115f, 36f), buttonSize);
+        UIButton menu = PageWidgets.button(panel, "openMenuEvent", "MENU", PageWidgets.neutralButton, PageWidgets.text, 26f, openMenu);
+        PageWidgets.place(menu.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(115f, 36f), buttonSize);
         UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 26f, pause.onBackToGarage);
-        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(280f, 36f), buttonSize);
+        PageWidgets.place(garage.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(345f, 36f), buttonSize);
         return pause;
     }
 
@@ -152,6 +157,16 @@ public static class BattlePagesBuilder
         if (controller.IsAlive())
         {
             controller.restartEvent();
+        }
+    }
+
+    /// <summary>The 3D menu, through the alternative battle menu's handler (it plays its own click).</summary>
+    private static void openMenu()
+    {
+        GameMenuController? controller = GameMenuController.instance;
+        if (controller.IsAlive())
+        {
+            controller.openMenuEvent();
         }
     }
 

@@ -23,15 +23,7 @@ public static class ChestPageBuilder
         PageWidgets.place(heading.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(380f, 50f));
         UIImage art = PageWidgets.image(panel.SceneObject, "Chest", MenuIcons.chests, color);
         PageWidgets.place(art.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(200f, 200f));
-        UIButton button = PageWidgets.button(panel.SceneObject, operation, "OPEN", PageWidgets.accent, PageWidgets.darkText, 30f, buy);
+        UIButton button = ShopWidgets.priceButton(panel.SceneObject, operation, "OPEN", ShopTexts.number(price), MenuIcons.diamond, MenuIcons.colorOf(Currencies.Diamonds), 30f, buy, out _, out _);
         PageWidgets.place(button.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(320f, 80f));
-        UILabel caption = button.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true)!;
-        caption.Alignment = TextAnchor.MiddleLeft;
-        UIRect.Of(caption.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(-48f, 0f));
-        UILabel cost = PageWidgets.label(button.SceneObject, "Price", ShopTexts.number(price), 30f, PageWidgets.darkText, TextAnchor.MiddleRight);
-        cost.Outline = false;
-        UIRect.Of(cost.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(-140f, 0f));
-        UIImage gem = PageWidgets.image(button.SceneObject, "Currency", MenuIcons.diamond, MenuIcons.colorOf(Currencies.Diamonds));
-        PageWidgets.place(gem.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(40f, 40f));
     }
 }

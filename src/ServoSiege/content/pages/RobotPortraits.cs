@@ -63,6 +63,9 @@ public static class RobotPortraits
         return lighten(RobotPaints.blue.Color);
     }
 
+    /// <summary>The tint that shows a portrait in a robot's skin.</summary>
+    public static Color tintOf(MaterialType type) => lighten(RobotPaints.of(type).Color);
+
     /// <summary>The front view of one robot.</summary>
     public static Sprite paint(RobotType type)
     {

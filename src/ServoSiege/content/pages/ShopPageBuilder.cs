@@ -16,7 +16,7 @@ public static class ShopPageBuilder
         ShopMenuScript shop = MenuPageFrame.page<ShopMenuScript>(canvas, "ShopMenu", "SHOP", out SceneObject body);
         MenuPageFrame.backButton(shop.SceneObject, shop.onBack);
         shop.silverSprite = MenuIcons.coin;
-        shop.goldSprite = MenuIcons.coin;
+        shop.goldSprite = ShopPictures.goldCoin;
 
         // The carousel, between its two arrows.
         SceneObject viewport = PageWidgets.node(body, "RobotSelector");
@@ -70,17 +70,9 @@ public static class ShopPageBuilder
         }
 
         // Buy, with the price, or the way to the skins of an owned robot.
-        UIButton buy = PageWidgets.button(details, "onBuy", "BUY", PageWidgets.accent, PageWidgets.darkText, 30f, shop.onBuy);
+        UIButton buy = ShopWidgets.priceButton(details, "onBuy", "BUY", "", MenuIcons.coin, Color.White, 30f, shop.onBuy, out UILabel price, out UIImage coin);
         PageWidgets.place(buy.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(330f, 84f));
-        UILabel caption = buy.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true)!;
-        caption.Alignment = TextAnchor.MiddleLeft;
-        UIRect.Of(caption.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(24f, 0f), new Vector2(-48f, 0f));
-        UILabel price = PageWidgets.label(buy.SceneObject, "Price", "", 30f, PageWidgets.darkText, TextAnchor.MiddleRight);
-        price.Outline = false;
-        UIRect.Of(price.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-40f, 0f), new Vector2(-140f, 0f));
         shop.priceText = price;
-        UIImage coin = PageWidgets.image(buy.SceneObject, "Currency", MenuIcons.coin, Color.White);
-        PageWidgets.place(coin.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-18f, 0f), new Vector2(40f, 40f));
         shop.currencyImage = coin;
         shop.buyButton = buy.SceneObject;
 
@@ -92,16 +84,9 @@ public static class ShopPageBuilder
 
     private static SceneObject robotCard()
     {
-        var root = new SceneObject("RobotCard");
-        UIRect.Of(root);
-        UIImage background = root.AddComponent<UIImage>();
-        background.Sprite = PageWidgets.rounded;
-        background.Type = ImageType.Sliced;
-        background.Color = PageWidgets.panel;
+        SceneObject root = ShopWidgets.cardRoot("RobotCard", out UIImage background, out UIImage rim);
         RobotSelectorItemScript card = root.AddComponent<RobotSelectorItemScript>();
         card.background = background;
-        UIImage rim = PageWidgets.image(root, "Highlight", PageWidgets.frame, PageWidgets.accent.WithAlpha(0f));
-        UIRect.Of(rim.SceneObject).Stretch();
         card.highlight = rim;
 
         UILabel title = PageWidgets.label(root, "Title", "", 19f, PageWidgets.text, TextAnchor.MiddleCenter);

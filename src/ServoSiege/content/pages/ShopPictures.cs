@@ -17,6 +17,11 @@ public static class ShopPictures
     private static readonly Color mid = new(0.68f, 0.68f, 0.7f);
     private static readonly Color dark = new(0.25f, 0.26f, 0.3f);
 
+    private static Sprite? gold;
+
+    /// <summary>A gold coin, painted in its own colours (the price of a gold robot).</summary>
+    public static Sprite goldCoin => gold ??= paintGoldCoin();
+
     public static void register(ResourceLoader loader)
     {
         foreach (RobotType robot in Enum.GetValues<RobotType>())
@@ -100,6 +105,16 @@ public static class ShopPictures
                 break;
         }
         return p.toSprite(name);
+    }
+
+    private static Sprite paintGoldCoin()
+    {
+        var p = new PicturePainter(64f, 64f, 1f);
+        p.circle(v(32f, 32f), 29f, new Color(0.8f, 0.56f, 0.1f));
+        p.circle(v(32f, 32f), 23f, new Color(1f, 0.8f, 0.28f));
+        p.ring(v(32f, 32f), 17f, 3f, new Color(0.82f, 0.58f, 0.12f));
+        p.box(v(32f, 32f), v(4f, 9f), 2f, new Color(0.82f, 0.58f, 0.12f));
+        return p.toSprite("icon gold");
     }
 
     /// <summary>A square of the paint with the light and shade a robot's armour plate shows, rust eaten into the rusty one.</summary>

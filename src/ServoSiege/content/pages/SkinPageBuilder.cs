@@ -48,16 +48,8 @@ public static class SkinPageBuilder
 
         SceneObject buy = PageWidgets.node(panel.SceneObject, "Buy");
         UIRect.Of(buy).Stretch();
-        UIButton buyButton = PageWidgets.button(buy, "onBuy", "BUY", PageWidgets.accent, PageWidgets.darkText, 24f, item.onBuy);
+        UIButton buyButton = ShopWidgets.priceButton(buy, "onBuy", "BUY", ShopTexts.number(SkinSelectorItemScript.price), MenuIcons.coin, MenuIcons.colorOf(Currencies.Gold), 24f, item.onBuy, out _, out _);
         PageWidgets.place(buyButton.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 14f), new Vector2(170f, 56f));
-        UILabel caption = buyButton.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true)!;
-        caption.Alignment = TextAnchor.MiddleLeft;
-        UIRect.Of(caption.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(16f, 0f), new Vector2(-32f, 0f));
-        UILabel price = PageWidgets.label(buyButton.SceneObject, "Price", ShopTexts.number(SkinSelectorItemScript.price), 24f, PageWidgets.darkText, TextAnchor.MiddleRight);
-        price.Outline = false;
-        UIRect.Of(price.SceneObject).Place(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-22f, 0f), new Vector2(-44f, 0f));
-        UIImage coin = PageWidgets.image(buyButton.SceneObject, "Currency", MenuIcons.coin, MenuIcons.colorOf(Currencies.Gold));
-        PageWidgets.place(coin.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(28f, 28f));
         item.buyContainer = buy;
 
         SceneObject owned = PageWidgets.node(panel.SceneObject, "Owned");

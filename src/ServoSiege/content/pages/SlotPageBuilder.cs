@@ -53,16 +53,9 @@ public static class SlotPageBuilder
 
     private static SceneObject prizeCell()
     {
-        var root = new SceneObject("PrizeCell");
-        UIRect.Of(root);
-        UIImage background = root.AddComponent<UIImage>();
-        background.Sprite = PageWidgets.rounded;
-        background.Type = ImageType.Sliced;
-        background.Color = PageWidgets.panel;
+        SceneObject root = ShopWidgets.cardRoot("PrizeCell", out UIImage background, out UIImage rim);
         SlotItemScript cell = root.AddComponent<SlotItemScript>();
         cell.background = background;
-        UIImage rim = PageWidgets.image(root, "Highlight", PageWidgets.frame, PageWidgets.accent.WithAlpha(0f));
-        UIRect.Of(rim.SceneObject).Stretch();
         cell.highlight = rim;
         UILabel count = PageWidgets.label(root, "Count", "", 36f, PageWidgets.text, TextAnchor.MiddleCenter);
         count.Wrap = false;

@@ -117,6 +117,15 @@ public static class TaskPageBuilder
         UILabel doneText = PageWidgets.label(done, "Caption", "CLAIMED", 20f, PageWidgets.friend);
         PageWidgets.place(doneText.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(112f, 30f));
         item.claimedMark = done;
+
+        // What the claim paid, over the reward, fading in a second.
+        UILabel paid = PageWidgets.label(row, "ClaimHint", "", 26f, PageWidgets.friend, TextAnchor.MiddleCenter);
+        PageWidgets.place(paid.SceneObject, new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(-96f, 0f), new Vector2(160f, 40f));
+        paid.SceneObject.SetActive(false);
+        UITextColorChangeScript fade = paid.SceneObject.AddComponent<UITextColorChangeScript>();
+        fade.changeSpeed = 1.2f;
+        item.claimHint = fade;
+        item.claimHintColor = PageWidgets.friend;
         return row;
     }
 

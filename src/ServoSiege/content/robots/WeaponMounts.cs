@@ -44,7 +44,7 @@ internal static class WeaponMounts
         BarrelSpinScript spin = root.SceneObject.AddComponent<BarrelSpinScript>();
         spin.weapon = gun;
         spin.barrels = barrels;
-        gun.shooter = muzzle(root, new Vector3(0f, 0f, 1.15f * s), WeaponContent.bulletKind());
+        gun.shooter = muzzle(root, new Vector3(0f, 0f, 1.15f * s), WeaponContent.bulletKind(WeaponContent.miniGunTracer));
         return gun;
     }
 
@@ -157,12 +157,18 @@ internal static class WeaponMounts
         }
     }
 
+    /// <summary>Level of every weapon's own sound.</summary>
+    public const float weaponVolume = 0.45f;
+
     private static SoundEmitter emitter(Transform root)
     {
         SoundEmitter source = root.SceneObject.AddComponent<SoundEmitter>();
         source.SpatialBlend = 1f;
         source.MinDistance = 4f;
         source.MaxDistance = 120f;
+        // Eight robots fire at once in a battle: each gun sits well under full scale, so the
+        // fight adds up to about the level of the garage's music rather than to a wall of noise.
+        source.Volume = weaponVolume;
         return source;
     }
 

@@ -247,6 +247,7 @@ public static class RocketContent
         bang.Clip = Services.Resources.Load<AudioClip>(SoundBank.ExplosionSound);
         bang.SpatialBlend = 1f;
         bang.MinDistance = 8f;
+        bang.Volume = 0.6f;
         root.AddComponent<RocketBlastScript>().sound = bang;
 
         root.AddComponent<PooledEffect>().MinLifetime = flash.Duration;

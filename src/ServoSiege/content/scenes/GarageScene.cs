@@ -37,6 +37,7 @@ public static class GarageScene
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+        ServiceObjects.addServices(showFps: false);
 
         // The older named-button manager names nothing outside the 3D menu scene, but the
         // profile popup switches it off and on again while it is open.

@@ -33,6 +33,8 @@ public static class IslandScene
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
         sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+        ServiceObjects.addBattleSounds();
+        ServiceObjects.addServices(showFps: false);
 
         var start = new SceneObject("StartPosition");
         start.Transform.Position = layout.startPosition;

@@ -20,6 +20,7 @@ public static class ShowroomScene
 
     public static void Build()
     {
+        ServiceObjects.addServices(showFps: false, monitor: false);
         RenderSettings.AmbientColor = new Color(0.32f, 0.35f, 0.42f);
         RenderSettings.SkyTop = new Color(0.18f, 0.32f, 0.58f);
         RenderSettings.SkyHorizon = new Color(0.70f, 0.78f, 0.88f);

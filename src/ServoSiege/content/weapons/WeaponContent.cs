@@ -35,8 +35,15 @@ public static class WeaponContent
     private static readonly Color boltColour = new(1f, 0.18f, 0.28f);
 
     private static readonly Material tracerMaterial = Glowing("Tracer", new Color(1f, 0.85f, 0.5f), tracerColour, 1f);
-    private static readonly Material boltCoreMaterial = Glowing("LaserCore", new Color(1f, 0.85f, 0.9f), new Color(1f, 0.6f, 0.7f), 1f);
-    private static readonly Material boltShellMaterial = Glowing("LaserGlow", boltColour, boltColour, 0.35f);
+    private static readonly Material miniGunTracerMaterial = Glowing("MiniGunTracer", new Color(1f, 1f, 0.8f), new Color(1f, 0.95f, 0.55f), 1f);
+    private static readonly Material boltCoreMaterial = Glowing("LaserCore", new Color(1f, 0.9f, 0.95f), new Color(1f, 0.7f, 0.8f), 1f);
+    private static readonly Material boltShellMaterial = Glowing("LaserGlow", boltColour, boltColour, 0.55f);
+
+    /// <summary>The mini gun's streak: thin, short and pale, a stream of needles at its high rate.</summary>
+    public static readonly TracerLook miniGunTracer = new(miniGunTracerMaterial, 0.045f, 1.3f);
+
+    /// <summary>The machine gun's streak: thick, long and orange, fewer and heavier rounds.</summary>
+    public static readonly TracerLook machineGunTracer = new(tracerMaterial, 0.11f, 3f);
     private static readonly Material flashMaterial = Glowing("MuzzleFlash", new Color(1f, 0.9f, 0.55f), tracerColour, 0.9f);
     private static readonly Material laserFlashMaterial = Glowing("LaserFlash", new Color(1f, 0.6f, 0.7f), boltColour, 0.9f);
 
@@ -71,13 +78,14 @@ public static class WeaponContent
         loader.Register(LaserImpactPath, laserImpact);
     }
 
-    /// <summary>The bullet kind of the mini guns and machine guns.</summary>
-    public static projectile bulletKind() => new()
+    /// <summary>The bullet kind of the mini guns and machine guns, in the streak of <paramref name="tracer"/> (the machine gun's by default).</summary>
+    public static projectile bulletKind(TracerLook? tracer = null) => new()
     {
         bombPrefab = bullet,
         muzzleflare = muzzleFlash,
         min = BulletPushMin,
         max = BulletPushMax,
+        tracer = tracer ?? machineGunTracer,
     };
 
     /// <summary>The laser bolt kind.</summary>
@@ -111,7 +119,7 @@ public static class WeaponContent
         SceneObject root = BuildProjectile("Bullet", 0.12f, bulletImpact);
         // The tracer: a thin glowing streak trailing behind the bullet, along its flight.
         SceneObject streak = Aligner(root);
-        Shape(streak, "Tracer", Mesh.Box, tracerMaterial, new Vector3(0f, 0f, -1.1f), new Vector3(0.07f, 0.07f, 2.2f));
+        Shape(streak, TracerLook.StreakName, Mesh.Box, tracerMaterial, new Vector3(0f, 0f, -1.1f), new Vector3(0.07f, 0.07f, 2.2f));
         return root;
     }
 
@@ -119,8 +127,9 @@ public static class WeaponContent
     {
         SceneObject root = BuildProjectile("LaserBolt", 0.2f, laserImpact);
         SceneObject beam = Aligner(root);
-        Shape(beam, "Core", Mesh.Sphere, boltCoreMaterial, new Vector3(0f, 0f, -1.6f), new Vector3(0.14f, 0.14f, 3.6f));
-        Shape(beam, "Glow", Mesh.Sphere, boltShellMaterial, new Vector3(0f, 0f, -1.6f), new Vector3(0.5f, 0.5f, 4.4f));
+        // A bright core in a wide red glow, long enough to read as a bolt across the arena.
+        Shape(beam, "Core", Mesh.Sphere, boltCoreMaterial, new Vector3(0f, 0f, -2.4f), new Vector3(0.26f, 0.26f, 5.4f));
+        Shape(beam, "Glow", Mesh.Sphere, boltShellMaterial, new Vector3(0f, 0f, -2.4f), new Vector3(0.95f, 0.95f, 6.6f));
         return root;
     }
 

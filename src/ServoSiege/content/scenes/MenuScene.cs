@@ -1,0 +1,203 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege;
+
+/// <summary>
+/// The small 3D menu the alternative battle menu leads to: a lit bay with the player's robot,
+/// a title, and three 3D buttons on the "UI" layer seen by the "UICamera" (a new battle, back to
+/// the garage, the controls popup), picked through the older touch manager.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = "menu";
+
+    private static readonly Vector3 buttonSize = new(3.6f, 0.78f, 0.3f);
+
+    public static void Build()
+    {
+        RenderSettings.AmbientColor = new Color(0.3f, 0.32f, 0.38f);
+        RenderSettings.SkyTop = new Color(0.04f, 0.05f, 0.08f);
+        RenderSettings.SkyHorizon = new Color(0.13f, 0.15f, 0.2f);
+        RenderSettings.FogColor = RenderSettings.SkyHorizon;
+        RenderSettings.FogDensity = 0.01f;
+
+        var cameraObject = new SceneObject("UICamera") { Tag = "MainCamera" };
+        cameraObject.Transform.Position = new Vector3(0f, 2.2f, -9f);
+        cameraObject.Transform.LookAt(new Vector3(0f, 2f, 0f));
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.FieldOfView = 45f;
+        camera.FarClip = 120f;
+        cameraObject.AddComponent<AudioListener>();
+
+        buildBay();
+        buildLights();
+
+        var labels = new List<TextMesh>();
+        labels.Add(label(null, "Title", "SERVOSIEGE", new Vector3(0f, 4.5f, 0f), 56, new Color(1f, 0.7f, 0.25f)));
+        labels.Add(label(null, "Keys", "Enter: new battle     Esc: garage", new Vector3(0f, 0.05f, -1f), 16, new Color(0.6f, 0.65f, 0.72f)));
+        labels.Add(label(null, "Subtitle", "walking combat robots, four against four", new Vector3(0f, 3.85f, 0f), 20, new Color(0.7f, 0.75f, 0.82f)));
+
+        var sounds = new SceneObject("SoundEffects");
+        sounds.AddComponent<SoundEmitter>();
+        SoundEffects effects = sounds.AddComponent<SoundEffects>();
+        effects.loadFromBank(Services.Resources);
+        var robotSounds = new SceneObject("RobotSounds");
+        robotSounds.AddComponent<SoundEmitter>();
+        robotSounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+
+        var group = new SceneObject("Buttons");
+        group.AddComponent<OptionSelectorScript>();
+        var menu = new SceneObject("Menu").AddComponent<Menu3DScript>();
+        menu.buttons.Add(button(group, Menu3DScript.toBattleButton, "NEW BATTLE", new Vector3(0f, 2.7f, 0f), effects.buttonClick, labels, menu.idleColor));
+        menu.buttons.Add(button(group, Menu3DScript.toGarageButton, "GARAGE", new Vector3(0f, 1.75f, 0f), effects.buttonClick2, labels, menu.idleColor));
+        menu.buttons.Add(button(group, Menu3DScript.infoButton, "CONTROLS", new Vector3(0f, 0.8f, 0f), effects.buttonClick3, labels, menu.idleColor));
+        menu.infoPopup = infoPopup(effects.buttonClick2, labels, menu);
+
+        group.AddComponent<FreeMenuScript>().worldNames = labels;
+
+        var input = new SceneObject("Input");
+        input.AddComponent<InputManagerOld>();
+        input.AddComponent<NativeController>();
+
+        if (!GameManagerScript.instance.isNoMusic)
+        {
+            var music = new SceneObject("Music");
+            SoundEmitter source = music.AddComponent<SoundEmitter>();
+            source.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
+            source.Loop = true;
+            source.Volume = 0.8f;
+            source.PlayOnAwake = true;
+        }
+    }
+
+    private static MeshRenderer button(SceneObject group, string name, string caption, Vector3 position, AudioClip? click, List<TextMesh> labels, Color color)
+    {
+        var obj = new SceneObject(name) { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
+        obj.Transform.SetParent(group.Transform, false);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = buttonSize;
+        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
+        renderer.Mesh = Mesh.Box;
+        renderer.Material = new Material("MenuButton_" + name, color) { Shininess = 0.5f };
+        obj.AddComponent<BoxCollider>().Size = Vector3.One;
+        obj.AddComponent<ClickSound>().sound = click;
+        labels.Add(label(group, name + "Label", caption, position + new Vector3(0f, 0f, -0.3f), 26, Color.White));
+        return renderer;
+    }
+
+    private static InfoPopupScript infoPopup(AudioClip? click, List<TextMesh> labels, Menu3DScript menu)
+    {
+        var root = new SceneObject("InfoPopup");
+        root.Transform.Position = new Vector3(0f, 2.1f, -3.2f);
+        InfoPopupScript popup = root.AddComponent<InfoPopupScript>();
+
+        // The panel is on the "UI" layer too, so a press on it never reaches the buttons behind.
+        var panel = new SceneObject("InfoPopup_Panel") { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
+        panel.Transform.SetParent(root.Transform, false);
+        panel.Transform.LocalScale = new Vector3(4.6f, 2.5f, 0.08f);
+        MeshRenderer body = panel.AddComponent<MeshRenderer>();
+        body.Mesh = Mesh.Box;
+        body.Material = new Material("InfoPopupPanel", new Color(0.06f, 0.08f, 0.11f)) { Shininess = 0.2f };
+        body.CastShadows = false;
+        panel.AddComponent<BoxCollider>().Size = Vector3.One;
+
+        popup.titleText = label(root, "InfoTitle", "", new Vector3(0f, 0.85f, -0.1f), 30, new Color(1f, 0.7f, 0.25f));
+        popup.infoText = label(root, "InfoText", "", new Vector3(0f, 0.1f, -0.1f), 19, new Color(0.88f, 0.9f, 0.94f));
+        labels.Add(popup.titleText);
+        labels.Add(popup.infoText);
+
+        var ok = new SceneObject(InfoPopupScript.okButtonName) { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
+        ok.Transform.SetParent(root.Transform, false);
+        ok.Transform.LocalPosition = new Vector3(0f, -0.78f, -0.08f);
+        ok.Transform.LocalScale = new Vector3(1.2f, 0.45f, 0.12f);
+        MeshRenderer okRenderer = ok.AddComponent<MeshRenderer>();
+        okRenderer.Mesh = Mesh.Box;
+        okRenderer.Material = new Material("MenuButton_OK", menu.idleColor) { Shininess = 0.5f };
+        okRenderer.CastShadows = false;
+        ok.AddComponent<BoxCollider>().Size = Vector3.One;
+        ok.AddComponent<ClickSound>().sound = click;
+        menu.buttons.Add(okRenderer);
+        labels.Add(label(root, "InfoOkLabel", "OK", new Vector3(0f, -0.78f, -0.2f), 22, Color.White));
+
+        root.SetActive(false);
+        return popup;
+    }
+
+    private static TextMesh label(SceneObject? parent, string name, string text, Vector3 position, int size, Color color)
+    {
+        var obj = new SceneObject(name);
+        if (parent != null)
+        {
+            obj.Transform.SetParent(parent.Transform, false);
+            obj.Transform.LocalPosition = position;
+        }
+        else
+        {
+            obj.Transform.Position = position;
+        }
+        TextMesh mesh = obj.AddComponent<TextMesh>();
+        mesh.Text = text;
+        mesh.FontSize = size;
+        mesh.Color = color;
+        return mesh;
+    }
+
+    private static void buildBay()
+    {
+        var floor = new SceneObject("Floor");
+        floor.Transform.LocalScale = new Vector3(60f, 1f, 60f);
+        MeshRenderer floorRenderer = floor.AddComponent<MeshRenderer>();
+        floorRenderer.Mesh = Mesh.Plane;
+        floorRenderer.CastShadows = false;
+        floorRenderer.Material = new Material("MenuFloor", new Color(0.24f, 0.25f, 0.28f))
+        {
+            Pattern = SurfacePattern.Grid,
+            PatternColor = new Color(0.17f, 0.18f, 0.2f),
+            PatternScale = 0.5f,
+            Shininess = 0.3f,
+        };
+        var wall = new SceneObject("BackWall");
+        wall.Transform.Position = new Vector3(0f, 6f, 9f);
+        wall.Transform.LocalScale = new Vector3(40f, 12f, 1f);
+        MeshRenderer wallRenderer = wall.AddComponent<MeshRenderer>();
+        wallRenderer.Mesh = Mesh.Box;
+        wallRenderer.Material = new Material("MenuWall", new Color(0.28f, 0.29f, 0.33f))
+        {
+            Pattern = SurfacePattern.Grid,
+            PatternColor = new Color(0.2f, 0.21f, 0.24f),
+            PatternScale = 0.25f,
+            Shininess = 0.1f,
+        };
+
+        // The player's robot stands to one side, an enemy's to the other.
+        Robot player = Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType) ?? Robots.instance.robots[0];
+        place(player, new Vector3(-6.2f, 0f, 3f), 160f, player.materialType);
+        Robot rival = Robots.instance.robots[(Robots.instance.robots.IndexOf(player) + 4) % Robots.instance.robots.Count];
+        place(rival, new Vector3(6.2f, 0f, 3f), 200f, MaterialType.Red);
+    }
+
+    private static void place(Robot robot, Vector3 position, float yaw, MaterialType paint)
+    {
+        SceneObject model = RobotModels.template(robot.robotType).Instantiate(position, Rotations.Euler(0f, yaw, 0f));
+        model.GetComponent<MaterialChangerScript>()?.setMaterial(paint);
+        model.GetComponent<RobotControllerScript>()?.getShield()?.SetActive(false);
+    }
+
+    private static void buildLights()
+    {
+        var key = new SceneObject("KeyLight");
+        key.Transform.Rotation = Rotations.LookRotation(new Vector3(0.35f, -0.8f, 0.5f));
+        Light keyLight = key.AddComponent<Light>();
+        keyLight.Color = new Color(1f, 0.95f, 0.88f);
+        keyLight.Intensity = 1.0f;
+        var rim = new SceneObject("RimLamp");
+        rim.Transform.Position = new Vector3(0f, 5f, -4f);
+        Light rimLight = rim.AddComponent<Light>();
+        rimLight.Type = LightType.Point;
+        rimLight.Color = new Color(0.45f, 0.75f, 1f);
+        rimLight.Intensity = 1.2f;
+        rimLight.Range = 14f;
+        rimLight.Shadows = false;
+    }
+}
