@@ -635,7 +635,7 @@ public sealed class ParticleSystem : Component
             }
             catch (Exception e)
             {
-                DebugLog.Error(c.GetType().Name + " on " + receiver.Name + " failed in OnParticleCollision: " + e);
+                ErrorTally.Caught(c.GetType(), "OnParticleCollision", c.GetType().Name + " on " + receiver.Name, e);
             }
         }
     }

@@ -36,6 +36,9 @@ public sealed class FrameLoop
     /// <summary>The loop that new scene objects join.</summary>
     public static FrameLoop? Current { get; private set; }
 
+    /// <summary>Every failure caught in a hook, routine, call or event handler of this run.</summary>
+    public ErrorTally Errors { get; } = new();
+
     public IInputBackend InputBackend { get; set; } = new ScriptedInputBackend();
 
     public IPhysicsStepper? Physics { get; set; }
