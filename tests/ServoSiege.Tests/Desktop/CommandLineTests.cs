@@ -59,7 +59,17 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--fixed-dt: \"fast\" is not a number of seconds", "--fixed-dt", "fast")]
     [InlineData("--fixed-dt: \"1/0\" is not a number of seconds", "--fixed-dt", "1/0")]
-    [InlineData("--fixed-dt: 2 must be above 0", "--fixed-dt", "2")]
+    [InlineData("--fixed-dt: 2 must be from 0.0001 to 1 second", "--fixed-dt", "2")]
+    // Tiny steps: checked as the float the game uses (1e-50 would be 0), and bounded below so a run ends.
+    [InlineData("--fixed-dt: 1e-50 must be from 0.0001 to 1 second", "--fixed-dt", "1e-50")]
+    [InlineData("--fixed-dt: 1e-40 must be from 0.0001 to 1 second", "--fixed-dt", "1e-40")]
+    [InlineData("--fixed-dt: 1e-9 must be from 0.0001 to 1 second", "--fixed-dt", "1e-9")]
+    [InlineData("--fixed-dt: 0.00009 must be from 0.0001 to 1 second", "--fixed-dt", "0.00009")]
+    [InlineData("--fixed-dt: 1/1000000 must be from 0.0001 to 1 second", "--fixed-dt", "1/1000000")]
+    [InlineData("--fixed-dt: 0 must be from 0.0001 to 1 second", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt: -0.01 must be from 0.0001 to 1 second", "--fixed-dt", "-0.01")]
+    [InlineData("--fixed-dt: NaN must be from 0.0001 to 1 second", "--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt: 1e400 must be from 0.0001 to 1 second", "--fixed-dt", "1e400")]
     [InlineData("--scene: unknown scene \"Moon\"", "--scene", "Moon")]
     [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
@@ -90,6 +100,14 @@ public sealed class CommandLineTests
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    [Theory]
+    [InlineData("0.0001", 1e-4f)]
+    [InlineData("1/10000", 1e-4f)]
+    [InlineData("1", 1f)]
+    [InlineData("1/60", 1f / 60f)]
+    public void Frame_steps_from_the_smallest_to_a_whole_second_are_taken(string text, float expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--fixed-dt", text]).FixedDt!.Value);
 
     [Fact]
     public void The_help_text_lists_every_option_of_the_table_with_its_value()

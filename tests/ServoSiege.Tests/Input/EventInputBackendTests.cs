@@ -13,6 +13,10 @@ public sealed class EventInputBackendTests
 
     public EventInputBackendTests()
     {
+        // The recorder writes each frame's step from the clocks; a class run before this one may
+        // have left them reset at 0, which is no step a recording can hold.
+        PlatformStatics.Reset();
+        GameTime.Advance(1f / 60f);
         Screen.Width = 1280;
         Screen.Height = Height;
         // The recorder writes each frame's step; without a frame loop here, give it the one a

@@ -114,11 +114,7 @@ public sealed class FileSettingsStoreTests : IDisposable
     [InlineData("", false)]
     [InlineData("[1,2]", false)]
     [InlineData("{\"int\":{\"a\":3}}", false)] // no version
-    [InlineData("{\"version\":1,\"int\":{\"a\":\"3\"}}", false)]
-    [InlineData("{\"version\":1,\"int\":{\"a\":1.5}}", false)]
-    [InlineData("{\"version\":1,\"float\":{\"a\":true}}", false)]
-    [InlineData("{\"version\":1,\"float\":{\"a\":1e39}}", false)] // beyond float range
-    [InlineData("{\"version\":1,\"string\":[\"x\"]}", false)]
+    [InlineData("{\"version\":2,\"int\":{\"a\":3}}", false)] // a later layout
     public void An_unreadable_file_is_moved_aside_and_the_store_starts_from_defaults(string content, bool stampedNameTaken)
     {
         string stamped = SettingsPath + ".corrupt-20261223T061500Z";

@@ -64,6 +64,33 @@ public sealed class DynamicResolutionTests
         Assert.True(lateChanges <= 6, lateChanges + " changes in the second half (" + changes + " in all)");
     }
 
+    [Theory]
+    // ms a frame takes at full size and at every smaller size, the budget, the frame at which the
+    // load grows by the given factor at every size (0: never), step downs allowed in all
+    [InlineData(8.4f, 11.5f, 8.33f, 0, 1f, 1)] // smaller is slower, as measured in uncapped window runs
+    [InlineData(10f, 10f, 8.33f, 0, 1f, 1)] // the time goes elsewhere: no size helps
+    [InlineData(10f, 9.8f, 8.33f, 0, 1f, 1)] // a gain too small to pay
+    [InlineData(10f, 10f, 8.33f, 10_000, 1.1f, 1)] // a little more load is no reason to try again
+    [InlineData(10f, 10f, 8.33f, 10_000, 1.6f, 2)] // much more load is: one more try
+    public void A_step_down_that_did_not_make_frames_faster_is_not_tried_again_for_the_same_load(
+        float fullMs, float smallerMs, float budgetMs, int loadChangeFrame, float loadFactor, int allowedDowns)
+    {
+        var resolution = new DynamicResolution();
+        int downs = 0;
+        for (int frame = 0; frame < Frames; frame++)
+        {
+            float load = loadChangeFrame > 0 && frame >= loadChangeFrame ? loadFactor : 1f;
+            float before = resolution.Scale;
+            float ms = (before >= DynamicResolution.Ceiling - 0.001f ? fullMs : smallerMs) * load;
+            if (resolution.Report(ms / 1000f, budgetMs / 1000f) && resolution.Scale < before)
+            {
+                downs++;
+            }
+        }
+        Assert.Equal(allowedDowns, downs);
+        Assert.Equal(DynamicResolution.Ceiling, resolution.Scale, 3);
+    }
+
     [Fact]
     public void A_pinned_scale_ignores_the_measure()
     {

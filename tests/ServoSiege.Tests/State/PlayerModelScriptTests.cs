@@ -84,7 +84,8 @@ public sealed class PlayerModelScriptTests
     public void A_balance_stored_as_minus_one_is_read_again_on_every_access()
     {
         Store.SetInt("player_silver", -1);
-        Assert.Equal(-1, Wallet.silver);
+        // A negative balance counts as 0; -1 is also the empty-cache mark, so it is not kept.
+        Assert.Equal(0, Wallet.silver);
 
         Store.SetInt("player_silver", 123);
         Assert.Equal(123, Wallet.silver);
