@@ -52,7 +52,14 @@ public readonly struct OptionValue(string name, string text)
         return value;
     }
 
-    /// <summary>Seconds as a decimal ("0.0166") or a fraction ("1/60"), above 0 and at most 1.</summary>
+    /// <summary>
+    /// The shortest frame --fixed-dt takes. Much shorter and a battle needs billions of frames; the
+    /// check is made on the value the game will use, so "1e-50" does not pass as a double only to
+    /// become 0 as a float.
+    /// </summary>
+    public const float MinFrameSeconds = 1e-4f;
+
+    /// <summary>Seconds as a decimal ("0.0166") or a fraction ("1/60"), from <see cref="MinFrameSeconds"/> to 1.</summary>
     public float FrameSeconds()
     {
         double seconds;
@@ -71,11 +78,12 @@ public readonly struct OptionValue(string name, string text)
         {
             throw Fail("is not a number of seconds");
         }
-        if (!(seconds > 0) || seconds > 1)
+        float used = (float)seconds;
+        if (!(used >= MinFrameSeconds) || used > 1f)
         {
-            throw new CommandLineException(Name + ": " + Quote(Text)[1..^1] + " must be above 0 and at most 1 second");
+            throw new CommandLineException(Name + ": " + Quote(Text)[1..^1] + " must be from 0.0001 to 1 second");
         }
-        return (float)seconds;
+        return used;
     }
 
     /// <summary>"auto" (null) or a share of the window's size from 0.25 to 1.</summary>

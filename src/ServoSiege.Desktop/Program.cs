@@ -29,6 +29,7 @@ public static class Program
         try
         {
             dataDir = DataFolder.Prepare(options.DataDir);
+            OutputPaths.Check(options);
             // A script's or recording's faults that show in the file itself stop the run before it starts.
             input = RunInput.Prepare(options);
         }
@@ -48,8 +49,14 @@ public static class Program
         GameStatics.Reset();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        // Both are checked before anything else is made or written: a broken game data file or a
+        // settings file that cannot be read ends the run here with one line, touching nothing.
+        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        {
+            return 1;
+        }
+        using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
-        using var settings = new FileSettingsStore(dataDir);
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
@@ -159,18 +166,9 @@ public static class Program
             DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
-        settings.Flush();
-        if (options.ReportPath != null)
+        if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
-            try
-            {
-                RunReport.Write(options.ReportPath, host, seed, Outcome());
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                DebugLog.Error("could not write the report " + options.ReportPath + ": " + e.Message);
-                exitCode = exitCode == 0 ? 1 : exitCode;
-            }
+            exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
     }

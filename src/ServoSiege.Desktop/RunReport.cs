@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using ServoSiege.Platform;
@@ -7,16 +9,56 @@ namespace ServoSiege.Desktop;
 /// <summary>The JSON summary that --report writes when a run ends.</summary>
 public static class RunReport
 {
+    /// <summary>
+    /// Writes the report as the settings file is written: the whole text is made in memory first
+    /// (reading the game's state may fail, and must not leave half a file), then goes to a
+    /// temporary file in the same folder that is renamed over the old report. A crash at any
+    /// moment leaves the old report or the new one, whole.
+    /// </summary>
     public static void Write(string path, GameHost host, int seed, string outcome)
     {
         string full = Path.GetFullPath(path);
+        var text = new ArrayBufferWriter<byte>(8192);
+        using (var json = new Utf8JsonWriter(text, new JsonWriterOptions { Indented = true }))
+        {
+            WriteDocument(json, host, seed, outcome);
+        }
         string? folder = Path.GetDirectoryName(full);
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        using var stream = new FileStream(full, FileMode.Create, FileAccess.Write);
-        using var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true });
+        string temp = Path.Combine(folder ?? "", "." + Path.GetFileName(full) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        try
+        {
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            {
+                stream.Write(text.WrittenSpan);
+                stream.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+    }
+
+    private static void TryDelete(string temp)
+    {
+        try
+        {
+            File.Delete(temp);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Left for the person to see; the old report is untouched either way.
+        }
+    }
+
+    private static void WriteDocument(Utf8JsonWriter json, GameHost host, int seed, string outcome)
+    {
         // The window host ends its run here; a headless run has already stopped the clock.
         host.EndRun();
         FrameStats stats = host.Stats;
@@ -28,6 +70,8 @@ public static class RunReport
         json.WriteNumber("wallSeconds", Math.Round(stats.WallSeconds, 3));
         json.WriteNumber("gameSeconds", Math.Round(GameTime.Time, 3));
         json.WriteString("outcome", outcome);
+        // Failures caught in the game's code, repeats included; each kind is in the log once with its stack.
+        json.WriteNumber("errors", host.Loop.Errors.Count);
         json.WriteStartArray("robots");
         foreach (RobotAchievmentScript record in GameManagerScript.instance.robotAchievmentList)
         {

@@ -36,6 +36,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     private readonly WindowModeSwitch windowMode = new();
 
+    private bool captureFailed;
+
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
 
@@ -97,7 +99,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The audio device is the audio backend's: it closes it when the host stops audio.
             Raylib.CloseWindow();
         }
-        return 0;
+        return captureFailed ? 1 : 0;
     }
 
     private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame)
@@ -164,7 +166,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             }
             drawer.PendingCapture = screenshot;
             drawer.Draw(host.Loop);
-            CheckCapture(drawer);
+            captured = CheckCapture(drawer);
         }
         // The drawer shows each picture at the start of the next frame; the last one has none.
         drawer.Present();
@@ -212,7 +214,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return real <= 0f ? 1f / 60f : MathF.Min(real, MaxFrameSeconds);
     }
 
-    private static bool CheckCapture(RaylibDrawer drawer)
+    /// <summary>Whether the picture was saved; a failure to save it (a full disk, no permission) is one line and fails the run.</summary>
+    private bool CheckCapture(RaylibDrawer drawer)
     {
         if (drawer.PendingCapture != null)
         {
@@ -222,7 +225,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         }
         if (drawer.CaptureError != null)
         {
-            throw new IOException("the screenshot could not be saved: " + drawer.CaptureError.Message, drawer.CaptureError);
+            DebugLog.Error("ServoSiege: the screenshot could not be saved to " + OptionValue.Quote(options.ScreenshotPath ?? "") + ": " + drawer.CaptureError.Message);
+            captureFailed = true;
         }
         return true;
     }

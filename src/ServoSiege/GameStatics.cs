@@ -27,6 +27,7 @@ public static class GameStatics
         // battle
         GameMenuScript.instance = null;
         CameraControllerScript.instance = null;
+        StatusBarLayoutScript.resetStatics();
         BattleOptions.reset();
         TestbedScene.options = new TestbedOptions();
 

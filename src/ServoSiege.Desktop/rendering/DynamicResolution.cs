@@ -4,9 +4,11 @@ namespace ServoSiege.Desktop;
 /// Picks the share of the window's size the 3D scene is drawn at, from the time frames take:
 /// full size while frames fit the budget, a step smaller when they keep overrunning it, a step
 /// larger again when they keep well inside it. A step down that does not make frames faster
-/// (where the time goes into vertices or the processor rather than pixels) is taken back.
-/// Changes wait for the measure to settle, and a step that had to be taken back is tried again
-/// only after a wait that doubles each time, so the picture does not flicker between sizes.
+/// (where the time goes into vertices or the processor rather than pixels) is taken back, and is
+/// not tried again until frames at the size it came from have grown clearly slower than they were
+/// when it failed: the same load would give the same answer, and each try costs a stretch of slow,
+/// blurred frames. Changes wait for the measure to settle; a step up that did not fit is tried
+/// again only after a wait that doubles each time, so the picture does not flicker between sizes.
 /// A machine that keeps up never leaves full size.
 /// </summary>
 internal sealed class DynamicResolution
@@ -27,8 +29,14 @@ internal sealed class DynamicResolution
     /// <summary>Below this share of the budget there is room for a step up.</summary>
     public const float Headroom = 0.75f;
 
-    /// <summary>Frames before a step that did not pay is tried again, the first time; each failure doubles it.</summary>
+    /// <summary>Frames before a step up that did not fit is tried again, the first time; each failure doubles it.</summary>
     public const int RetryFrames = 600;
+
+    /// <summary>
+    /// A step down that did not pay is tried again only once frames at the size it came from take
+    /// this many times as long as they did then: the load has changed (a heavier scene, a larger window).
+    /// </summary>
+    public const float RetryCostRise = 1.25f;
 
     /// <summary>A step down must bring the frame time below this share of what it was, or it is taken back.</summary>
     public const float MinGain = 0.95f;
@@ -44,8 +52,8 @@ internal sealed class DynamicResolution
     private long upBlockedUntil;
     private float upBlockedScale = float.NaN;
     private int upRetry = RetryFrames;
-    private long downBlockedUntil;
-    private int downRetry = RetryFrames;
+    private float downBlockedScale = float.NaN;
+    private float downBlockedCost;
 
     public DynamicResolution(float? pinned = null) => Pinned = pinned is float p ? Math.Clamp(p, 0.25f, 1f) : null;
 
@@ -106,14 +114,14 @@ internal sealed class DynamicResolution
             if (smoothed > costBefore * MinGain)
             {
                 // Drawing fewer pixels did not make frames faster (the time goes elsewhere): back
-                // to the sharper picture, and leave it be for a while.
-                downBlockedUntil = clock + downRetry;
-                downRetry = Math.Min(downRetry * 2, MaxRetryFrames);
-                return Change(Scale + Step, Move.None);
+                // to the sharper picture, and stay there while its frames cost what they did.
+                downBlockedCost = costBefore;
+                bool changed = Change(Scale + Step, Move.None);
+                downBlockedScale = Scale;
+                return changed;
             }
-            downRetry = RetryFrames;
         }
-        if (smoothed > budgetSeconds && Scale > Floor + 0.001f && clock >= downBlockedUntil)
+        if (smoothed > budgetSeconds && Scale > Floor + 0.001f && !DownBlocked())
         {
             if (judged == Move.Up)
             {
@@ -136,6 +144,9 @@ internal sealed class DynamicResolution
         }
         return false;
     }
+
+    private bool DownBlocked() =>
+        MathF.Abs(Scale - downBlockedScale) < 0.001f && smoothed < downBlockedCost * RetryCostRise;
 
     private bool Change(float scale, Move move)
     {

@@ -227,9 +227,11 @@ public static class InputScriptReader
                     break;
                 case "dt":
                     float dt = Float("dt");
-                    if (!(dt > 0f) || dt > 1f)
+                    // A frame of no time is a frame all the same (a host may run one); longer than a
+                    // second is no frame any host runs.
+                    if (!(dt >= 0f) || dt > 1f)
                     {
-                        throw Fault("\"dt\" must be a number of seconds above 0 and at most 1");
+                        throw Fault("\"dt\" must be a number of seconds from 0 to 1");
                     }
                     script.AddStep(frame, dt);
                     break;

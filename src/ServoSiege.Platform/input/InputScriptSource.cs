@@ -11,14 +11,9 @@ public sealed class InputScriptSource(InputScript script) : IInputEventSource
 {
     private int next;
 
-    public InputScript Script { get; } = script;
-
-    /// <summary>Whether every event has been played.</summary>
-    public bool Finished => next >= Script.Events.Count;
-
     public void Poll(int frame, List<InputEvent> into)
     {
-        List<InputEvent> events = Script.Events;
+        List<InputEvent> events = script.Events;
         while (next < events.Count && events[next].Frame <= frame)
         {
             InputEvent e = events[next++];
@@ -30,7 +25,7 @@ public sealed class InputScriptSource(InputScript script) : IInputEventSource
             (SceneObject? found, Vector2 centre, string? problem) = UIObjectFinder.Find(e.Text!);
             if (found == null)
             {
-                throw new InputScriptException(Script.File, e.Line, problem + " at frame " + frame);
+                throw new InputScriptException(script.File, e.Line, problem + " at frame " + frame);
             }
             var at = new Vector2(centre.X, Screen.Height - centre.Y);
             into.Add(InputEvent.OfPointer(frame, PointerAction.Move, at) with { Line = e.Line });

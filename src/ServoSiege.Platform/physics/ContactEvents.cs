@@ -132,7 +132,7 @@ internal sealed class ContactEvents
             }
             catch (Exception e)
             {
-                DebugLog.Error(c.GetType().Name + " on " + obj.Name + " failed in OnCollisionEnter: " + e);
+                ErrorTally.Caught(c.GetType(), "OnCollisionEnter", c.GetType().Name + " on " + obj.Name, e);
             }
         }
     }
@@ -163,7 +163,7 @@ internal sealed class ContactEvents
             }
             catch (Exception e)
             {
-                DebugLog.Error(c.GetType().Name + " on " + obj.Name + " failed in OnTriggerEnter: " + e);
+                ErrorTally.Caught(c.GetType(), "OnTriggerEnter", c.GetType().Name + " on " + obj.Name, e);
             }
         }
     }

@@ -93,7 +93,7 @@ internal sealed class CallScheduler
             }
             catch (Exception e)
             {
-                DebugLog.Error("call " + call.Name + " of " + call.Owner.GetType().Name + " failed: " + e);
+                ErrorTally.Caught(call.Owner.GetType(), "call " + call.Name, call.Owner.Description, e);
             }
         }
         for (int i = calls.Count - 1; i >= 0; i--)

@@ -258,6 +258,11 @@ public abstract class Component
         }
     }
 
+    /// <summary>"Type on object", for the lines of the error log.</summary>
+    internal string Description => GetType().Name + " on " + (sceneObject?.Name ?? "?");
+
+    private static readonly string[] HookNames = ["Awake", "OnEnable", "Start", "Update", "LateUpdate", "OnDisable", "OnDestroy", "OnGUI"];
+
     internal enum Hook
     {
         Awake,
@@ -289,7 +294,7 @@ public abstract class Component
         }
         catch (Exception e)
         {
-            DebugLog.Error(GetType().Name + " on " + (sceneObject?.Name ?? "?") + " failed in " + hook + ": " + e);
+            ErrorTally.Caught(GetType(), HookNames[(int)hook], Description, e);
         }
     }
 }

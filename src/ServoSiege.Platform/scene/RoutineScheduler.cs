@@ -55,7 +55,7 @@ internal sealed class RoutineScheduler
             }
             catch (Exception e)
             {
-                DebugLog.Error("routine wait condition failed: " + e);
+                ErrorTally.Caught(routine.Owner?.GetType() ?? typeof(Routine), "a routine's wait condition", routine.Owner?.Description ?? "a routine of the game", e);
                 routine.Stop();
                 continue;
             }

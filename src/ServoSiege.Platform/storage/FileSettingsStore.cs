@@ -10,7 +10,8 @@ namespace ServoSiege.Platform;
 /// battle adds to its counters on every hit); a background writer rewrites the file a moment
 /// later. Every rewrite goes to a temporary file that is synced and then renamed over the old one,
 /// so a crash or power cut leaves the old file or the new one whole, and costs at most the last
-/// fraction of a second of changes.
+/// fraction of a second of changes. A file that is there but cannot be read (no permission, a
+/// pipe under its name) stops the store from starting; a value of the wrong kind costs only itself.
 /// </summary>
 public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 {
@@ -27,7 +28,9 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     // One rewrite at a time, whether the writer thread or a caller's Flush does it.
     private readonly Lock fileGate = new();
 
-    private readonly string tempPath;
+    private const int MaxTempNames = 16;
+
+    private string tempPath;
     private readonly Func<DateTime> utcNow;
     private readonly List<KeyValuePair<string, StoredValue>> snapshot = new();
     private readonly ArrayBufferWriter<byte> buffer = new(4096);
@@ -37,9 +40,14 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private bool dirty;
     private bool failing;
     private string? pendingError;
+    private volatile string? saveError;
     private int disposed;
 
-    /// <summary>Reads <c>folder/settings.json</c> (if any) and starts the background writer.</summary>
+    /// <summary>
+    /// Reads <c>folder/settings.json</c> (if any) and starts the background writer. Throws
+    /// <see cref="SettingsUnavailableException"/>, having changed nothing, when the file is there
+    /// but cannot be read.
+    /// </summary>
     public FileSettingsStore(string folder)
         : this(folder, static () => DateTime.UtcNow)
     {
@@ -65,6 +73,9 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     public string Folder { get; }
 
     public string FilePath { get; }
+
+    /// <summary>Why the last write failed; null once a write succeeds. A host reports it when its final flush leaves it set.</summary>
+    public string? SaveError => saveError;
 
     /// <summary>For tests: runs between the synced temporary file and the rename, to fake a crash there.</summary>
     internal Action? BeforeReplace { get; set; }
@@ -129,9 +140,11 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
                 {
                     WriteFile();
                     failing = false;
+                    saveError = null;
                 }
                 catch (Exception e)
                 {
+                    saveError = e.Message;
                     // Anything escaping the writer thread would end the game; the values stay in
                     // memory and the next tick tries again.
                     lock (gate)
@@ -186,6 +199,13 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         SettingsFileFormat.Write(json, snapshot);
 
         Directory.CreateDirectory(Folder);
+        if (FileEntry.Kind(tempPath, followLinks: false) is not (FileEntryKind.Missing or FileEntryKind.Regular))
+        {
+            // Something other than a file took the temporary name while the game ran; opening a
+            // pipe to write would wait for ever.
+            PrepareTempName();
+        }
+
         using (FileStream stream = new(tempPath, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
         {
             stream.Write(buffer.WrittenSpan);
@@ -201,48 +221,118 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     private void Load()
     {
+        // The file is looked at before anything in the folder changes: one the game may not read
+        // may still hold the player's progress, and must stay as it is.
+        byte[]? bytes = ReadExisting();
         try
         {
             Directory.CreateDirectory(Folder);
-            // Left by a crash before its rename: the file it was to replace is still whole.
-            if (File.Exists(tempPath))
-            {
-                File.Delete(tempPath);
-            }
+            PrepareTempName();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             failing = true;
             DebugLog.Error("Settings folder " + Folder + " cannot be used (" + e.Message + "); settings are kept in memory only");
-            return;
         }
 
-        if (!File.Exists(FilePath))
+        if (bytes is null)
         {
             return;
         }
 
+        var dropped = new List<string>();
         try
         {
-            SettingsFileFormat.Read(File.ReadAllBytes(FilePath), Values);
+            SettingsFileFormat.Read(bytes, Values, dropped);
         }
-        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or InvalidDataException)
         {
             Values.Clear();
             MoveAside(e.Message);
+            return;
+        }
+
+        if (dropped.Count > 0)
+        {
+            CopyAside(dropped);
+        }
+    }
+
+    /// <summary>The file's bytes, or null when there is none; throws when it is there but cannot be read.</summary>
+    private byte[]? ReadExisting()
+    {
+        switch (FileEntry.Kind(FilePath, out string what))
+        {
+            case FileEntryKind.Missing:
+                return null;
+            case FileEntryKind.Regular:
+                try
+                {
+                    return File.ReadAllBytes(FilePath);
+                }
+                catch (UnauthorizedAccessException e)
+                {
+                    throw Unavailable("permission denied", e);
+                }
+                catch (IOException e)
+                {
+                    throw Unavailable(e.Message, e);
+                }
+            case FileEntryKind.Unknown:
+                throw Unavailable(what, null);
+            default:
+                throw Unavailable("it is " + what + ", not a regular file", null);
+        }
+    }
+
+    private SettingsUnavailableException Unavailable(string reason, Exception? inner) =>
+        new("Settings file " + FilePath + " cannot be read (" + reason + "); nothing was changed, the game does not start so that no progress is lost", inner);
+
+    /// <summary>
+    /// Picks the temporary name for rewrites. A file left there by a crash before its rename is
+    /// removed: the file it was to replace is still whole. Anything else left under the name (a
+    /// folder, a pipe) is removed when it can be, else stepped around with the next free name.
+    /// </summary>
+    private void PrepareTempName()
+    {
+        for (int attempt = 0; attempt < MaxTempNames; attempt++)
+        {
+            string candidate = attempt == 0 ? FilePath + ".tmp" : FilePath + ".tmp-" + attempt.ToString(CultureInfo.InvariantCulture);
+            // A link is removed, not followed: the temporary file must be a file of its own.
+            FileEntryKind kind = FileEntry.Kind(candidate, followLinks: false);
+            if (kind != FileEntryKind.Missing)
+            {
+                try
+                {
+                    if (kind == FileEntryKind.Directory)
+                    {
+                        // Only an empty folder: whatever someone put inside is theirs.
+                        Directory.Delete(candidate);
+                    }
+                    else
+                    {
+                        File.Delete(candidate);
+                    }
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    DebugLog.Info("Settings: " + candidate + " is in the way (" + e.Message + "); writing through another name");
+                }
+                kind = FileEntry.Kind(candidate, followLinks: false);
+            }
+
+            if (kind == FileEntryKind.Missing)
+            {
+                tempPath = candidate;
+                return;
+            }
         }
     }
 
     /// <summary>Keeps an unreadable file for a person to look at and lets the game go on from defaults.</summary>
     private void MoveAside(string reason)
     {
-        string stamped = FilePath + ".corrupt-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        string target = stamped;
-        for (int suffix = 1; File.Exists(target) || Directory.Exists(target); suffix++)
-        {
-            target = stamped + "-" + suffix.ToString(CultureInfo.InvariantCulture);
-        }
-
+        string target = AsideName();
         try
         {
             File.Move(FilePath, target);
@@ -252,6 +342,40 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         {
             DebugLog.Error("Settings file " + FilePath + " could not be read (" + reason + ") nor moved aside (" + e.Message + "); starting from defaults");
         }
+    }
+
+    /// <summary>Keeps the file as it was beside it, since its next rewrite leaves the dropped values out.</summary>
+    private void CopyAside(List<string> dropped)
+    {
+        string target = AsideName();
+        string kept;
+        try
+        {
+            File.Copy(FilePath, target);
+            kept = "the file as it was is kept as " + target;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = "no copy of the file could be kept (" + e.Message + ")";
+        }
+
+        foreach (string line in dropped)
+        {
+            DebugLog.Error("Settings file " + FilePath + ": " + line + "; that value is dropped, the others are kept (" + kept + ")");
+        }
+    }
+
+    private string AsideName()
+    {
+        string stamped = FilePath + ".corrupt-" + utcNow().ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        string target = stamped;
+        // Bounded: a folder that cannot be looked into answers "not missing" for every name.
+        for (int suffix = 1; FileEntry.Kind(target) != FileEntryKind.Missing && suffix <= 1000; suffix++)
+        {
+            target = stamped + "-" + suffix.ToString(CultureInfo.InvariantCulture);
+        }
+
+        return target;
     }
 
     private void EmitPendingError()

@@ -32,10 +32,27 @@ internal static class SettingsFileFormat
     }
 
     /// <summary>
-    /// Reads a whole document into <paramref name="into"/>. Throws <see cref="JsonException"/> for
-    /// text that is not JSON and <see cref="InvalidDataException"/> for JSON of the wrong shape.
+    /// Reads a whole document into <paramref name="into"/> where every value must be right (a
+    /// recording's copy of the settings, which a replay must match exactly): throws
+    /// <see cref="InvalidDataException"/> for the first value of the wrong kind as well.
     /// </summary>
     public static void Read(ReadOnlyMemory<byte> json, Dictionary<string, StoredValue> into)
+    {
+        var dropped = new List<string>();
+        Read(json, into, dropped);
+        if (dropped.Count > 0)
+        {
+            throw new InvalidDataException(dropped[0]);
+        }
+    }
+
+    /// <summary>
+    /// Reads a whole document into <paramref name="into"/>. Throws <see cref="JsonException"/> for
+    /// text that is not JSON and <see cref="InvalidDataException"/> for a document of the wrong
+    /// shape. A value of the wrong kind costs only itself: it is left out and
+    /// <paramref name="dropped"/> gets one line naming its key and what was wrong with it.
+    /// </summary>
+    public static void Read(ReadOnlyMemory<byte> json, Dictionary<string, StoredValue> into, List<string> dropped)
     {
         // Editors on some systems put a byte-order mark in front; the parser does not take it.
         ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
@@ -64,13 +81,13 @@ internal static class SettingsFileFormat
             switch (section.Name)
             {
                 case IntName:
-                    ReadSection(section.Value, IntName, StoredValueKind.Int, into);
+                    ReadSection(section.Value, IntName, StoredValueKind.Int, into, dropped);
                     break;
                 case FloatName:
-                    ReadSection(section.Value, FloatName, StoredValueKind.Float, into);
+                    ReadSection(section.Value, FloatName, StoredValueKind.Float, into, dropped);
                     break;
                 case StringName:
-                    ReadSection(section.Value, StringName, StoredValueKind.String, into);
+                    ReadSection(section.Value, StringName, StoredValueKind.String, into, dropped);
                     break;
             }
         }
@@ -125,76 +142,86 @@ internal static class SettingsFileFormat
         }
     }
 
-    private static void ReadSection(JsonElement section, string name, StoredValueKind kind, Dictionary<string, StoredValue> into)
+    private static void ReadSection(JsonElement section, string name, StoredValueKind kind, Dictionary<string, StoredValue> into, List<string> dropped)
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
-            throw new InvalidDataException("\"" + name + "\" is not an object");
+            dropped.Add("\"" + name + "\" is not an object of values");
+            return;
         }
 
         foreach (JsonProperty entry in section.EnumerateObject())
         {
-            into[entry.Name] = kind switch
+            bool read = kind switch
             {
-                StoredValueKind.Int => StoredValue.Of(ReadInt(entry)),
-                StoredValueKind.Float => StoredValue.Of(ReadFloat(entry)),
-                _ => StoredValue.Of(ReadString(entry)),
+                StoredValueKind.Int => TryReadInt(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
+                StoredValueKind.Float => TryReadFloat(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
+                _ => TryReadString(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
             };
+            if (!read)
+            {
+                dropped.Add("the value of \"" + entry.Name + "\" is not " + Expected(kind));
+            }
         }
     }
 
-    private static int ReadInt(JsonProperty entry)
+    private static bool Keep(Dictionary<string, StoredValue> into, string key, StoredValue value)
     {
-        if (entry.Value.ValueKind == JsonValueKind.Number && entry.Value.TryGetInt32(out int value))
+        into[key] = value;
+        return true;
+    }
+
+    private static string Expected(StoredValueKind kind) => kind switch
+    {
+        StoredValueKind.Int => "a 32-bit integer",
+        StoredValueKind.Float => "a 32-bit float",
+        _ => "a string",
+    };
+
+    private static bool TryReadInt(JsonElement element, out StoredValue value)
+    {
+        if (element.ValueKind == JsonValueKind.Number && element.TryGetInt32(out int number))
         {
-            return value;
+            value = StoredValue.Of(number);
+            return true;
         }
 
-        throw WrongValue(entry, "a 32-bit integer");
+        value = default;
+        return false;
     }
 
-    private static float ReadFloat(JsonProperty entry)
+    private static bool TryReadFloat(JsonElement element, out StoredValue value)
     {
-        JsonElement element = entry.Value;
+        value = default;
         if (element.ValueKind == JsonValueKind.Number)
         {
             // The parser answers infinity for a number too large for a float rather than failing.
-            if (element.TryGetSingle(out float value) && float.IsFinite(value))
+            if (element.TryGetSingle(out float number) && float.IsFinite(number))
             {
-                return value;
+                value = StoredValue.Of(number);
+                return true;
             }
         }
         else if (element.ValueKind == JsonValueKind.String)
         {
-            if (element.ValueEquals(NaNText))
+            float? special = element.ValueEquals(NaNText) ? float.NaN
+                : element.ValueEquals(PositiveInfinityText) ? float.PositiveInfinity
+                : element.ValueEquals(NegativeInfinityText) ? float.NegativeInfinity
+                : null;
+            if (special is float named)
             {
-                return float.NaN;
-            }
-
-            if (element.ValueEquals(PositiveInfinityText))
-            {
-                return float.PositiveInfinity;
-            }
-
-            if (element.ValueEquals(NegativeInfinityText))
-            {
-                return float.NegativeInfinity;
+                value = StoredValue.Of(named);
+                return true;
             }
         }
 
-        throw WrongValue(entry, "a 32-bit float");
+        return false;
     }
 
-    private static string ReadString(JsonProperty entry)
+    private static bool TryReadString(JsonElement element, out StoredValue value)
     {
-        if (entry.Value.ValueKind == JsonValueKind.String)
-        {
-            return entry.Value.GetString()!;
-        }
-
-        throw WrongValue(entry, "a string");
+        bool ok = element.ValueKind == JsonValueKind.String;
+        value = ok ? StoredValue.Of(element.GetString()!) : default;
+        return ok;
     }
-
-    private static InvalidDataException WrongValue(JsonProperty entry, string expected) =>
-        new("the value of \"" + entry.Name + "\" is not " + expected);
 }

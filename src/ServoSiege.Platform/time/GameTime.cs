@@ -4,8 +4,22 @@ namespace ServoSiege.Platform;
 /// The clocks of the running frame loop. Scaled time stands still while <see cref="TimeScale"/> is 0,
 /// which is how the game pauses; unscaled time always runs.
 /// </summary>
+/// <remarks>
+/// The clocks are floats, which the game's timers compare, summed frame by frame as they always
+/// were, so a seed repeats the battles it gave before. A float sum drifts from the true time by a
+/// rounding each frame: over hours that adds up to seconds, and once a frame is shorter than the
+/// float's step at the clock's size the sum stops moving and no timer falls due any more. So the
+/// true time is kept beside it in a double, and the float is pulled back to it whenever the two
+/// are more than <see cref="MaxDrift"/> apart, never backwards.
+/// </remarks>
 public static class GameTime
 {
+    /// <summary>How far a clock may drift from the true time before it is set to it, in seconds.</summary>
+    public const double MaxDrift = 0.05;
+
+    private static double exactTime;
+    private static double exactUnscaledTime;
+
     /// <summary>Scaled seconds since the run started.</summary>
     public static float Time { get; internal set; }
 
@@ -40,6 +54,8 @@ public static class GameTime
     internal static void Reset()
     {
         Time = 0f;
+        exactTime = 0.0;
+        exactUnscaledTime = 0.0;
         DeltaTime = 0f;
         UnscaledTime = 0f;
         UnscaledDeltaTime = 0f;
@@ -51,9 +67,17 @@ public static class GameTime
     internal static void Advance(float unscaledDelta)
     {
         UnscaledDeltaTime = unscaledDelta;
-        UnscaledTime += unscaledDelta;
+        exactUnscaledTime += unscaledDelta;
+        UnscaledTime = Follow(UnscaledTime, unscaledDelta, exactUnscaledTime);
         DeltaTime = unscaledDelta * timeScale;
-        Time += DeltaTime;
+        exactTime += DeltaTime;
+        Time = Follow(Time, DeltaTime, exactTime);
         FrameCount++;
+    }
+
+    private static float Follow(float clock, float delta, double exact)
+    {
+        float sum = clock + delta;
+        return Math.Abs(sum - exact) <= MaxDrift ? sum : MathF.Max(clock, (float)exact);
     }
 }

@@ -53,7 +53,7 @@ public sealed class Routine : YieldInstruction
             catch (Exception e)
             {
                 IsDone = true;
-                DebugLog.Error("routine of " + (Owner?.GetType().Name ?? "the game") + " failed: " + e);
+                ErrorTally.Caught(Owner?.GetType() ?? typeof(Routine), "a routine", Owner?.Description ?? "a routine of the game", e);
                 return;
             }
             if (IsDone)

@@ -273,7 +273,7 @@ public static class Tweens
         }
         catch (Exception e)
         {
-            DebugLog.Error("a tween's completion call failed: " + e);
+            ErrorTally.Caught(done.Method.DeclaringType ?? typeof(Tweens), "its completion call", "a tween of " + (done.Method.DeclaringType?.Name ?? "the game"), e);
         }
     }
 

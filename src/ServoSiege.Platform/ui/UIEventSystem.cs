@@ -528,7 +528,7 @@ public static class UIEventSystem
         }
         catch (Exception ex)
         {
-            DebugLog.Error(handler.GetType().Name + " on " + handler.SceneObject.Name + " failed in its " + kind + " handler: " + ex);
+            ErrorTally.Caught(handler.GetType(), "its " + kind + " handler", handler.GetType().Name + " on " + handler.SceneObject.Name, ex);
         }
     }
 

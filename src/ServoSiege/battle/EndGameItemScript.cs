@@ -66,7 +66,7 @@ public sealed class EndGameItemScript : Component
         bool isPlayer = shown.isPlayer();
         if (isPlayer && payReward)
         {
-            PlayerModelScript.instance.silver = PlayerModelScript.instance.silver + earnedMoney;
+            PlayerModelScript.instance.silver = Saturating.Add(PlayerModelScript.instance.silver, earnedMoney);
             DebugLog.Info("REWARD: " + reward.ToString(CultureInfo.InvariantCulture));
         }
         if (earnedMoneyCountText != null)

@@ -164,6 +164,6 @@ public class PlayerBehaviourScript : AbstractBehaviourScript
             robotAchievmentScript.isDead = true;
         }
         GameManagerScript.instance.doLoseAction();
-        TaskManagerScript.instance.dieCount += 1;
+        TaskManagerScript.instance.dieCount = Saturating.Add(TaskManagerScript.instance.dieCount, 1);
     }
 }

@@ -409,7 +409,7 @@ public sealed class RobotControllerScript : Component
         SceneObject.Destroy(SceneObject, 2f);
         if (attacker != null && attacker != lastKilledRobotScript)
         {
-            attacker.killedCount += 1;
+            attacker.killedCount = Saturating.Add(attacker.killedCount, 1);
             lastKilledRobotScript = attacker;
             if (attacker.isPlayer())
             {
@@ -447,7 +447,7 @@ public sealed class RobotControllerScript : Component
         {
             return;
         }
-        attacker.damage += damage;
+        attacker.damage = Saturating.Add(attacker.damage, damage);
         if (attacker.isPlayer())
         {
             TaskManagerScript.instance.increaseDamageSize(attacker.robotType, damage);

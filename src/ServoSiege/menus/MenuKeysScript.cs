@@ -21,19 +21,14 @@ public sealed class MenuKeysScript : Component
     /// <summary>The quit question: Esc on the home page asks it, and Esc again takes it back.</summary>
     public QuitPopupScript? quitPopup;
 
-    private bool escapeWasDown;
-    private bool enterWasDown;
     private bool wasTyping;
 
     protected override void Update()
     {
-        bool escapeDown = Input.GetKey(Key.Escape);
-        bool enterDown = Input.GetKey(Key.Enter);
-        // A gamepad's B goes back as Esc does; Enter that pressed the focused button was the focus's.
-        bool escape = (escapeDown && !escapeWasDown) || UIFocus.BackPressed;
-        bool enter = enterDown && !enterWasDown && !UIFocus.SubmittedThisFrame && !UIFocus.HasFocus;
-        escapeWasDown = escapeDown;
-        enterWasDown = enterDown;
+        // Each press counts once, however short it was. A gamepad's B goes back as Esc does;
+        // Enter that pressed the focused button was the focus's.
+        bool escape = Input.GetKeyDown(Key.Escape) || UIFocus.BackPressed;
+        bool enter = Input.GetKeyDown(Key.Enter) && !UIFocus.SubmittedThisFrame && !UIFocus.HasFocus;
         // The key that ends an edit (Esc undoes it, Enter keeps it) has already reached the field
         // this frame and unfocused it; it belongs to the field, not to the page.
         bool typing = UIEventSystem.Focused != null || wasTyping;

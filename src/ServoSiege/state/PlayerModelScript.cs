@@ -24,6 +24,9 @@ public sealed class PlayerModelScript
     private int _silver = notRead;
     private int _level = notRead;
 
+    // Balances found negative in the store, each said once in the log.
+    private readonly HashSet<string> warnedKeys = new(StringComparer.Ordinal);
+
     private PlayerModelScript()
     {
     }
@@ -32,19 +35,19 @@ public sealed class PlayerModelScript
 
     public int silver
     {
-        get => read(ref _silver, SettingsKeys.playerSilver, defaultSilver);
+        get => readBalance(ref _silver, SettingsKeys.playerSilver, defaultSilver);
         set => write(ref _silver, SettingsKeys.playerSilver, value);
     }
 
     public int gold
     {
-        get => read(ref _gold, SettingsKeys.playerGold, defaultGold);
+        get => readBalance(ref _gold, SettingsKeys.playerGold, defaultGold);
         set => write(ref _gold, SettingsKeys.playerGold, value);
     }
 
     public int diamonds
     {
-        get => read(ref _diamonds, SettingsKeys.playerDiamonds, defaultDiamonds);
+        get => readBalance(ref _diamonds, SettingsKeys.playerDiamonds, defaultDiamonds);
         set => write(ref _diamonds, SettingsKeys.playerDiamonds, value);
     }
 
@@ -61,7 +64,7 @@ public sealed class PlayerModelScript
         {
             return false;
         }
-        silver -= count;
+        silver = Saturating.Subtract(silver, count);
         return true;
     }
 
@@ -71,7 +74,7 @@ public sealed class PlayerModelScript
         {
             return false;
         }
-        gold -= count;
+        gold = Saturating.Subtract(gold, count);
         return true;
     }
 
@@ -81,7 +84,7 @@ public sealed class PlayerModelScript
         {
             return false;
         }
-        diamonds -= count;
+        diamonds = Saturating.Subtract(diamonds, count);
         return true;
     }
 
@@ -100,9 +103,9 @@ public sealed class PlayerModelScript
     {
         switch (currency)
         {
-            case Currencies.Silver: silver = count + silver; break;
-            case Currencies.Gold: gold = count + gold; break;
-            case Currencies.Diamonds: diamonds = count + diamonds; break;
+            case Currencies.Silver: silver = Saturating.Add(count, silver); break;
+            case Currencies.Gold: gold = Saturating.Add(count, gold); break;
+            case Currencies.Diamonds: diamonds = Saturating.Add(count, diamonds); break;
         }
     }
 
@@ -116,6 +119,34 @@ public sealed class PlayerModelScript
         }
         cache = Services.Settings.GetInt(key, defaultValue);
         return cache;
+    }
+
+    /// <summary>
+    /// A balance as <see cref="read"/> gives it, but never below 0: a negative one in the file (an
+    /// edit, or an older run whose sum wrapped around) counts as 0, said once per key in the log.
+    /// -1 is the empty-cache mark, so a stored -1 is read again on every access, as 0 each time.
+    /// </summary>
+    private int readBalance(ref int cache, string key, int defaultValue)
+    {
+        if (cache != notRead)
+        {
+            return cache;
+        }
+        int stored = Services.Settings.GetInt(key, defaultValue);
+        if (stored >= 0)
+        {
+            cache = stored;
+            return stored;
+        }
+        if (warnedKeys.Add(key))
+        {
+            DebugLog.Error("the settings hold " + stored.ToString(System.Globalization.CultureInfo.InvariantCulture) + " under \"" + key + "\"; a balance is never below 0, so it counts as 0");
+        }
+        if (stored != notRead)
+        {
+            cache = 0;
+        }
+        return 0;
     }
 
     private static void write(ref int cache, string key, int value)

@@ -149,7 +149,7 @@ public sealed class TaskManagerScript
         float sum = 0f;
         for (int i = 0; i < robotTypes.Length; i++)
         {
-            sum += getDamageSize(robotTypes[i]);
+            sum = Saturating.Add(sum, getDamageSize(robotTypes[i]));
         }
         return sum;
     }
@@ -162,16 +162,16 @@ public sealed class TaskManagerScript
         int sum = 0;
         for (int i = 0; i < robotTypes.Length; i++)
         {
-            sum += getDestroyedRobotCount(robotTypes[i]);
+            sum = Saturating.Add(sum, getDestroyedRobotCount(robotTypes[i]));
         }
         return sum;
     }
 
     public void increaseDamageSize(RobotType robotType, float damage) =>
-        Services.Settings.SetFloat(SettingsKeys.damageSizeKey(robotType), getDamageSize(robotType) + damage);
+        Services.Settings.SetFloat(SettingsKeys.damageSizeKey(robotType), Saturating.Add(getDamageSize(robotType), damage));
 
     public void increaseDestroyedRobotCount(RobotType robotType) =>
-        Services.Settings.SetInt(SettingsKeys.destroyedRobotCountKey(robotType), getDestroyedRobotCount(robotType) + 1);
+        Services.Settings.SetInt(SettingsKeys.destroyedRobotCountKey(robotType), Saturating.Add(getDestroyedRobotCount(robotType), 1));
 
     /// <summary>True when today's tasks are already drawn.</summary>
     private bool isSameDay(DateTime today, int todayDate)

@@ -21,7 +21,7 @@ public sealed class RegistryTests
     private static RecordingAnalytics Analytics => (RecordingAnalytics)Services.Analytics;
 
     [Fact]
-    public void FourRemovedEnemiesOpenTheWinPageAtTheNextPeriodicCheck()
+    public void Four_removed_enemies_open_the_win_page_at_the_next_periodic_check()
     {
         FillTeams();
         GameMenuScript menu = CreateMenu();
@@ -50,7 +50,7 @@ public sealed class RegistryTests
     [InlineData(3, 3, "")]
     [InlineData(0, 5, "")]
     [InlineData(5, 0, "")]
-    public void TheRuleCountsRemovedRobotsPerSideAndNeedsExactlyFour(int deadTeam1, int deadTeam2, string expectedEvents)
+    public void The_rule_counts_removed_robots_per_side_and_needs_exactly_four(int deadTeam1, int deadTeam2, string expectedEvents)
     {
         FillTeams(Math.Max(4, deadTeam1), Math.Max(4, deadTeam2));
         MarkDead(Team.Team1, deadTeam1);
@@ -68,7 +68,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void TheLosePageOpensAtOnceWhenThePilotDeclaresTheBattleLost()
+    public void The_lose_page_opens_at_once_when_the_pilot_declares_the_battle_lost()
     {
         FillTeams();
         GameMenuScript menu = CreateMenu();
@@ -82,7 +82,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void WithoutALivePageControllerTheOutcomeIsOnlyReported()
+    public void Without_a_live_page_controller_the_outcome_is_only_reported()
     {
         Manager.doWinAction();
         GameMenuScript menu = CreateMenu();
@@ -97,7 +97,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void WhilePausedNoOutcomeIsDecidedAndTheCheckFollowsWithinThreeSecondsOfResuming()
+    public void While_paused_no_outcome_is_decided_and_the_check_follows_within_three_seconds_of_resuming()
     {
         FillTeams();
         GameMenuScript menu = CreateMenu();
@@ -121,7 +121,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void TheCheckEndsWithItsPageController()
+    public void The_check_ends_with_its_page_controller()
     {
         FillTeams();
         GameMenuScript menu = CreateMenu();
@@ -140,7 +140,7 @@ public sealed class RegistryTests
     [InlineData(new[] { 2, 0, 2, 1 }, new[] { 2, 0, 3, 1 })]
     [InlineData(new[] { 1, 5, 3, 5 }, new[] { 3, 1, 2, 0 })]
     [InlineData(new[] { 4, 3, 2, 1 }, new[] { 0, 1, 2, 3 })]
-    public void ResultsRankTheTeamByKillsWithTheLaterRegisteredFirstOnTies(int[] kills, int[] expectedOrder)
+    public void Results_rank_the_team_by_kills_with_the_later_registered_first_on_ties(int[] kills, int[] expectedOrder)
     {
         var team = new List<RobotAchievmentScript>();
         for (int i = 0; i < kills.Length; i++)
@@ -158,7 +158,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void ResultsStillListRemovedRobotsAndThePlayerStaysThePlayer()
+    public void Results_still_list_removed_robots_and_the_player_stays_the_player()
     {
         RobotAchievmentScript player = Register(Team.Team1, Vector3.Zero, player: true);
         for (int i = 0; i < 3; i++)
@@ -179,7 +179,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void ATeamWithFewerThanFourRobotsGivesOnlyThoseItHas()
+    public void A_team_with_fewer_than_four_robots_gives_only_those_it_has()
     {
         RobotAchievmentScript first = Register(Team.Team2, Vector3.Zero);
         RobotAchievmentScript second = Register(Team.Team2, Vector3.Zero);
@@ -195,7 +195,7 @@ public sealed class RegistryTests
     [InlineData(new[] { 5f, 5f, 1f, 0f }, new[] { 1, 0, 2, 3 })]
     [InlineData(new[] { 0.5f }, new[] { 0 })]
     [InlineData(new float[0], new int[0])]
-    public void DamageOrderListsPositionsHighestFirstWithTheLaterFirstOnTies(float[] damage, int[] expected)
+    public void Damage_order_lists_positions_highest_first_with_the_later_first_on_ties(float[] damage, int[] expected)
     {
         var records = new List<RobotAchievmentScript>();
         foreach (float d in damage)
@@ -207,7 +207,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void TheClosestEnemyIsNullWhenNoLivingRobotOfAnotherSideIsRegistered()
+    public void The_closest_enemy_is_null_when_no_living_robot_of_another_side_is_registered()
     {
         Assert.Null(Manager.getClosestEnemyTransform(Vector3.Zero, Team.Team1));
 
@@ -221,7 +221,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void TheClosestEnemyIsMeasuredToTheRootAndTiesGoToTheLaterRecord()
+    public void The_closest_enemy_is_measured_to_the_root_and_ties_go_to_the_later_record()
     {
         RobotAchievmentScript far = Register(Team.Team1, new Vector3(0f, 0f, 20f));
         RobotAchievmentScript first = Register(Team.Team1, new Vector3(10f, 0f, 0f));
@@ -238,7 +238,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void OnlyAPlayerPilotMakesAPlayerRecord()
+    public void Only_a_player_pilot_makes_a_player_record()
     {
         Assert.True(Register(Team.Team1, Vector3.Zero, player: true).isPlayer());
         Assert.False(Register(Team.Team1, Vector3.Zero).isPlayer());
@@ -246,7 +246,7 @@ public sealed class RegistryTests
     }
 
     [Fact]
-    public void ARecordStartsWithNothingCountedAndAlive()
+    public void A_record_starts_with_nothing_counted_and_alive()
     {
         RobotAchievmentScript record = Register(Team.Team2, Vector3.Zero, type: RobotType.Outcast);
 

@@ -5,6 +5,21 @@ namespace ServoSiege.Tests.Desktop;
 public sealed class CommandLineTests
 {
     [Fact]
+    public void The_service_options_choose_the_ads_pin_a_quality_mode_and_name_the_audio_capture()
+    {
+        LaunchOptions defaults = CommandLine.Parse([]);
+        LaunchOptions o = CommandLine.Parse(["--ads", "house", "--quality", "SUPER", "--capture-audio", "out.wav"]);
+
+        Assert.False(defaults.HouseAds);
+        Assert.Null(defaults.Quality);
+        Assert.Null(defaults.CaptureAudioPath);
+        Assert.True(o.HouseAds);
+        Assert.Equal(QualityManager.QualityMode.SUPER, o.Quality);
+        Assert.Equal("out.wav", o.CaptureAudioPath);
+        Assert.False(CommandLine.Parse(["--ads=none"]).HouseAds);
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         LaunchOptions o = CommandLine.Parse([
@@ -44,7 +59,17 @@ public sealed class CommandLineTests
     [InlineData("--seed needs a value", "--seed", "--headless")]
     [InlineData("--fixed-dt: \"fast\" is not a number of seconds", "--fixed-dt", "fast")]
     [InlineData("--fixed-dt: \"1/0\" is not a number of seconds", "--fixed-dt", "1/0")]
-    [InlineData("--fixed-dt: 2 must be above 0", "--fixed-dt", "2")]
+    [InlineData("--fixed-dt: 2 must be from 0.0001 to 1 second", "--fixed-dt", "2")]
+    // Tiny steps: checked as the float the game uses (1e-50 would be 0), and bounded below so a run ends.
+    [InlineData("--fixed-dt: 1e-50 must be from 0.0001 to 1 second", "--fixed-dt", "1e-50")]
+    [InlineData("--fixed-dt: 1e-40 must be from 0.0001 to 1 second", "--fixed-dt", "1e-40")]
+    [InlineData("--fixed-dt: 1e-9 must be from 0.0001 to 1 second", "--fixed-dt", "1e-9")]
+    [InlineData("--fixed-dt: 0.00009 must be from 0.0001 to 1 second", "--fixed-dt", "0.00009")]
+    [InlineData("--fixed-dt: 1/1000000 must be from 0.0001 to 1 second", "--fixed-dt", "1/1000000")]
+    [InlineData("--fixed-dt: 0 must be from 0.0001 to 1 second", "--fixed-dt", "0")]
+    [InlineData("--fixed-dt: -0.01 must be from 0.0001 to 1 second", "--fixed-dt", "-0.01")]
+    [InlineData("--fixed-dt: NaN must be from 0.0001 to 1 second", "--fixed-dt", "NaN")]
+    [InlineData("--fixed-dt: 1e400 must be from 0.0001 to 1 second", "--fixed-dt", "1e400")]
     [InlineData("--scene: unknown scene \"Moon\"", "--scene", "Moon")]
     [InlineData("--screenshot-frame needs --screenshot", "--screenshot-frame", "5")]
     [InlineData("cannot be used with --headless", "--headless", "--frames", "5", "--screenshot", "a.png")]
@@ -65,12 +90,24 @@ public sealed class CommandLineTests
     [InlineData("--replay takes the seed", "--replay", "a.rec", "--autopilot")]
     [InlineData("--record would write over the recording", "--replay", "a.rec", "--record", "./a.rec")]
     [InlineData("--input needs a value", "--input", "")]
+    [InlineData("--ads: \"google\" is not an ad provider (known: none, house)", "--ads", "google")]
+    [InlineData("--quality: \"ULTRA\" is not a quality mode (known: LOW, NORMAL, HIGH, SUPER)", "--quality", "ULTRA")]
+    [InlineData("--quality: \"NONE\" is not a quality mode", "--quality", "NONE")]
+    [InlineData("--capture-audio needs a value", "--capture-audio")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));
         Assert.Contains(expected, e.Message);
         Assert.DoesNotContain('\n', e.Message);
     }
+
+    [Theory]
+    [InlineData("0.0001", 1e-4f)]
+    [InlineData("1/10000", 1e-4f)]
+    [InlineData("1", 1f)]
+    [InlineData("1/60", 1f / 60f)]
+    public void Frame_steps_from_the_smallest_to_a_whole_second_are_taken(string text, float expected) =>
+        Assert.Equal(expected, CommandLine.Parse(["--fixed-dt", text]).FixedDt!.Value);
 
     [Fact]
     public void The_help_text_lists_every_option_of_the_table_with_its_value()

@@ -91,6 +91,18 @@ public sealed class InputScriptRunTests : IDisposable
         }
     }
 
+    [Fact]
+    public void A_recording_that_cannot_be_written_stops_the_run_before_it_starts()
+    {
+        string nowhere = Path.Combine(run.Folder, "no-such-folder", "r.rec");
+
+        (int exit, string errors, JsonElement? report) = run.Run("report.json", "--headless", "--frames", "10", "--record", nowhere);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("--record: cannot write", errors);
+        Assert.Null(report);
+    }
+
     [Theory]
     [InlineData("version", "\"0.0.1\"", "", "was recorded by version 0.0.1 of the game, this is version")]
     [InlineData("scene", "\"Moon\"", "", "is of the scene \"Moon\", which this game does not have")]

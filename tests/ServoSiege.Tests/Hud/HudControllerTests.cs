@@ -124,7 +124,7 @@ public sealed class HudControllerTests
     public void The_fire_all_button_sets_and_clears_all_six_flags()
     {
         var hud = new HudFixture(RobotType.Plower);
-        SceneObject fireAll = hud.Root.Transform.FindDeep("FireAll")!.SceneObject;
+        SceneObject fireAll = hud.Root.Transform.FindDeep("onShootAll")!.SceneObject;
         hud.Frame();
 
         hud.Press(fireAll);

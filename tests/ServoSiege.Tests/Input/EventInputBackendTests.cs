@@ -13,8 +13,15 @@ public sealed class EventInputBackendTests
 
     public EventInputBackendTests()
     {
+        // The recorder writes each frame's step from the clocks; a class run before this one may
+        // have left them reset at 0, which is no step a recording can hold.
+        PlatformStatics.Reset();
+        GameTime.Advance(1f / 60f);
         Screen.Width = 1280;
         Screen.Height = Height;
+        // The recorder writes each frame's step; without a frame loop here, give it the one a
+        // running loop would have, not whatever the test before left behind.
+        GameTime.UnscaledDeltaTime = 1f / 60f;
     }
 
     private void Play(params string[] lines) => input.Add(new InputScriptSource(InputScriptReader.Parse("test.jsonl", lines)));

@@ -73,7 +73,8 @@ public sealed class InputScriptReaderTests
     [InlineData("""{"frame": 1, "wheel": "up"}""", "\"wheel\" is not a number")]
     [InlineData("""{"frame": 1, "button": "thumb", "down": true}""", "unknown button \"thumb\"")]
     [InlineData("""{"frame": 1, "padAxis": "LeftX", "value": 3}""", "outside -1 to 1")]
-    [InlineData("""{"frame": 1, "dt": 0}""", "\"dt\" must be")]
+    [InlineData("""{"frame": 1, "dt": -0.5}""", "\"dt\" must be")]
+    [InlineData("""{"frame": 1, "dt": 1.5}""", "\"dt\" must be")]
     public void A_faulty_line_names_the_file_the_line_and_what_is_wrong(string line, string problem)
     {
         var e = Assert.Throws<InputScriptException>(() => InputScriptReader.Parse("moves.jsonl", ["// a comment", line]));

@@ -266,8 +266,9 @@ public sealed class FrameLoopTests
             var good = new SceneObject("good").AddComponent<Recorder>();
             Run(2);
             Assert.Contains("Update@2", good.Calls);
-            Assert.Equal(2, sink.ErrorLines.Count);
-            Assert.Contains("Throws", sink.ErrorLines[0]);
+            // Logged once with its stack; the repeat is counted, not logged again.
+            Assert.Contains("Throws", Assert.Single(sink.ErrorLines));
+            Assert.Equal(2, loop.Errors.Count);
         }
         finally
         {

@@ -6,7 +6,7 @@ namespace ServoSiege.Tests;
 public sealed class PhysicsAllocationTests
 {
     [Fact]
-    public void ABusyArenaStepsWithoutAllocatingOnceWarm()
+    public void A_busy_arena_steps_without_allocating_once_warm()
     {
         PlatformStatics.Reset();
         var loop = new FrameLoop { Physics = new PhysicsWorld() };

@@ -31,7 +31,7 @@ public sealed class PhysicsContactTests : IDisposable
 
     [Theory]
     [MemberData(nameof(FastShots))]
-    public void ABulletAt2000MetresPerSecondStopsOnTheFrontOfAThinTarget(string target, float dt)
+    public void A_bullet_at_2000_metres_per_second_stops_on_the_front_of_a_thin_target(string target, float dt)
     {
         // Front surface at z = 49.85 for every target.
         Collider victim = target switch
@@ -73,7 +73,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void ABallFallsAndComesToRestOnTheGround()
+    public void A_ball_falls_and_comes_to_rest_on_the_ground()
     {
         var host = new GameHost();
         BoxCollider ground = Box("ground", new Vector3(0f, -0.5f, 0f), new Vector3(10f, 1f, 10f));
@@ -104,7 +104,7 @@ public sealed class PhysicsContactTests : IDisposable
     [InlineData(ForceMode.Acceleration, 0.2f)]
     [InlineData(ForceMode.Impulse, 5f)]
     [InlineData(ForceMode.VelocityChange, 10f)]
-    public void EachForceModeChangesTheVelocityOnceAtTheNextStep(ForceMode mode, float expectedSpeed)
+    public void Each_force_mode_changes_the_velocity_once_at_the_next_step(ForceMode mode, float expectedSpeed)
     {
         // Mass 2, step 0.02 s, a push of 10 given in two halves.
         SphereCollider ball = Sphere("ball", Vector3.Zero, 0.5f);
@@ -122,7 +122,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void ATorqueSpinsTheBodyByItsInertiaAndTurnsItRightAboutUp()
+    public void A_torque_spins_the_body_by_its_inertia_and_turns_it_right_about_up()
     {
         // Solid ball of mass 2 and radius 0.5: I = 0.4 m r^2 = 0.2.
         SphereCollider ball = Sphere("ball", Vector3.Zero, 0.5f);
@@ -148,7 +148,7 @@ public sealed class PhysicsContactTests : IDisposable
     [InlineData(false, true)]
     [InlineData(true, false)]
     [InlineData(true, true)]
-    public void IgnoredPairsNeitherCollideNorTrigger(bool byLayer, bool targetIsTrigger)
+    public void Ignored_pairs_neither_collide_nor_trigger(bool byLayer, bool targetIsTrigger)
     {
         BoxCollider target = Box("target", new Vector3(0f, 0f, 10f), new Vector3(1f), trigger: targetIsTrigger);
         SphereCollider bullet = Sphere("bullet", Vector3.Zero, 0.1f);
@@ -174,7 +174,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void AnIgnoredPairCollidesAgainOnceTheIgnoreIsLifted()
+    public void An_ignored_pair_collides_again_once_the_ignore_is_lifted()
     {
         BoxCollider target = Box("target", new Vector3(0f, 0f, 10f), new Vector3(1f));
         SphereCollider bullet = Sphere("bullet", Vector3.Zero, 0.1f);
@@ -191,7 +191,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void ATriggerReportsOnEnteringAndAgainOnlyAfterLeavingAndComingBack()
+    public void A_trigger_reports_on_entering_and_again_only_after_leaving_and_coming_back()
     {
         BoxCollider zone = Box("zone", Vector3.Zero, new Vector3(2f), trigger: true);
         SphereCollider mover = Sphere("mover", new Vector3(-5f, 0f, 0f), 0.5f);
@@ -211,7 +211,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void AKinematicBodyPassesThroughStaticAndKinematicSolidsSilentlyButTriggersReport()
+    public void A_kinematic_body_passes_through_static_and_kinematic_solids_silently_but_triggers_report()
     {
         BoxCollider wall = Box("wall", new Vector3(2f, 0f, 0f), new Vector3(1f));
         BoxCollider other = Box("other robot", new Vector3(4f, 0f, 0f), new Vector3(1f));
@@ -241,7 +241,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void AKinematicBodyShovesADynamicBodyOutOfItsWay()
+    public void A_kinematic_body_shoves_a_dynamic_body_out_of_its_way()
     {
         SphereCollider ball = Sphere("ball", new Vector3(1f, 0f, 0f), 0.5f);
         Rigidbody ballBody = Body(ball);
@@ -263,7 +263,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void EventsReachTheBodysObjectForAColliderOnAChild()
+    public void Events_reach_the_bodys_object_for_a_collider_on_a_child()
     {
         var robot = new SceneObject("robot");
         robot.AddComponent<Rigidbody>().IsKinematic = true;
@@ -288,7 +288,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void DestroyingAndDeactivatingFromAContactHookIsSafe()
+    public void Destroying_and_deactivating_from_a_contact_hook_is_safe()
     {
         // Two bullets side by side reach the box in the same step. Each bullet removes itself on
         // impact; the box switches the second bullet off when the first one lands.
@@ -324,7 +324,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void AFailingHookIsLoggedAndTheOtherSideStillHears()
+    public void A_failing_hook_is_logged_and_the_other_side_still_hears()
     {
         BoxCollider box = Box("box", new Vector3(0f, 0f, 5f), new Vector3(1f));
         SphereCollider bullet = Sphere("bullet", Vector3.Zero, 0.1f);
@@ -343,7 +343,7 @@ public sealed class PhysicsContactTests : IDisposable
     }
 
     [Fact]
-    public void AProjectilePushedOnceInForceModeGetsASpeedThatDependsOnMassAndStep()
+    public void A_projectile_pushed_once_in_force_mode_gets_a_speed_that_depends_on_mass_and_step()
     {
         // A launcher pushes each projectile once with a force; the physics step decides the speed.
         SphereCollider bullet = Sphere("bullet", Vector3.Zero, 0.05f);

@@ -20,7 +20,7 @@ public sealed class PhysicsQueryTests
     [InlineData("all", false, float.PositiveInfinity, "default near", 4.5f)]
     [InlineData("UI", false, 7f, null, 0f)]
     [InlineData("Default", false, 4.6f, "default near", 4.5f)]
-    public void ARayFindsTheNearestColliderOnItsLayers(string mask, bool hitTriggers, float maxDistance, string? expected, float distance)
+    public void A_ray_finds_the_nearest_collider_on_its_layers(string mask, bool hitTriggers, float maxDistance, string? expected, float distance)
     {
         int ui = Layers.NameToLayer("UI");
         Box("ui trigger", new Vector3(0f, 0f, 2f), Vector3.One, trigger: true).SceneObject.Layer = ui;
@@ -43,7 +43,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void CastsSeeCollidersTurnedAndScaledWithTheirObjects()
+    public void Casts_see_colliders_turned_and_scaled_with_their_objects()
     {
         BoxCollider diamond = Box("diamond", new Vector3(0f, 0f, 10f), Vector3.One);
         diamond.Transform.Rotation = Rotations.AngleAxis(45f, Vector3.UnitY);
@@ -72,7 +72,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void ARayStartingInsideAColliderSeesOnlyWhatLiesBeyondIt()
+    public void A_ray_starting_inside_a_collider_sees_only_what_lies_beyond_it()
     {
         Sphere("around", Vector3.Zero, 2f);
         Box("beyond", new Vector3(0f, 0f, 6f), Vector3.One);
@@ -83,7 +83,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void ASphereCastTouchesAFaceAndRollsOverAnEdge()
+    public void A_sphere_cast_touches_a_face_and_rolls_over_an_edge()
     {
         Box("block", new Vector3(5f, 0f, 0f), Vector3.One);
 
@@ -104,7 +104,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void OverlapSphereListsWhatTheBallTouchesByShapeNotByBox()
+    public void Overlap_sphere_lists_what_the_ball_touches_by_shape_not_by_box()
     {
         Sphere("ball", new Vector3(2.5f, 0f, 0f), 0.6f);
         Box("above", new Vector3(0f, 2.4f, 0f), Vector3.One);
@@ -121,7 +121,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void CastsFollowCollidersBeingSwitchedOnAndOffBetweenSteps()
+    public void Casts_follow_colliders_being_switched_on_and_off_between_steps()
     {
         BoxCollider wall = Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);
         loop.RunFrame(1f / 60f);
@@ -140,7 +140,7 @@ public sealed class PhysicsQueryTests
     }
 
     [Fact]
-    public void WithoutAWorldCastsFindNothingAndGravityIsTheDefault()
+    public void Without_a_world_casts_find_nothing_and_gravity_is_the_default()
     {
         loop.Physics = null;
         Box("wall", new Vector3(0f, 0f, 5f), Vector3.One);

@@ -23,7 +23,7 @@ public sealed class PhysicsStaticGridTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void CastsAndOverlapsFindWhatLookingAtEveryColliderFinds(bool farFlung)
+    public void Casts_and_overlaps_find_what_looking_at_every_collider_finds(bool farFlung)
     {
         var random = new Random(farFlung ? 11 : 5);
         BuildArena(random, farFlung);
@@ -76,7 +76,7 @@ public sealed class PhysicsStaticGridTests
     [InlineData(-1f, 0f, -1f)]
     [InlineData(0f, 1f, -1f)]
     [InlineData(0f, -1f, 1f)]
-    public void ASphereCastSeesAStaticBesideTheEndOfItsPathInTheNextRowOfCells(float x, float z, float side)
+    public void A_sphere_cast_sees_a_static_beside_the_end_of_its_path_in_the_next_row_of_cells(float x, float z, float side)
     {
         // Corner blocks from -54 to 54 put cell borders at -6, 2 and 10 across the cast's line,
         // which runs at 0 (target on the far side of the border at 2) or at 3 (target across the border at 2 the other way).
@@ -95,7 +95,7 @@ public sealed class PhysicsStaticGridTests
     }
 
     [Fact]
-    public void TriggerEventsAmongStaticsAreThoseOfEveryPairThatBeganTouching()
+    public void Trigger_events_among_statics_are_those_of_every_pair_that_began_touching()
     {
         List<string> first = RunSensors(out int events);
         Assert.True(events > 100, "only " + events + " trigger events");
@@ -116,7 +116,7 @@ public sealed class PhysicsStaticGridTests
 
     [Theory]
     [MemberData(nameof(Changes))]
-    public void AStaticColliderThatChangesIsSeenChangedAtTheNextStep(string change)
+    public void A_static_collider_that_changes_is_seen_changed_at_the_next_step(string change)
     {
         var holder = new SceneObject("holder");
         BoxCollider wall = Box("wall", new Vector3(0f, 0f, 10f), Vector3.One);
@@ -174,7 +174,7 @@ public sealed class PhysicsStaticGridTests
     }
 
     [Fact]
-    public void AStaticColliderThatTakesABodyMovesWithItAndOneThatLosesItStaysPut()
+    public void A_static_collider_that_takes_a_body_moves_with_it_and_one_that_loses_it_stays_put()
     {
         // A kinematic pusher shoves dynamic bodies and passes through static solids without a word.
         BoxCollider crate = Box("crate", new Vector3(2f, 0f, 0f), Vector3.One);

@@ -12,7 +12,7 @@ public sealed class TweenTests
     [InlineData(Ease.OutQuad)]
     [InlineData(Ease.InOutCubic)]
     [InlineData(Ease.OutBack)]
-    public void ATweenReachesItsEndAtItsDurationAndCompletesOnce(Ease ease)
+    public void A_tween_reaches_its_end_at_its_duration_and_completes_once(Ease ease)
     {
         (FrameLoop loop, UISlider slider) = Scene();
         slider.Value = 1f;
@@ -33,7 +33,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void LinearAndEasedTweensPassTheirCurvesMidway()
+    public void Linear_and_eased_tweens_pass_their_curves_midway()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         UIImage image = UiTestScene.ImageBox(slider.SceneObject, "fill", Vector2.Zero, new Vector2(10f, 10f));
@@ -53,7 +53,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void KillStopsATweenWithoutCompletingIt()
+    public void Kill_stops_a_tween_without_completing_it()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         int completed = 0;
@@ -77,7 +77,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void AStaleHandleCannotTouchTheTweenThatReusedItsSlot()
+    public void A_stale_handle_cannot_touch_the_tween_that_reused_its_slot()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         TweenHandle first = Tweens.SliderValue(slider, 1f, 0.1f);
@@ -95,7 +95,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void RealTimeTweensRunWhileTheGameIsPausedAndGameTimeOnesWait()
+    public void Real_time_tweens_run_while_the_game_is_paused_and_game_time_ones_wait()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         UIImage image = UiTestScene.ImageBox(slider.SceneObject, "logo", Vector2.Zero, new Vector2(10f, 10f));
@@ -114,7 +114,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void LoopsPlayTheirRoundsAndPingPongComesBack()
+    public void Loops_play_their_rounds_and_ping_pong_comes_back()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         int completed = 0;
@@ -134,7 +134,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ATweenOnADestroyedWidgetEndsQuietly()
+    public void A_tween_on_a_destroyed_widget_ends_quietly()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         int completed = 0;
@@ -149,7 +149,7 @@ public sealed class TweenTests
     }
 
     [Fact]
-    public void ACompletionCanStartTheNextTween()
+    public void A_completion_can_start_the_next_tween()
     {
         (FrameLoop loop, UISlider slider) = Scene();
         var steps = new List<float>();

@@ -6,7 +6,7 @@ namespace ServoSiege.Tests;
 public sealed class UiAllocationTests
 {
     [Fact]
-    public void ASteadyHudAllocatesNothingPerFrame()
+    public void A_steady_hud_allocates_nothing_per_frame()
     {
         var scene = new UiTestScene();
         var buttons = new List<UIButton>();

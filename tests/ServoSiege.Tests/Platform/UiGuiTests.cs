@@ -6,7 +6,7 @@ namespace ServoSiege.Tests;
 public sealed class UiGuiTests
 {
     [Fact]
-    public void CommandsAreKeptForTheirFrameOnly()
+    public void Commands_are_kept_for_their_frame_only()
     {
         var scene = new UiTestScene();
         scene.Frame();
@@ -22,7 +22,7 @@ public sealed class UiGuiTests
     }
 
     [Fact]
-    public void AButtonReportsATapThatStartedAndEndedOnIt()
+    public void A_button_reports_a_tap_that_started_and_ended_on_it()
     {
         var scene = new UiTestScene();
         // Top-left origin: 40 px from the top of a 720 px screen is y = 680 from the bottom.

@@ -20,7 +20,7 @@ public sealed class UiLayoutTests : IDisposable
     [InlineData(1280, 1440, 1f, 2f)]
     [InlineData(1280, 1440, 0.5f, 1.41421356f)]
     [InlineData(2560, 360, 0.5f, 1f)]
-    public void ScreenCanvasScalesFromTheReferenceResolution(int width, int height, float match, float expected)
+    public void Screen_canvas_scales_from_the_reference_resolution(int width, int height, float match, float expected)
     {
         var scene = new UiTestScene(width, height);
         scene.Canvas.MatchWidthOrHeight = match;
@@ -33,7 +33,7 @@ public sealed class UiLayoutTests : IDisposable
     [Theory]
     [InlineData(1280, 720, 1170f, 650f, 100f, 50f)]
     [InlineData(2560, 1440, 2340f, 1300f, 200f, 100f)]
-    public void AnchorsAndPivotPlaceTheRectangleOnAnyScreen(int width, int height, float x, float y, float w, float h)
+    public void Anchors_and_pivot_place_the_rectangle_on_any_screen(int width, int height, float x, float y, float w, float h)
     {
         var scene = new UiTestScene(width, height);
         var obj = new SceneObject("corner badge");
@@ -50,7 +50,7 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void StretchedChildrenFollowTheirParentAndTheScreen()
+    public void Stretched_children_follow_their_parent_and_the_screen()
     {
         var scene = new UiTestScene();
         SceneObject panel = UiTestScene.Box(scene.Root, "panel", new Vector2(100f, 100f), new Vector2(200f, 100f));
@@ -74,7 +74,7 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void PositionIsInScreenPixelsAndSettingItMovesThePivotThere()
+    public void Position_is_in_screen_pixels_and_setting_it_moves_the_pivot_there()
     {
         var scene = new UiTestScene(2560, 1440);
         SceneObject panel = UiTestScene.Box(scene.Root, "panel", new Vector2(100f, 50f), new Vector2(400f, 300f));
@@ -96,7 +96,7 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void CornersComeLowerLeftUpperLeftUpperRightLowerRight()
+    public void Corners_come_lower_left_upper_left_upper_right_lower_right()
     {
         var scene = new UiTestScene();
         UIRect rect = UIRect.Of(UiTestScene.Box(scene.Root, "pad", new Vector2(640f, 0f), new Vector2(640f, 360f)));
@@ -111,7 +111,7 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void ScaleAndRotationTurnTheRectangleAroundItsPivot()
+    public void Scale_and_rotation_turn_the_rectangle_around_its_pivot()
     {
         var scene = new UiTestScene();
         var arrow = new SceneObject("arrow");
@@ -142,7 +142,7 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Fact]
-    public void WorldCanvasIsABillboardSizedByItsDistance()
+    public void World_canvas_is_a_billboard_sized_by_its_distance()
     {
         var scene = new UiTestScene();
         var eye = new SceneObject("camera") { Tag = "MainCamera" };

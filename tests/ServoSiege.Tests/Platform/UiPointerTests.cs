@@ -6,7 +6,7 @@ namespace ServoSiege.Tests;
 public sealed class UiPointerTests
 {
     [Fact]
-    public void TheTopmostGraphicTakesTheTouch()
+    public void The_topmost_graphic_takes_the_touch()
     {
         var scene = new UiTestScene();
         UIImage under = UiTestScene.ImageBox(scene.Root, "under", new Vector2(100f, 100f), new Vector2(200f, 200f));
@@ -33,7 +33,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void DisabledInactiveAndNonTargetGraphicsLetTouchesThrough()
+    public void Disabled_inactive_and_non_target_graphics_let_touches_through()
     {
         var scene = new UiTestScene();
         UIImage back = UiTestScene.ImageBox(scene.Root, "back", Vector2.Zero, new Vector2(400f, 400f));
@@ -60,7 +60,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void SeveralFingersPressSeveralButtonsAtOnce()
+    public void Several_fingers_press_several_buttons_at_once()
     {
         var scene = new UiTestScene();
         UIButton left = UiTestScene.ImageBox(scene.Root, "gun", new Vector2(1000f, 100f), new Vector2(100f, 100f)).SceneObject.AddComponent<UIButton>();
@@ -87,7 +87,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void AFingerStaysWithWhatItWentDownOnUntilLifted()
+    public void A_finger_stays_with_what_it_went_down_on_until_lifted()
     {
         var scene = new UiTestScene();
         UIImage pad = UiTestScene.ImageBox(scene.Root, "stick pad", new Vector2(0f, 0f), new Vector2(300f, 300f));
@@ -107,7 +107,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void AFingerThatVanishesWithoutAnEndIsReleased()
+    public void A_finger_that_vanishes_without_an_end_is_released()
     {
         var scene = new UiTestScene();
         UIButton fire = UiTestScene.ImageBox(scene.Root, "fire", new Vector2(0f, 0f), new Vector2(100f, 100f)).SceneObject.AddComponent<UIButton>();
@@ -123,7 +123,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void TouchesOnEmptySpaceBelongToTheScene()
+    public void Touches_on_empty_space_belong_to_the_scene()
     {
         var scene = new UiTestScene();
         UiTestScene.ImageBox(scene.Root, "button", new Vector2(0f, 0f), new Vector2(100f, 100f));
@@ -138,7 +138,7 @@ public sealed class UiPointerTests
     }
 
     [Fact]
-    public void AParentThatTakesTheDragEndsThePressBelowIt()
+    public void A_parent_that_takes_the_drag_ends_the_press_below_it()
     {
         var scene = new UiTestScene();
         UIImage list = UiTestScene.ImageBox(scene.Root, "scroll list", new Vector2(0f, 0f), new Vector2(400f, 400f));

@@ -6,7 +6,7 @@ namespace ServoSiege.Tests;
 public sealed class UiWidgetTests
 {
     [Fact]
-    public void AButtonClicksOnlyWhenLiftedOnItAndReportsHoldAndRelease()
+    public void A_button_clicks_only_when_lifted_on_it_and_reports_hold_and_release()
     {
         var scene = new UiTestScene();
         UIImage image = UiTestScene.ImageBox(scene.Root, "fire", new Vector2(100f, 100f), new Vector2(100f, 100f));
@@ -34,7 +34,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void AButtonHiddenOrMadeInertWhileHeldLetsGo()
+    public void A_button_hidden_or_made_inert_while_held_lets_go()
     {
         var scene = new UiTestScene();
         UIButton button = UiTestScene.ImageBox(scene.Root, "fire", Vector2.Zero, new Vector2(100f, 100f)).SceneObject.AddComponent<UIButton>();
@@ -60,7 +60,7 @@ public sealed class UiWidgetTests
     [InlineData(10f, 20f, false, 25f, 20f)]
     [InlineData(10f, 20f, true, 14.6f, 15f)]
     [InlineData(0f, 1f, false, float.NaN, 0f)]
-    public void SliderValuesStayWithinTheRange(float min, float max, bool whole, float set, float expected)
+    public void Slider_values_stay_within_the_range(float min, float max, bool whole, float set, float expected)
     {
         var scene = new UiTestScene();
         UISlider slider = UiTestScene.Box(scene.Root, "slider", Vector2.Zero, new Vector2(200f, 20f)).AddComponent<UISlider>();
@@ -74,7 +74,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void SliderNotifiesChangesAndMovesItsFillAndHandle()
+    public void Slider_notifies_changes_and_moves_its_fill_and_handle()
     {
         var scene = new UiTestScene();
         SceneObject track = UiTestScene.Box(scene.Root, "track", new Vector2(100f, 100f), new Vector2(200f, 20f));
@@ -118,7 +118,7 @@ public sealed class UiWidgetTests
     [InlineData(FillMethod.Radial360, 0f, 2, true, 0f)]
     [InlineData(FillMethod.Horizontal, 0.3f, 1, true, 0.3f)]
     [InlineData(FillMethod.Vertical, 0.6f, 0, true, 0.6f)]
-    public void FilledImagesCoverTheirFillAmount(FillMethod method, float amount, int origin, bool clockwise, float area)
+    public void Filled_images_cover_their_fill_amount(FillMethod method, float amount, int origin, bool clockwise, float area)
     {
         var polygon = new List<Vector2>();
 
@@ -128,7 +128,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void RadialFillSweepsFromItsOriginInItsDirection()
+    public void Radial_fill_sweeps_from_its_origin_in_its_direction()
     {
         var polygon = new List<Vector2>();
 
@@ -144,7 +144,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void ImageFillAmountStaysBetweenZeroAndOne()
+    public void Image_fill_amount_stays_between_zero_and_one()
     {
         var scene = new UiTestScene();
         UIImage image = UiTestScene.ImageBox(scene.Root, "reload", Vector2.Zero, new Vector2(10f, 10f));
@@ -156,7 +156,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void ATextFieldTakesTypingWhileFocusedAndReportsTheEndOfAnEdit()
+    public void A_text_field_takes_typing_while_focused_and_reports_the_end_of_an_edit()
     {
         var scene = new UiTestScene();
         SceneObject box = UiTestScene.Box(scene.Root, "name", new Vector2(100f, 100f), new Vector2(300f, 40f));
@@ -210,7 +210,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void ADropdownOpensItsListAndAChoiceSetsItsValue()
+    public void A_dropdown_opens_its_list_and_a_choice_sets_its_value()
     {
         var scene = new UiTestScene();
         SceneObject box = UiTestScene.Box(scene.Root, "flags", new Vector2(500f, 400f), new Vector2(200f, 40f));
@@ -243,7 +243,7 @@ public sealed class UiWidgetTests
     }
 
     [Fact]
-    public void AToggleFlipsOnClickAndShowsItsCheck()
+    public void A_toggle_flips_on_click_and_shows_its_check()
     {
         var scene = new UiTestScene();
         SceneObject box = UiTestScene.Box(scene.Root, "music", Vector2.Zero, new Vector2(40f, 40f));

@@ -12,7 +12,7 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
-    public void TheShippedGameDataIsCopiedNextToTheBinariesAndValidates()
+    public void The_shipped_game_data_is_copied_next_to_the_binaries_and_validates()
     {
         Assert.True(File.Exists(Path.Combine(AppContext.BaseDirectory, "content", "GameData.json")));
 
@@ -27,7 +27,7 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
-    public void TheGameManagerAndEveryOtherHolderShareOneLoadedAsset()
+    public void The_game_manager_and_every_other_holder_share_one_loaded_asset()
     {
         GameData held = GameManagerScript.instance.gameData;
 
@@ -35,7 +35,7 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
-    public void AValidFileKeepsEveryValueAndReadsEnumerationsByName()
+    public void A_valid_file_keeps_every_value_and_reads_enumerations_by_name()
     {
         JsonObject json = ValidJson();
         json["tasks"]![4]!["robot"] = "Jugernout";
@@ -88,7 +88,7 @@ public sealed class GameDataLoaderTests
     [InlineData("silverItems[1].price", "0.5", "silverItems[1].price must be at least 1 (is 0.5)")]
     [InlineData("silverItems[0].price", "\"cheap\"", "silverItems[0].price")]
     [InlineData("bonus", "1", "bonus")]
-    public void ABrokenValueIsRefusedWithItsFieldNamed(string path, string replacement, string expected)
+    public void A_broken_value_is_refused_with_its_field_named(string path, string replacement, string expected)
     {
         JsonObject json = ValidJson();
         Edit(json, path, replacement);
@@ -105,7 +105,7 @@ public sealed class GameDataLoaderTests
     [InlineData("{\"tasks\": [] ", "line 1")]
     [InlineData("[1, 2]", "GameData")]
     [InlineData("null", "null")]
-    public void MalformedJsonIsRefusedWithThePositionNamed(string text, string expected)
+    public void Malformed_json_is_refused_with_the_position_named(string text, string expected)
     {
         var error = Assert.Throws<GameDataException>(() => GameDataLoader.parse(text));
 
@@ -114,7 +114,7 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
-    public void AMissingFileIsReportedWithItsPath()
+    public void A_missing_file_is_reported_with_its_path()
     {
         string folder = Path.Combine(Path.GetTempPath(), "servosiege-nodata-" + Guid.NewGuid().ToString("N"));
         Services.Resources.ContentRoot = folder;
@@ -125,7 +125,7 @@ public sealed class GameDataLoaderTests
     }
 
     [Fact]
-    public void AGameManagerThatCannotLoadItsDataIsNotLeftHalfMade()
+    public void A_game_manager_that_cannot_load_its_data_is_not_left_half_made()
     {
         Services.Resources = new ResourceLoader();
         Assert.Throws<GameDataException>(() => GameManagerScript.instance);

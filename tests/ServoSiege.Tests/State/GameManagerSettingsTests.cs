@@ -14,7 +14,7 @@ public sealed class GameManagerSettingsTests
     private static MemorySettingsStore Store => (MemorySettingsStore)Services.Settings;
 
     [Fact]
-    public void FreshInstallReadsTheDefaultsWithoutWritingAnyKey()
+    public void Fresh_install_reads_the_defaults_without_writing_any_key()
     {
         GameManagerScript manager = GameManagerScript.instance;
 
@@ -27,7 +27,7 @@ public sealed class GameManagerSettingsTests
     }
 
     [Fact]
-    public void ConstructionMakesOneInstanceWithAnEmptyRegistryAndTheGameData()
+    public void Construction_makes_one_instance_with_an_empty_registry_and_the_game_data()
     {
         GameManagerScript manager = GameManagerScript.instance;
 
@@ -43,7 +43,7 @@ public sealed class GameManagerSettingsTests
     [Theory]
     [InlineData(true, RobotType.Weaver)]
     [InlineData(false, RobotType.Dawn)]
-    public void TestModeChangesWhatIsReadButNotWhatIsStored(bool testMode, RobotType expectedRead)
+    public void Test_mode_changes_what_is_read_but_not_what_is_stored(bool testMode, RobotType expectedRead)
     {
         GameManagerScript manager = GameManagerScript.instance;
         manager.testMode = testMode;
@@ -61,7 +61,7 @@ public sealed class GameManagerSettingsTests
     [InlineData("is_muted", -1, false)]
     [InlineData("is_music", 1, true)]
     [InlineData("is_music", 2, false)]
-    public void OnlyAStoredOneReadsAsSet(string key, int stored, bool expected)
+    public void Only_a_stored_one_reads_as_set(string key, int stored, bool expected)
     {
         Store.SetInt(key, stored);
 
@@ -74,7 +74,7 @@ public sealed class GameManagerSettingsTests
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void FlagsStoreOneOrZero(bool value, int expectedStored)
+    public void Flags_store_one_or_zero(bool value, int expectedStored)
     {
         GameManagerScript manager = GameManagerScript.instance;
 
@@ -90,7 +90,7 @@ public sealed class GameManagerSettingsTests
     [InlineData(-0.3f, 0f)]
     [InlineData(0.25f, 0.25f)]
     [InlineData(1f, 1f)]
-    public void SensitivityIsClampedBeforeItIsStored(float value, float expected)
+    public void Sensitivity_is_clamped_before_it_is_stored(float value, float expected)
     {
         GameManagerScript manager = GameManagerScript.instance;
 
@@ -101,7 +101,7 @@ public sealed class GameManagerSettingsTests
     }
 
     [Fact]
-    public void StoredSensitivityIsReadOnceAndThenServedFromMemory()
+    public void Stored_sensitivity_is_read_once_and_then_served_from_memory()
     {
         Store.SetFloat("sensitivity", 0.8f);
         GameManagerScript manager = GameManagerScript.instance;
@@ -119,7 +119,7 @@ public sealed class GameManagerSettingsTests
     [InlineData("")]
     [InlineData("  ")]
     [InlineData("Ace Pilot")]
-    public void PlayerNameIsStoredUnchanged(string name)
+    public void Player_name_is_stored_unchanged(string name)
     {
         GameManagerScript manager = GameManagerScript.instance;
 

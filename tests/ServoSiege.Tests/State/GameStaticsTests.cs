@@ -12,7 +12,7 @@ public sealed class GameStaticsTests
     }
 
     [Fact]
-    public void ResetLeavesNoSingletonOrStaticOfTheLastRunBehind()
+    public void Reset_leaves_no_singleton_or_static_of_the_last_run_behind()
     {
         GameManagerScript manager = GameManagerScript.instance;
         manager.testMode = true;

@@ -15,7 +15,7 @@ public sealed class PlayerModelScriptTests
     private static PlayerModelScript Wallet => PlayerModelScript.instance;
 
     [Fact]
-    public void FreshInstallStartsWithTheDefaultsAndReadingWritesNothing()
+    public void Fresh_install_starts_with_the_defaults_and_reading_writes_nothing()
     {
         Assert.Equal(70000, Wallet.silver);
         Assert.Equal(10, Wallet.gold);
@@ -25,7 +25,7 @@ public sealed class PlayerModelScriptTests
     }
 
     [Fact]
-    public void SpendingTheWholeBalanceLeavesZeroAndThenRefuses()
+    public void Spending_the_whole_balance_leaves_zero_and_then_refuses()
     {
         Assert.True(Wallet.spendGold(10));
         Assert.Equal(0, Wallet.gold);
@@ -42,7 +42,7 @@ public sealed class PlayerModelScriptTests
     [InlineData(Currencies.Silver, 100, 30, true, 70)]
     [InlineData(Currencies.Gold, 10, 11, false, 10)]
     [InlineData(Currencies.Gold, 260, 50, true, 210)]
-    public void SpendCurrencyRefusesWhatThePlayerCannotAfford(Currencies currency, int balance, int count, bool expected, int expectedBalance)
+    public void Spend_currency_refuses_what_the_player_cannot_afford(Currencies currency, int balance, int count, bool expected, int expectedBalance)
     {
         Store.SetInt(KeyOf(currency), balance);
 
@@ -55,7 +55,7 @@ public sealed class PlayerModelScriptTests
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]
-    public void ACurrencyOutsideTheEnumerationBuysNothingAndCreditsNothing(int value)
+    public void A_currency_outside_the_enumeration_buys_nothing_and_credits_nothing(int value)
     {
         var currency = (Currencies)value;
 
@@ -70,7 +70,7 @@ public sealed class PlayerModelScriptTests
     [InlineData(Currencies.Silver, 70250)]
     [InlineData(Currencies.Gold, 260)]
     [InlineData(Currencies.Diamonds, 251)]
-    public void AddCurrencyWritesTheStoreAndThenServesTheCache(Currencies currency, int expected)
+    public void Add_currency_writes_the_store_and_then_serves_the_cache(Currencies currency, int expected)
     {
         Wallet.addCurrency(250, currency);
 
@@ -81,17 +81,18 @@ public sealed class PlayerModelScriptTests
     }
 
     [Fact]
-    public void ABalanceStoredAsMinusOneIsReadAgainOnEveryAccess()
+    public void A_balance_stored_as_minus_one_is_read_again_on_every_access()
     {
         Store.SetInt("player_silver", -1);
-        Assert.Equal(-1, Wallet.silver);
+        // A negative balance counts as 0; -1 is also the empty-cache mark, so it is not kept.
+        Assert.Equal(0, Wallet.silver);
 
         Store.SetInt("player_silver", 123);
         Assert.Equal(123, Wallet.silver);
     }
 
     [Fact]
-    public void LevelIsKeptUnderItsOwnKey()
+    public void Level_is_kept_under_its_own_key()
     {
         Store.SetInt("player_level", 7);
         Assert.Equal(7, Wallet.level);

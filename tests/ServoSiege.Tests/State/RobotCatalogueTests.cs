@@ -15,7 +15,7 @@ public sealed class RobotCatalogueTests
     private static Robot Get(RobotType type) => Robots.instance.getRobotByType(type)!;
 
     [Fact]
-    public void FreshInstallOwnsPlowerOnly()
+    public void Fresh_install_owns_plower_only()
     {
         List<Robot> robots = Robots.instance.robots;
 
@@ -27,7 +27,7 @@ public sealed class RobotCatalogueTests
     }
 
     [Fact]
-    public void BuildingTheCatalogueAgainOwnsPlowerAgain()
+    public void Building_the_catalogue_again_owns_plower_again()
     {
         _ = Robots.instance;
         Store.SetInt("player_Plower_bought", 0);
@@ -43,7 +43,7 @@ public sealed class RobotCatalogueTests
     [InlineData(2, false)]
     [InlineData(-1, false)]
     [InlineData(0, false)]
-    public void OnlyAStoredOneMeansOwned(int stored, bool expected)
+    public void Only_a_stored_one_means_owned(int stored, bool expected)
     {
         Store.SetInt("player_Dawn_bought", stored);
 
@@ -51,7 +51,7 @@ public sealed class RobotCatalogueTests
     }
 
     [Fact]
-    public void OwnershipIsWrittenUnderTheEnumeratorName()
+    public void Ownership_is_written_under_the_enumerator_name()
     {
         Robot phoenix = Get(RobotType.BlackPheonix);
 
@@ -63,7 +63,7 @@ public sealed class RobotCatalogueTests
     }
 
     [Fact]
-    public void SkinStateGoesStraightToTheStore()
+    public void Skin_state_goes_straight_to_the_store()
     {
         Robot weaver = Get(RobotType.Weaver);
         Assert.Equal(MaterialType.Blue, weaver.materialType);
@@ -87,13 +87,13 @@ public sealed class RobotCatalogueTests
     [InlineData(-1)]
     [InlineData(9)]
     [InlineData(100)]
-    public void LookupOutsideTheEnumerationFindsNothing(int value)
+    public void Lookup_outside_the_enumeration_finds_nothing(int value)
     {
         Assert.Null(Robots.instance.getRobotByType((RobotType)value));
     }
 
     [Fact]
-    public void TheCatalogueIsBuiltOnceInEnumerationOrder()
+    public void The_catalogue_is_built_once_in_enumeration_order()
     {
         Robots catalogue = Robots.instance;
 
@@ -116,7 +116,7 @@ public sealed class RobotCatalogueTests
     [InlineData(RobotType.Outcast, "Outcast", Currencies.Silver, 2000000, 126000, 35, false, false, 3)]
     [InlineData(RobotType.Weaver, "Weaver", Currencies.Silver, 3500000, 116480, 38, true, false, 3)]
     [InlineData(RobotType.Jugernout, "Jugernout", Currencies.Gold, 4000, 141000, 31, false, false, 4)]
-    public void EntriesCarryTheirNumbers(RobotType type, string name, Currencies currency, int price, int health, int speed,
+    public void Entries_carry_their_numbers(RobotType type, string name, Currencies currency, int price, int health, int speed,
         bool jump, bool fly, int weaponCount)
     {
         Robot robot = Get(type);
@@ -158,7 +158,7 @@ public sealed class RobotCatalogueTests
     [InlineData(RobotType.Jugernout, 1, WeaponType.Rocket, 2400, 15, 10, 17, 800)]
     [InlineData(RobotType.Jugernout, 2, WeaponType.MachineGun, 120, 20, 100, 10, 800)]
     [InlineData(RobotType.Jugernout, 3, WeaponType.RocketBig, 3000, 5, 4, 20, 400)]
-    public void WeaponsCarryTheirNumbersInOrder(RobotType type, int index, WeaponType weaponType, int storedDamage,
+    public void Weapons_carry_their_numbers_in_order(RobotType type, int index, WeaponType weaponType, int storedDamage,
         int fireDuration, int capacity, int reloadTime, int range)
     {
         WeaponParams weapon = Get(type).weapons[index];
@@ -168,7 +168,7 @@ public sealed class RobotCatalogueTests
     }
 
     [Fact]
-    public void WeaponParamsMultipliesOnlyTheDamage()
+    public void Weapon_params_multiplies_only_the_damage()
     {
         var weapon = new WeaponParams(WeaponType.Laser, 7, 1, 2, 3, 4);
 

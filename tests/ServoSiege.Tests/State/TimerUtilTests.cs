@@ -15,7 +15,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void PausesAreNotCounted()
+    public void Pauses_are_not_counted()
     {
         TimerUtil.pause();
         TimerUtil.pause();
@@ -38,7 +38,7 @@ public sealed class TimerUtilTests
     [InlineData(3600f, "1:00:00")]
     [InlineData(3661.5f, "1:01:01")]
     [InlineData(36000f, "10:00:00")]
-    public void TimeToStringPadsMinutesAndSecondsButNotHours(float seconds, string expected)
+    public void Time_to_string_pads_minutes_and_seconds_but_not_hours(float seconds, string expected)
     {
         Assert.Equal(expected, TimerUtil.timeToString(seconds));
     }
@@ -49,7 +49,7 @@ public sealed class TimerUtilTests
     [InlineData(0, 0, 1, 59, 999, 119f)]
     [InlineData(0, 0, 0, 0, 999, 0f)]
     [InlineData(40, 0, 0, 0, 0, 3456000f)]
-    public void GetDifferenceCountsWholeSeconds(int days, int hours, int minutes, int seconds, int milliseconds, float expected)
+    public void Get_difference_counts_whole_seconds(int days, int hours, int minutes, int seconds, int milliseconds, float expected)
     {
         var from = new DateTime(2026, 3, 30, 23, 59, 58);
         DateTime to = from + new TimeSpan(days, hours, minutes, seconds, milliseconds);
@@ -58,7 +58,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void GetDifferenceFromNowIsPositiveForADateAhead()
+    public void Get_difference_from_now_is_positive_for_a_date_ahead()
     {
         var now = new DateTime(2026, 1, 31, 12, 0, 0);
         Services.Clock = new FixedClock(now);
@@ -68,7 +68,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void ACountdownNeedsRunningGameTimeAndStandsStillWhilePaused()
+    public void A_countdown_needs_running_game_time_and_stands_still_while_paused()
     {
         RunSeconds(1f);
         var timer = new TimerUtil();
@@ -87,7 +87,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void ARunningCountdownCannotBeRestartedUntilReset()
+    public void A_running_countdown_cannot_be_restarted_until_reset()
     {
         RunSeconds(1f);
         var timer = new TimerUtil();
@@ -103,7 +103,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void WithNoCountdownTheTimeIsFinishedAtOnce()
+    public void With_no_countdown_the_time_is_finished_at_once()
     {
         RunSeconds(Frame);
 
@@ -111,7 +111,7 @@ public sealed class TimerUtilTests
     }
 
     [Fact]
-    public void TheRandomLengthIsDrawnFromTheClosedRangeEvenWhenACountdownRuns()
+    public void The_random_length_is_drawn_from_the_closed_range_even_when_a_countdown_runs()
     {
         var random = new FixedRandom(2.5f);
         Services.Random = random;

@@ -113,7 +113,7 @@ public sealed class GunTests
     [InlineData(0f, 0f, -50f, 0f, 0f, -1f)] // straight behind: the bias only shortens the aim
     [InlineData(30f, 0f, 0f, 1f, 0f, 0.1f)] // square to the right: leans a tenth forward
     [InlineData(0f, 40f, 40f, 0f, 0.7071068f, 0.8071068f)]
-    public void TheLaunchIsTheUnitAimPlusATenthOfTheBarrel(float tx, float ty, float tz, float dx, float dy, float dz)
+    public void The_launch_is_the_unit_aim_plus_a_tenth_of_the_barrel(float tx, float ty, float tz, float dx, float dy, float dz)
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         actor.Transform.Position = new Vector3(0f, 2f, 0f);
@@ -130,7 +130,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void APushRangeIsDrawnPerShotWithinItsBounds()
+    public void A_push_range_is_drawn_per_shot_within_its_bounds()
     {
         ProjectileActor actor = Muzzle(new projectile { bombPrefab = WeaponContent.bullet, min = WeaponContent.BulletPushMin, max = WeaponContent.BulletPushMax });
         var speeds = new List<float>();
@@ -159,7 +159,7 @@ public sealed class GunTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void StepPatternsTurnTheMuzzleByTheirTableAfterEachShot(bool major)
+    public void Step_patterns_turn_the_muzzle_by_their_table_after_each_shot(bool major)
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         actor.minorRotate = true;
@@ -179,7 +179,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void ASequenceStepOutsideTheTableTurnsNothing()
+    public void A_sequence_step_outside_the_table_turns_nothing()
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         actor.minorRotate = actor.majorRotate = true;
@@ -190,7 +190,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void PelletsCarryNoDamageAndMeetTheShootersOwnColliders()
+    public void Pellets_carry_no_damage_and_meet_the_shooters_own_colliders()
     {
         ProjectileActor actor = Muzzle(new projectile
         {
@@ -227,7 +227,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void AReusedProjectileStartsAtRestWithoutShooterAndMeetsWhatItIgnoredBefore()
+    public void A_reused_projectile_starts_at_rest_without_shooter_and_meets_what_it_ignored_before()
     {
         ProjectileActor actor = Muzzle(Kind(WeaponContent.bullet, 1200f));
         var plate = new SceneObject("Plate");
@@ -270,7 +270,7 @@ public sealed class GunTests
     [InlineData(Gun.Laser, Aim.VanishedRobot)]
     [InlineData(Gun.MiniGun, Aim.Direction)]
     [InlineData(Gun.Laser, Aim.Direction)]
-    public void AShotWithNothingToAimAtIsCountedAndHeardButLaunchesNothing(Gun kind, Aim aim)
+    public void A_shot_with_nothing_to_aim_at_is_counted_and_heard_but_launches_nothing(Gun kind, Aim aim)
     {
         SoundBank.Register(Services.Resources);
         AbstractWeaponScript gun = MakeGun(kind, Vector3.Zero);
@@ -304,7 +304,7 @@ public sealed class GunTests
     [InlineData(Gun.MiniGun, "miniGunSound", 0.5f)]
     [InlineData(Gun.MachineGun, "machineGunSound", 0.5f)]
     [InlineData(Gun.Laser, "laserSound", 0.25f)]
-    public void EachGunTakesItsOwnShotSoundAndInterval(Gun kind, string clip, float interval)
+    public void Each_gun_takes_its_own_shot_sound_and_interval(Gun kind, string clip, float interval)
     {
         SoundBank.Register(Services.Resources);
         AbstractWeaponScript gun = MakeGun(kind, Vector3.Zero);
@@ -319,7 +319,7 @@ public sealed class GunTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void TheBurstSoundIsCutInTheFrameTheGunLeavesShot(bool byReload)
+    public void The_burst_sound_is_cut_in_the_frame_the_gun_leaves_shot(bool byReload)
     {
         SoundBank.Register(Services.Resources);
         AbstractWeaponScript gun = MakeGun(Gun.MachineGun, Vector3.Zero);
@@ -342,7 +342,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TheMachineGunAlwaysFiresItsFirstKindAndTheLaserItsBolt()
+    public void The_machine_gun_always_fires_its_first_kind_and_the_laser_its_bolt()
     {
         AbstractWeaponScript machineGun = MakeGun(Gun.MachineGun, Vector3.Zero);
         ProjectileActor machineMuzzle = ((MachineGunControllerScript)machineGun).shooter;
@@ -359,7 +359,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void TheLaserEmptiesTwentyShotsInFourAndThreeQuarterSeconds()
+    public void The_laser_empties_twenty_shots_in_four_and_three_quarter_seconds()
     {
         Template bolt = CountedBolt();
         List<projectile> list = WeaponContent.laserBombList();
@@ -386,7 +386,7 @@ public sealed class GunTests
     }
 
     [Fact]
-    public void SteadyFiringOfFourGunsAllocatesNothingOnceWarm()
+    public void Steady_firing_of_four_guns_allocates_nothing_once_warm()
     {
         SoundBank.Register(Services.Resources);
         var wall = new SceneObject("Wall");

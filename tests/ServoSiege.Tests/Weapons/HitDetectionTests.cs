@@ -88,7 +88,7 @@ public sealed class HitDetectionTests
     [Theory]
     [InlineData(Team.Team2)]
     [InlineData(Team.Team1)] // a team-mate's shot hurts like any other
-    public void ABulletThatReachesARobotHitsItOnceAndCreditsTheShooter(Team targetTeam)
+    public void A_bullet_that_reaches_a_robot_hits_it_once_and_credits_the_shooter(Team targetTeam)
     {
         Robot shooter = MakeRobot("Shooter", Vector3.Zero, Team.Team1);
         Robot target = MakeRobot("Target", new Vector3(0f, 0f, 30f), targetTeam);
@@ -110,7 +110,7 @@ public sealed class HitDetectionTests
     }
 
     [Fact]
-    public void AProjectileWithoutAShooterDoesNoDamage()
+    public void A_projectile_without_a_shooter_does_no_damage()
     {
         Robot target = MakeRobot("Target", new Vector3(0f, 0f, 30f), Team.Team2);
         var muzzle = new SceneObject("Muzzle").AddComponent<ProjectileActor>();
@@ -153,7 +153,7 @@ public sealed class HitDetectionTests
     [Theory]
     [InlineData(false, 300f)]
     [InlineData(true, 0f)] // a robot's own flames deal nothing
-    public void FlameDamageIsARateHoweverManyParticlesTouch(bool ownFlame, float expectedLoss)
+    public void Flame_damage_is_a_rate_however_many_particles_touch(bool ownFlame, float expectedLoss)
     {
         Robot target = MakeRobot("Target", new Vector3(0f, 0f, 6f), Team.Team2);
         Robot attacker = MakeRobot("Attacker", new Vector3(0f, 0f, -30f), Team.Team1);

@@ -41,7 +41,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void AHeldTriggerFiresOnTheIntervalGridAndReportsEachShotThenTheReload()
+    public void A_held_trigger_fires_on_the_interval_grid_and_reports_each_shot_then_the_reload()
     {
         Init(fireDuration: 20, capacity: 100, reloadTime: 3);
         weapon.isShooting = true;
@@ -68,7 +68,7 @@ public sealed class WeaponCycleTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
-    public void UnevenFramesDelayShotsToTheFirstFrameAtLeastAnIntervalLaterAndNeverEarlier(int seed)
+    public void Uneven_frames_delay_shots_to_the_first_frame_at_least_an_interval_later_and_never_earlier(int seed)
     {
         Init(fireDuration: 10, capacity: 100, reloadTime: 2); // interval 0.1 s
         weapon.isShooting = true;
@@ -94,7 +94,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void WithOneShotPerMagazineEveryShotStartsAFullReload()
+    public void With_one_shot_per_magazine_every_shot_starts_a_full_reload()
     {
         Init(fireDuration: 5, capacity: 1, reloadTime: 2);
         weapon.isShooting = true;
@@ -107,7 +107,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void AReloadRunsToItsEndWhateverTheTriggerDoes()
+    public void A_reload_runs_to_its_end_whatever_the_trigger_does()
     {
         Init(fireDuration: 1, capacity: 2, reloadTime: 3);
         weapon.isShooting = true;
@@ -132,7 +132,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void ShotsLeftWhenTheTriggerIsReleasedAreFiredAtTheNextPress()
+    public void Shots_left_when_the_trigger_is_released_are_fired_at_the_next_press()
     {
         Init(fireDuration: 10, capacity: 50, reloadTime: 5); // interval 0.2 s
         weapon.isShooting = true;
@@ -155,7 +155,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void WhilePausedNoReloadProgressesAndOnlyAShotAlreadyDueIsFired()
+    public void While_paused_no_reload_progresses_and_only_a_shot_already_due_is_fired()
     {
         Init(fireDuration: 2, capacity: 4, reloadTime: 1); // interval 0.5 s
         weapon.isShooting = true;
@@ -184,7 +184,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void AnUninitialisedOrEmptyMagazineWeaponEntersShotButNeverFiresOrReports()
+    public void An_uninitialised_or_empty_magazine_weapon_enters_shot_but_never_fires_or_reports()
     {
         weapon.isShooting = true;
         RunFrames(10, 0.1f);
@@ -198,7 +198,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void WithoutACallbackTheCycleStillRuns()
+    public void Without_a_callback_the_cycle_still_runs()
     {
         Init(fireDuration: 1, capacity: 2, reloadTime: 1, withCallback: false);
         weapon.isShooting = true;
@@ -228,7 +228,7 @@ public sealed class WeaponCycleTests
     [InlineData(TargetCase.MissingTransform, false)]
     [InlineData(TargetCase.DirectionZero, false)]
     [InlineData(TargetCase.Direction, true)]
-    public void IsSetFollowsTheKindOfTarget(TargetCase kind, bool expected)
+    public void Is_set_follows_the_kind_of_target(TargetCase kind, bool expected)
     {
         var robot = new SceneObject("Enemy");
         // Both vectors set, so only the kind and the object decide.
@@ -266,7 +266,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void RotateStopsPitchingDownPastTheLimitButStillTurnsBack()
+    public void Rotate_stops_pitching_down_past_the_limit_but_still_turns_back()
     {
         host.Frame(0.1f);
         float startY = weapon.Transform.Forward.Y;
@@ -287,7 +287,7 @@ public sealed class WeaponCycleTests
     }
 
     [Fact]
-    public void RotateStopsPitchingUpPastTheLimitAndKeepsToTheRightAxis()
+    public void Rotate_stops_pitching_up_past_the_limit_and_keeps_to_the_right_axis()
     {
         // Turned before creation, so the limits count from the turned forward.
         var turned = new SceneObject("Turned");

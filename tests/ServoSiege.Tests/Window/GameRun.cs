@@ -26,28 +26,13 @@ public sealed class GameRun
         Start(display.Display, arguments, timeout);
 
     /// <summary>The same on the display named (which need not exist).</summary>
-    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout = null)
-    {
-        string game = Path.Combine(AppContext.BaseDirectory, "ServoSiege.Desktop.dll");
-        if (!File.Exists(game))
-        {
-            throw new FileNotFoundException("the game is not built next to the tests", game);
-        }
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
-        };
-        start.ArgumentList.Add(game);
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["DISPLAY"] = display;
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout = null) =>
+        Start(display, arguments, timeout, AppContext.BaseDirectory);
 
-        using Process process = Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
+    /// <summary>The same with the game's copy in <paramref name="gameFolder"/> (a copy with other content, say).</summary>
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder)
+    {
+        using Process process = Launch(display, arguments, gameFolder);
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
@@ -63,6 +48,30 @@ public sealed class GameRun
         }
         process.WaitForExit();
         return new GameRun(process.ExitCode, Text(output), Text(errors));
+    }
+
+    /// <summary>Starts the game of <paramref name="gameFolder"/> with its output redirected, and leaves it running.</summary>
+    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder)
+    {
+        string game = Path.Combine(gameFolder, "ServoSiege.Desktop.dll");
+        if (!File.Exists(game))
+        {
+            throw new FileNotFoundException("the game is not built next to the tests", game);
+        }
+        var start = new ProcessStartInfo(DotnetHost())
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = gameFolder,
+        };
+        start.ArgumentList.Add(game);
+        foreach (string argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+        start.Environment["DISPLAY"] = display;
+        return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
     }
 
     public override string ToString() => "exit " + ExitCode + "\n--- output\n" + Output + "--- errors\n" + Errors;

@@ -40,6 +40,9 @@ public sealed class GameWindow
         return window;
     }
 
+    /// <summary>Whether the game has already exited.</summary>
+    public bool HasExited => run.IsCompleted;
+
     /// <summary>Waits for the game to exit by itself and returns how it ended.</summary>
     public GameRun Finish() => run.GetAwaiter().GetResult();
 
@@ -145,7 +148,8 @@ public sealed class GameWindow
         }
     }
 
-    private void WaitFor(string what, Func<bool> done)
+    /// <summary>Waits until <paramref name="done"/> holds; fails when the game ends or 30 s pass first.</summary>
+    public void WaitFor(string what, Func<bool> done)
     {
         var wait = Stopwatch.StartNew();
         while (!done())

@@ -152,7 +152,7 @@ public static class HudBuilder
 
     private static void buildPauseButton(SceneObject root, UIControllerScript hud)
     {
-        UIImage face = image(root, "onPause", HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
+        UIImage face = image(root, nameof(UIControllerScript.onPause), HudPictures.pause, topRight, middle, new Vector2(-46f, -46f), new Vector2(56f, 56f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onPause;
@@ -163,7 +163,7 @@ public static class HudBuilder
 
     private static SceneObject buildShieldButton(SceneObject group, UIControllerScript hud)
     {
-        UIImage face = image(group, "onShield", HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
+        UIImage face = image(group, nameof(UIControllerScript.onShield), HudPictures.shieldDisabled, bottomRight, middle, Vector2.Zero, new Vector2(76f, 76f), Color.White);
         face.RaycastTarget = true;
         var button = face.SceneObject.AddComponent<UIButton>();
         button.OnClick += hud.onShield;
@@ -181,7 +181,7 @@ public static class HudBuilder
         arc.center = fireAllCenter;
         arc.radius = 170f;
 
-        SceneObject fireAll = roundButton(group, "FireAll", HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
+        SceneObject fireAll = roundButton(group, nameof(UIControllerScript.onShootAll), HudPictures.fireAll, fireAllSize, 0.42f, 0f, HudColors.fireAll);
         UIRect.Of(fireAll).AnchoredPosition = fireAllCenter;
         label(fireAll, "Caption", "ALL", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(60f, 18f), 14f, TextAnchor.MiddleCenter, HudColors.text);
         fireAll.GetComponent<UIButton>()!.OnPressChanged += hud.onShootAll;
@@ -195,10 +195,12 @@ public static class HudBuilder
         Array.Sort(kinds, static (a, b) => a.hudSlot.CompareTo(b.hudSlot));
         foreach (WeaponKind kind in kinds)
         {
-            SceneObject button = roundButton(group, kind.type + "Button", kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
+            // The button's object carries the name of the handler it calls (onMiniGun, onLaser, …).
+            Action<bool> handler = kind.handler(hud);
+            SceneObject button = roundButton(group, handler.Method.Name, kind.icon(), fireButtonSize, 0.56f, kind.iconTilt, HudColors.buttonRim);
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
-            button.GetComponent<UIButton>()!.OnPressChanged += kind.handler(hud);
+            button.GetComponent<UIButton>()!.OnPressChanged += handler;
             keyBadge(button, kind.keyLabel, fireButtonSize);
             hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }

@@ -17,6 +17,8 @@ public static class HouseAdCardBuilder
 
     public static HouseAdCardScript build(Robot robot)
     {
+        // The portraits are otherwise registered by the battle's pages; the card may come first.
+        RobotPortraits.register(Services.Resources);
         var root = new SceneObject("HouseAdCard") { Persistent = true };
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
@@ -32,9 +34,9 @@ public static class HouseAdCardBuilder
         UIImage rule = PageWidgets.rule(panel, "Rule", PageWidgets.accent);
         PageWidgets.fromTopLeft(rule.SceneObject, 330f, 142f, 90f, 3f);
         UILabel facts = PageWidgets.label(panel, "Facts", describe(robot), 21f, PageWidgets.mutedText, TextAnchor.UpperLeft);
-        PageWidgets.fromTopLeft(facts.SceneObject, 330f, 166f, 490f, 150f);
+        PageWidgets.fromTopLeft(facts.SceneObject, 330f, 166f, 490f, 64f);
         UILabel offer = PageWidgets.label(panel, "Offer", offerLine(robot), 22f, PageWidgets.friend, TextAnchor.UpperLeft);
-        PageWidgets.fromTopLeft(offer.SceneObject, 330f, 320f, 490f, 30f);
+        PageWidgets.fromTopLeft(offer.SceneObject, 330f, 246f, 490f, 30f);
 
         UIImage well = PageWidgets.image(panel, "PortraitWell", PageWidgets.roundedSmall, PageWidgets.well);
         PageWidgets.fromTopLeft(well.SceneObject, 40f, 40f, 260f, 400f);

@@ -19,7 +19,9 @@ internal static class RobotStatusBarBuilder
         RobotStatusBarScript bar = root.AddComponent<RobotStatusBarScript>();
         bar.shieldHealth = label(root, "ShieldHealth", new Vector3(0f, 0.42f, 0f), shieldColour);
         bar.robotHealth = label(root, "RobotHealth", Vector3.Zero, hullColour);
-        root.AddComponent<StatusBarLayoutScript>().upper = bar.shieldHealth;
+        StatusBarLayoutScript layout = root.AddComponent<StatusBarLayoutScript>();
+        layout.upper = bar.shieldHealth;
+        layout.lower = bar.robotHealth;
         return root;
     }
 

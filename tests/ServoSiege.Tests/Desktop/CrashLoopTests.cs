@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using System.Text.Json;
+using ServoSiege.Tests.Window;
+
+namespace ServoSiege.Tests.Desktop;
+
+/// <summary>
+/// Real headless battles killed outright (SIGKILL, no chance to clean up) at random moments, one
+/// after another on the same data folder: after every kill the settings file is absent or whole,
+/// the report absent or whole, and no balance ever went down.
+/// </summary>
+public sealed class CrashLoopTests : IDisposable
+{
+    private const int Runs = 30;
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(75);
+
+    private readonly string dataDir = Directory.CreateTempSubdirectory("servosiege-crashloop-").FullName;
+
+    public void Dispose() => Directory.Delete(dataDir, recursive: true);
+
+    [Fact]
+    public void Battles_killed_at_random_moments_never_leave_a_broken_file_or_a_lower_balance()
+    {
+        int seed = Environment.TickCount;
+        var random = new Random(seed);
+        string settings = Path.Combine(dataDir, "settings.json");
+        string report = Path.Combine(dataDir, "report.json");
+        var balances = (silver: 70000, gold: 10, diamonds: 1);
+        int killed = 0;
+        int finished = 0;
+        int rewarded = 0;
+        var clock = Stopwatch.StartNew();
+        for (int run = 0; run < Runs && clock.Elapsed < Budget; run++)
+        {
+            // The first battle runs to its end, so the file holds a reward that a later kill could
+            // lose; most of the others die mid-battle, the longest delays let a battle end again.
+            int delay = run == 0 ? (int)GameRun.DefaultTimeout.TotalMilliseconds : random.Next(150, 3500);
+            string[] arguments =
+            [
+                "--headless", "--scene", "Island", "--autopilot", "--until-outcome", "--seed", (run + 1).ToString(),
+                "--data-dir", dataDir, "--report", report,
+            ];
+            using (Process game = GameRun.Launch("", arguments, AppContext.BaseDirectory))
+            {
+                game.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+                game.StandardError.BaseStream.CopyToAsync(Stream.Null);
+                if (game.WaitForExit(delay))
+                {
+                    finished++;
+                }
+                else
+                {
+                    game.Kill();
+                    killed++;
+                }
+                game.WaitForExit();
+            }
+
+            string context = "run " + run + " (random seed " + seed + ", killed after " + delay + " ms)";
+            AssertWholeOrAbsent(report, context);
+            if (!File.Exists(settings))
+            {
+                Assert.Equal((70000, 10, 1), balances);
+                continue;
+            }
+            using JsonDocument file = ParseWhole(settings, context);
+            JsonElement ints = file.RootElement.GetProperty("int");
+            var now = (Read(ints, "player_silver", 70000), Read(ints, "player_gold", 10), Read(ints, "player_diamonds", 1));
+            Assert.True(now.Item1 >= balances.silver && now.Item2 >= balances.gold && now.Item3 >= balances.diamonds,
+                context + ": balances went from " + balances + " to " + now);
+            if (now.Item1 > balances.silver)
+            {
+                rewarded++;
+            }
+            balances = now;
+        }
+
+        Assert.True(killed >= 10, "only " + killed + " of the runs were killed (random seed " + seed + ")");
+        // The file must have seen a reward for "no balance went down" to mean anything.
+        Assert.True(rewarded >= 1, finished + " battles finished but no reward reached the file (random seed " + seed + ")");
+    }
+
+    private static void AssertWholeOrAbsent(string path, string context)
+    {
+        if (File.Exists(path))
+        {
+            using JsonDocument _ = ParseWhole(path, context);
+        }
+    }
+
+    private static JsonDocument ParseWhole(string path, string context)
+    {
+        byte[] bytes = File.ReadAllBytes(path);
+        try
+        {
+            return JsonDocument.Parse(bytes);
+        }
+        catch (JsonException e)
+        {
+            throw new Xunit.Sdk.XunitException(context + ": " + Path.GetFileName(path) + " is not whole (" + e.Message + "): " + System.Text.Encoding.UTF8.GetString(bytes));
+        }
+    }
+
+    private static int Read(JsonElement ints, string key, int absent) =>
+        ints.TryGetProperty(key, out JsonElement value) ? value.GetInt32() : absent;
+}

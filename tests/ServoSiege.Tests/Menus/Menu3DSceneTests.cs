@@ -1,0 +1,125 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Menus;
+
+/// <summary>The 3D menu scene: its buttons found by the older touch manager, their clicks, the controls popup and the keys.</summary>
+public sealed class Menu3DSceneTests
+{
+    private readonly GarageFixture game = new(MenuScene.Name);
+
+    private Vector2 On(string name, SceneObject? under = null)
+    {
+        SceneObject target = under != null ? under.Transform.FindDeep(name)!.SceneObject : game.Host.Loop.FindByName(name)!;
+        Vector3 at = Camera.Main!.WorldToScreenPoint(target.Transform.Position);
+        return new Vector2(at.X, at.Y);
+    }
+
+    private void Tap(Vector2 at)
+    {
+        game.Input.Touches.Add(new Touch(0, at, TouchPhase.Began));
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches[0] = new Touch(0, at, TouchPhase.Ended);
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches.Clear();
+        game.Host.Frame(GarageFixture.Dt);
+    }
+
+    private InfoPopupScript Popup => game.Host.Loop.FindObjectOfType<Menu3DScript>()!.infoPopup!;
+
+    [Fact]
+    public void The_scene_has_the_UI_camera_and_its_buttons_on_the_UI_layer_each_with_a_click()
+    {
+        Assert.NotNull(game.Host.Loop.FindByName("UICamera")!.GetComponent<Camera>());
+        int ui = Layers.NameToLayer("UI");
+        foreach (string name in new[] { Menu3DScript.toBattleButton, Menu3DScript.toGarageButton, Menu3DScript.infoButton })
+        {
+            SceneObject button = game.Host.Loop.FindByName(name)!;
+            Assert.Equal(ui, button.Layer);
+            Assert.NotNull(button.GetComponent<ClickSound>()!.sound);
+        }
+        Assert.False(InputManagerOld.instance!.disableStandardInputDetection);
+        Assert.NotNull(game.Host.Loop.FindObjectOfType<FreeMenuScript>());
+        Assert.NotNull(game.Host.Loop.FindObjectOfType<OptionSelectorScript>());
+    }
+
+    [Fact]
+    public void A_click_on_the_garage_button_clicks_and_loads_the_garage()
+    {
+        Vector2 at = On(Menu3DScript.toGarageButton);
+        game.Input.Touches.Add(new Touch(0, at, TouchPhase.Began));
+        game.Host.Frame(GarageFixture.Dt);
+        game.Host.Frame(GarageFixture.Dt);
+        int voices = game.Host.Mixer.ActiveVoiceCount;
+        game.Input.Touches[0] = new Touch(0, at, TouchPhase.Ended);
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches.Clear();
+        game.Run(0.2f);
+
+        Assert.True(voices >= 1, "no click sounded");
+        Assert.Equal(GarageScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+        Assert.Contains("page_Garage", GarageFixture.Analytics.Events);
+    }
+
+    [Fact]
+    public void A_click_on_the_battle_button_starts_a_battle_from_an_empty_registry()
+    {
+        List<RobotAchievmentScript> before = GameManagerScript.instance.robotAchievmentList;
+
+        Tap(On(Menu3DScript.toBattleButton));
+        game.Run(0.2f);
+
+        Assert.Equal(IslandScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+        Assert.NotSame(before, GameManagerScript.instance.robotAchievmentList);
+        List<string> events = GarageFixture.Analytics.Events;
+        Assert.True(events.IndexOf("page_Island") < events.IndexOf("show_interstitial"), string.Join(", ", events));
+    }
+
+    [Fact]
+    public void A_press_that_slides_off_its_button_before_the_release_does_nothing()
+    {
+        game.Input.Touches.Add(new Touch(0, On(Menu3DScript.toGarageButton), TouchPhase.Began));
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches[0] = new Touch(0, On(Menu3DScript.toBattleButton), TouchPhase.Ended);
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches.Clear();
+        game.Run(0.2f);
+
+        Assert.Equal(MenuScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+    }
+
+    [Fact]
+    public void The_controls_button_shows_the_popup_its_OK_closes_it_and_the_press_is_consumed()
+    {
+        Tap(On(Menu3DScript.infoButton));
+        Assert.True(Popup.isOpen);
+        Assert.Equal(Menu3DScript.infoTitle, Popup.titleText!.Text);
+
+        // The popup's panel stands in front of the buttons: a press on it reaches none of them.
+        Tap(On("InfoPopup_Panel", Popup.SceneObject));
+        Assert.True(Popup.isOpen);
+        Assert.Equal(MenuScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+
+        game.Input.Touches.Add(new Touch(0, On(InfoPopupScript.okButtonName, Popup.SceneObject), TouchPhase.Began));
+        game.Host.Frame(GarageFixture.Dt);
+        game.Input.Touches.Clear();
+        game.Host.Frame(GarageFixture.Dt);
+
+        Assert.False(Popup.isOpen);
+        Assert.Equal("", InputManagerOld.clickedButton);
+    }
+
+    [Fact]
+    public void Esc_closes_the_popup_first_then_goes_to_the_garage_and_Enter_starts_a_battle()
+    {
+        Tap(On(Menu3DScript.infoButton));
+        game.Press(Key.Escape);
+        Assert.False(Popup.isOpen);
+        Assert.Equal(MenuScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+
+        game.Press(Key.Enter);
+        game.Run(0.2f);
+
+        Assert.Equal(IslandScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+    }
+}
