@@ -17,7 +17,7 @@ public static class CommandLine
     public static readonly CommandLineOption[] Options =
     [
         new("--headless", null, "no window, no audio, no GPU: the same game loop", (o, _) => o.Headless = true),
-        new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\")", (o, v) => (o.Scene, o.SceneGiven) = (Scene(v), true)),
+        new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\", the splash):\n" + string.Join(", ", ServoSiegeGame.SceneNames), (o, v) => (o.Scene, o.SceneGiven) = (Scene(v), true)),
         new("--seed", "N", "seed of the random numbers (default: from the clock)", (o, v) => o.Seed = v.Int(int.MinValue)),
         new("--fixed-dt", "S", "each frame advances S seconds, e.g. 0.0166 or 1/60\n(default 1/60 headless, real time in the window)", (o, v) => o.FixedDt = v.FrameSeconds()),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = v.Int(1)),

@@ -10,34 +10,60 @@ internal sealed class UiLabelLayout
     private readonly List<float> widths = new(4);
     private string? text;
     private float size = -1f;
+    private float requestedSize = -1f;
     private float maxWidth = -1f;
     private bool wrap;
+    private bool shrink;
 
     public IReadOnlyList<string> Lines => lines;
 
     public IReadOnlyList<float> Widths => widths;
 
-    /// <summary>Lays the text out again if anything it depends on changed.</summary>
-    public void Update(string newText, float newSize, float newMaxWidth, bool newWrap, UiTextMetrics metrics)
+    /// <summary>The letter size the lines were laid out for: the one asked for, or smaller where a shrinking label had to fit.</summary>
+    public float Size => size;
+
+    /// <summary>
+    /// Lays the text out again if anything it depends on changed. With <paramref name="newShrink"/>
+    /// (and no wrapping) a line wider than <paramref name="newMaxWidth"/> is laid out again at the
+    /// letter size that makes it fit.
+    /// </summary>
+    public void Update(string newText, float newSize, float newMaxWidth, bool newWrap, UiTextMetrics metrics, bool newShrink = false)
     {
+        bool sameShape = requestedSize == newSize && maxWidth == newMaxWidth && wrap == newWrap && shrink == newShrink;
         if (!ReferenceEquals(text, newText))
         {
-            if (text != null && string.Equals(text, newText, StringComparison.Ordinal) && size == newSize && maxWidth == newMaxWidth && wrap == newWrap)
+            if (text != null && sameShape && string.Equals(text, newText, StringComparison.Ordinal))
             {
                 // Same words in a new string: nothing to redo.
                 text = newText;
                 return;
             }
         }
-        else if (size == newSize && maxWidth == newMaxWidth && wrap == newWrap)
+        else if (sameShape)
         {
             return;
         }
         text = newText;
+        requestedSize = newSize;
         size = newSize;
         maxWidth = newMaxWidth;
         wrap = newWrap;
+        shrink = newShrink;
         Build(metrics);
+        if (!shrink || wrap || maxWidth <= 0f)
+        {
+            return;
+        }
+        float widest = 0f;
+        for (int i = 0; i < widths.Count; i++)
+        {
+            widest = MathF.Max(widest, widths[i]);
+        }
+        if (widest > maxWidth)
+        {
+            size = newSize * maxWidth / widest;
+            Build(metrics);
+        }
     }
 
     private void Build(UiTextMetrics metrics)

@@ -199,7 +199,8 @@ public sealed class UiPainter : IDisposable
             layout = new UiLabelLayout();
             label.HostCache = layout;
         }
-        layout.Update(s, size, area.Width, label.Wrap, metrics);
+        layout.Update(s, size, area.Width, label.Wrap, metrics, label.ShrinkToFit);
+        size = layout.Size;
 
         float left = area.XMin;
         float right = area.XMax;

@@ -209,7 +209,7 @@ public sealed class ParticleSystem : Component
     /// <summary>Whether struck objects and this object are told through the particle collision hook.</summary>
     public bool SendCollisionMessages { get; set; } = true;
 
-    /// <summary>Seed of this system's own random sequence; by default taken from its creation order.</summary>
+    /// <summary>Seed of this system's own random sequence; by default taken from how many systems the scene made before it.</summary>
     public uint RandomSeed
     {
         set
@@ -675,7 +675,8 @@ public sealed class ParticleSystem : Component
     {
         if (!seeded)
         {
-            random = new ParticleRandom(unchecked((uint)(Order + 1) * 2654435761u ^ 0x5BD1E995u));
+            int index = SceneObject.Loop.NextParticleSystemIndex();
+            random = new ParticleRandom(unchecked((uint)(index + 1) * 2654435761u ^ 0x5BD1E995u));
             seeded = true;
         }
     }

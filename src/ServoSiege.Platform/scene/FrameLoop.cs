@@ -23,6 +23,7 @@ public sealed class FrameLoop
     private readonly List<SceneObject> destroyScratch = new();
     private int deferDepth;
     private int nextOrder;
+    private int particleSystemsMade;
     private float physicsAccumulator;
     private bool componentsRemoved;
 
@@ -246,6 +247,7 @@ public sealed class FrameLoop
     /// <summary>Destroys every object not marked persistent at once, as a scene unload does.</summary>
     public void UnloadSceneObjects()
     {
+        particleSystemsMade = 0;
         destroyScratch.Clear();
         foreach (SceneObject o in objects)
         {
@@ -266,6 +268,13 @@ public sealed class FrameLoop
     }
 
     internal void RegisterObject(SceneObject obj) => objects.Add(obj);
+
+    /// <summary>
+    /// Counts the particle systems made since the scene loaded. Their random sequences are seeded
+    /// from it, so a battle's sparks and flames repeat from its seed whatever else (pages, widgets,
+    /// a scene before it) was made around them.
+    /// </summary>
+    internal int NextParticleSystemIndex() => particleSystemsMade++;
 
     internal void RegisterComponent(Component component)
     {

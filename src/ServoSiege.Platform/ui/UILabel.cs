@@ -26,6 +26,9 @@ public sealed class UILabel : UIGraphic
     /// <summary>Break lines between words to fit the width; otherwise lines run on.</summary>
     public bool Wrap { get; set; } = true;
 
+    /// <summary>A line that does not wrap and is wider than the box is drawn smaller, so it stays inside (names, figures).</summary>
+    public bool ShrinkToFit { get; set; }
+
     /// <summary>A dark rim around each letter, which keeps text readable over the scene.</summary>
     public bool Outline { get; set; } = true;
 

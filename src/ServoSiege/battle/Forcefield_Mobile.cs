@@ -80,14 +80,7 @@ public sealed class Forcefield_Mobile : Component
 
     protected override void OnParticleCollision(SceneObject other)
     {
-        FireGunControllerScript? flamethrower = FlameHit.from(other, owner());
-        if (flamethrower == null)
-        {
-            return;
-        }
-        isFireDamage = true;
-        fireDamage = flamethrower.getDamagePerSecond();
-        robotAchievmentScript = flamethrower.robotAchievmentScript;
+        FlameHit.catchFlame(other, owner(), ref isFireDamage, ref fireDamage, ref robotAchievmentScript);
     }
 
     protected override void Update()

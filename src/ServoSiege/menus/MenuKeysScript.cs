@@ -18,18 +18,13 @@ public sealed class MenuKeysScript : Component
 
     public ProfilePopup? profilePopup;
 
-    private bool escapeWasDown;
-    private bool enterWasDown;
     private bool wasTyping;
 
     protected override void Update()
     {
-        bool escapeDown = Input.GetKey(Key.Escape);
-        bool enterDown = Input.GetKey(Key.Enter);
-        bool escape = escapeDown && !escapeWasDown;
-        bool enter = enterDown && !enterWasDown;
-        escapeWasDown = escapeDown;
-        enterWasDown = enterDown;
+        // Each press counts once, however short it was.
+        bool escape = Input.GetKeyDown(Key.Escape);
+        bool enter = Input.GetKeyDown(Key.Enter);
         // The key that ends an edit (Esc undoes it, Enter keeps it) has already reached the field
         // this frame and unfocused it; it belongs to the field, not to the page.
         bool typing = UIEventSystem.Focused != null || wasTyping;

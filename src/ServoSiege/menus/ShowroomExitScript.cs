@@ -10,17 +10,17 @@ public sealed class ShowroomExitScript : Component
 
     private bool leaving;
 
-    // A key already held as the showroom opens is not a press.
-    private bool anyWasDown = true;
+    // A gamepad button already held as the showroom opens is not a press.
+    private bool padWasDown = true;
 
     protected override void Update()
     {
-        bool anyDown = anyKeyDown();
-        if (anyDown && !anyWasDown)
+        bool padDown = anyPadButtonDown();
+        if (anyKeyPressed() || (padDown && !padWasDown))
         {
             toGarage();
         }
-        anyWasDown = anyDown;
+        padWasDown = padDown;
     }
 
     public void toGarage()
@@ -34,15 +34,20 @@ public sealed class ShowroomExitScript : Component
         SceneLoaderScript.loadScene(GarageScene.Name);
     }
 
-    private static bool anyKeyDown()
+    private static bool anyKeyPressed()
     {
         for (int i = 0; i < keys.Length; i++)
         {
-            if (keys[i] != Key.None && Input.GetKey(keys[i]))
+            if (keys[i] != Key.None && Input.GetKeyDown(keys[i]))
             {
                 return true;
             }
         }
+        return false;
+    }
+
+    private static bool anyPadButtonDown()
+    {
         for (int i = 0; i < padButtons.Length; i++)
         {
             if (Input.GetGamepadButton(padButtons[i]))

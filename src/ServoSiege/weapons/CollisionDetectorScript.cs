@@ -48,14 +48,7 @@ public sealed class CollisionDetectorScript : Component
     protected override void OnParticleCollision(SceneObject other)
     {
         RobotControllerScript? ownBody = robotControllerScript.IsAlive() ? robotControllerScript : GetComponentInParent<RobotControllerScript>();
-        FireGunControllerScript? flamethrower = FlameHit.from(other, ownBody);
-        if (flamethrower == null)
-        {
-            return;
-        }
-        isFireDamage = true;
-        fireDamage = flamethrower.getDamagePerSecond();
-        robotAchievmentScript = flamethrower.robotAchievmentScript;
+        FlameHit.catchFlame(other, ownBody, ref isFireDamage, ref fireDamage, ref robotAchievmentScript);
     }
 
     protected override void Update()

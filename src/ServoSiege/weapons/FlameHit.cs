@@ -9,14 +9,26 @@ namespace ServoSiege;
 /// </summary>
 public static class FlameHit
 {
-    /// <summary>The flamethrower above <paramref name="emitter"/>, unless it is missing or the touched robot's own.</summary>
-    public static FireGunControllerScript? from(SceneObject emitter, RobotControllerScript? touchedBody)
+    /// <summary>
+    /// Notes a flame particle from <paramref name="emitter"/> that touched <paramref name="touchedBody"/>'s
+    /// hull or shield: when it comes from another robot's flamethrower, the flag is raised and that
+    /// flamethrower's damage per second and owner are kept; otherwise nothing changes.
+    /// </summary>
+    public static void catchFlame(SceneObject emitter, RobotControllerScript? touchedBody,
+        ref bool isFireDamage, ref float fireDamage, ref RobotAchievmentScript? owner)
     {
         RobotControllerScript? emitterBody = emitter.GetComponentInParent<RobotControllerScript>();
         if (emitterBody == null || ReferenceEquals(emitterBody, touchedBody))
         {
-            return null;
+            return;
         }
-        return emitter.GetComponentInParent<FireGunControllerScript>();
+        FireGunControllerScript? flamethrower = emitter.GetComponentInParent<FireGunControllerScript>();
+        if (flamethrower == null)
+        {
+            return;
+        }
+        isFireDamage = true;
+        fireDamage = flamethrower.getDamagePerSecond();
+        owner = flamethrower.robotAchievmentScript;
     }
 }

@@ -40,6 +40,7 @@ public sealed class SoundBankTests
         { "Sounds/reloadSound", 0.2f, 1.5f },
         { "Sounds/menuMusic", 16f, 30f },
         { "Sounds/battleMusic", 12f, 30f },
+        { "Sounds/islandAmbience", 8f, 20f },
     };
 
     [Theory]

@@ -5,6 +5,21 @@ namespace ServoSiege.Tests.Desktop;
 public sealed class CommandLineTests
 {
     [Fact]
+    public void The_service_options_choose_the_ads_pin_a_quality_mode_and_name_the_audio_capture()
+    {
+        LaunchOptions defaults = CommandLine.Parse([]);
+        LaunchOptions o = CommandLine.Parse(["--ads", "house", "--quality", "SUPER", "--capture-audio", "out.wav"]);
+
+        Assert.False(defaults.HouseAds);
+        Assert.Null(defaults.Quality);
+        Assert.Null(defaults.CaptureAudioPath);
+        Assert.True(o.HouseAds);
+        Assert.Equal(QualityManager.QualityMode.SUPER, o.Quality);
+        Assert.Equal("out.wav", o.CaptureAudioPath);
+        Assert.False(CommandLine.Parse(["--ads=none"]).HouseAds);
+    }
+
+    [Fact]
     public void Every_option_is_read()
     {
         LaunchOptions o = CommandLine.Parse([
@@ -75,6 +90,10 @@ public sealed class CommandLineTests
     [InlineData("--replay takes the seed", "--replay", "a.rec", "--autopilot")]
     [InlineData("--record would write over the recording", "--replay", "a.rec", "--record", "./a.rec")]
     [InlineData("--input needs a value", "--input", "")]
+    [InlineData("--ads: \"google\" is not an ad provider (known: none, house)", "--ads", "google")]
+    [InlineData("--quality: \"ULTRA\" is not a quality mode (known: LOW, NORMAL, HIGH, SUPER)", "--quality", "ULTRA")]
+    [InlineData("--quality: \"NONE\" is not a quality mode", "--quality", "NONE")]
+    [InlineData("--capture-audio needs a value", "--capture-audio")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -114,6 +114,18 @@ public sealed class GaragePageTests
     }
 
     [Fact]
+    public void An_Enter_let_go_before_the_next_frame_still_starts_the_battle()
+    {
+        var garage = new GarageFixture();
+
+        garage.Input.SetKey(Key.Enter, true);
+        garage.Input.SetKey(Key.Enter, false);
+        garage.Run(2 * GarageFixture.Dt);
+
+        Assert.Equal(IslandScene.Name, Services.Scenes!.ActiveSceneName);
+    }
+
+    [Fact]
     public void The_battle_button_empties_the_registry_stops_the_music_and_loads_the_island()
     {
         var garage = new GarageFixture();

@@ -40,6 +40,9 @@ public sealed class GameWindow
         return window;
     }
 
+    /// <summary>Whether the game has already exited.</summary>
+    public bool HasExited => run.IsCompleted;
+
     /// <summary>Waits for the game to exit by itself and returns how it ended.</summary>
     public GameRun Finish() => run.GetAwaiter().GetResult();
 

@@ -29,12 +29,58 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
     [WindowFact]
     public void From_the_splash_through_tasks_and_settings_then_a_battle_and_back_to_the_home_page()
     {
+        try
+        {
+            PlayThrough();
+        }
+        catch (Exception e) when (current != null && e is not Xunit.Sdk.XunitException)
+        {
+            throw new InvalidOperationException(e.Message + "\n" + Stop(current), e);
+        }
+        catch when (current != null)
+        {
+            Stop(current);
+            throw;
+        }
+    }
+
+    /// <summary>
+    /// Ends a run that a failed step left going, so no window outlives the test to catch the next
+    /// one's clicks, and says how it ended.
+    /// </summary>
+    private static string Stop(GameWindow game)
+    {
+        if (!game.HasExited)
+        {
+            try
+            {
+                game.Xdo("windowkill", game.Id);
+            }
+            catch (Xunit.Sdk.XunitException)
+            {
+                // Gone by itself meanwhile.
+            }
+        }
+        try
+        {
+            return "the game ended: " + game.Finish();
+        }
+        catch (TimeoutException timeout)
+        {
+            return timeout.Message;
+        }
+    }
+
+    private GameWindow? current;
+
+    private void PlayThrough()
+    {
         GarageLayout layout = GarageLayout.Measure();
         Directory.CreateDirectory(Data);
         File.WriteAllText(SettingsFile, GarageLayout.FinishedTasksSettings().ToJsonString());
 
         // The first run: splash, home, tasks, settings.
-        GameWindow game = GameWindow.Open(display.Display, Data, ["--data-dir", Data], MenuRunTimeout);
+        GameWindow game = current = GameWindow.Open(display.Display, Data, ["--data-dir", Data], MenuRunTimeout);
         WaitForHome(game);
         Click(game, layout.toTasks);
         Click(game, layout.claimFirstTask);
@@ -71,7 +117,7 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
         string report = Path.Combine(folder, "battle.json");
         // Both runs write the same log: the second one's lines are those after the first's.
         logStart = File.ReadAllText(Path.Combine(Data, "servosiege.log")).Length;
-        game = GameWindow.Open(display.Display, Data, ["--data-dir", Data, "--autopilot", "--fixed-dt", "1/30", "--seed", "12", "--report", report], BattleRunTimeout);
+        game = current = GameWindow.Open(display.Display, Data, ["--data-dir", Data, "--autopilot", "--fixed-dt", "1/30", "--seed", "12", "--report", report], BattleRunTimeout);
         WaitForHome(game);
         game.Hold("Return", 150);
         WaitForLog(game, "page_Island", TimeSpan.FromSeconds(30));
@@ -152,6 +198,7 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
     {
         WindowCloser.RequestClose(display.Display, game.Id);
         GameRun run = game.Finish();
+        current = null;
         Assert.True(run.ExitCode == 0, run.ToString());
     }
 

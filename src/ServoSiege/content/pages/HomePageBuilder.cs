@@ -75,6 +75,7 @@ public static class HomePageBuilder
         UILabel name = PageWidgets.label(card.SceneObject, "PlayerName", "", 26f, PageWidgets.text);
         PageWidgets.fromTopLeft(name.SceneObject, 88f, 10f, 240f, 36f);
         name.Wrap = false;
+        name.ShrinkToFit = true;
         home.playerNameText = name;
 
         UIImage star = PageWidgets.image(card.SceneObject, "LevelIcon", MenuIcons.level, PageWidgets.accent);
@@ -102,9 +103,11 @@ public static class HomePageBuilder
         UILabel name = PageWidgets.label(card.SceneObject, "RobotName", "", 34f, PageWidgets.text);
         PageWidgets.fromTopLeft(name.SceneObject, 22f, 12f, 320f, 42f);
         name.Wrap = false;
+        name.ShrinkToFit = true;
         UILabel figures = PageWidgets.label(card.SceneObject, "Figures", "", 18f, PageWidgets.mutedText);
         PageWidgets.fromTopLeft(figures.SceneObject, 22f, 58f, 440f, 28f);
         figures.Wrap = false;
+        figures.ShrinkToFit = true;
         home.robotNameText = name;
         home.robotFiguresText = figures;
     }

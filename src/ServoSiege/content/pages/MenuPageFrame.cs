@@ -97,6 +97,8 @@ public static class MenuPageFrame
         UIImage icon = PageWidgets.image(body.SceneObject, "Icon", MenuIcons.iconOf(currency), tint);
         PageWidgets.place(icon.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(34f, 34f));
         UILabel count = PageWidgets.label(body.SceneObject, "Count", "0", 24f, PageWidgets.text, TextAnchor.MiddleRight);
+        count.Wrap = false;
+        count.ShrinkToFit = true;
         UIRect.Of(count.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(4f, 0f), new Vector2(-88f, 0f));
         UIImage plus = PageWidgets.image(body.SceneObject, "Plus", PageWidgets.dot, PageWidgets.accent);
         PageWidgets.place(plus.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-6f, 0f), new Vector2(22f, 22f));

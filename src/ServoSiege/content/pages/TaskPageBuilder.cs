@@ -52,13 +52,19 @@ public static class TaskPageBuilder
         scroll.scrollbarThumb = UIRect.Of(thumb.SceneObject);
 
         page.taskContent = content;
-        page.taskExample = new Template("TaskItem", buildRow);
+        // The rows' pictures are painted now, while the garage loads, not on the first opening;
+        // every row shares the same lists.
+        List<Sprite> currencyIcons = TaskIcons.currencyIcons();
+        List<Sprite> rewardPictures = TaskIcons.rewardPictures();
+        List<Color> currencyColors = [MenuIcons.colorOf(Currencies.Silver), MenuIcons.colorOf(Currencies.Gold), MenuIcons.colorOf(Currencies.Diamonds)];
+        Sprite claimed = TaskIcons.claimed;
+        page.taskExample = new Template("TaskItem", () => buildRow(currencyIcons, rewardPictures, currencyColors, claimed));
         page.scrollList = scroll;
         return page;
     }
 
     /// <summary>One row, hidden until the page fills it.</summary>
-    private static SceneObject buildRow()
+    private static SceneObject buildRow(List<Sprite> currencyIcons, List<Sprite> rewardPictures, List<Color> currencyColors, Sprite claimed)
     {
         var row = new SceneObject("TaskItem", active: false);
         UIRect.Of(row).SizeDelta = new Vector2(0f, rowHeight);
@@ -76,7 +82,7 @@ public static class TaskPageBuilder
         UIImage picture = PageWidgets.image(well.SceneObject, "TypeImage", null, PageWidgets.accent);
         UIRect.Of(picture.SceneObject).Stretch(8f);
         item.typeImage = picture;
-        item.typeSprites = TaskIcons.rewardPictures();
+        item.typeSprites = rewardPictures;
 
         // Middle: what to do, and how far it has come.
         UILabel description = PageWidgets.label(row, "Description", "", 24f, PageWidgets.text);
@@ -95,8 +101,8 @@ public static class TaskPageBuilder
         PageWidgets.place(coin.SceneObject, new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-352f, -10f), new Vector2(32f, 32f));
         coin.PreserveAspect = true;
         item.currencyImage = coin;
-        item.currencySprites = TaskIcons.currencyIcons();
-        item.currencyColors = [MenuIcons.colorOf(Currencies.Silver), MenuIcons.colorOf(Currencies.Gold), MenuIcons.colorOf(Currencies.Diamonds)];
+        item.currencySprites = currencyIcons;
+        item.currencyColors = currencyColors;
         UILabel reward = PageWidgets.label(row, "Reward", "", 28f, PageWidgets.text);
         PageWidgets.place(reward.SceneObject, new Vector2(1f, 0.5f), new Vector2(0f, 0.5f), new Vector2(-312f, -10f), new Vector2(118f, 36f));
         item.rewardText = reward;
@@ -112,7 +118,7 @@ public static class TaskPageBuilder
 
         SceneObject done = PageWidgets.node(row, "Claimed", active: false);
         PageWidgets.place(done, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-16f, 0f), new Vector2(160f, 58f));
-        UIImage tick = PageWidgets.image(done, "Tick", TaskIcons.claimed, PageWidgets.friend);
+        UIImage tick = PageWidgets.image(done, "Tick", claimed, PageWidgets.friend);
         PageWidgets.place(tick.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(30f, 30f));
         UILabel doneText = PageWidgets.label(done, "Caption", "CLAIMED", 20f, PageWidgets.friend);
         PageWidgets.place(doneText.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(46f, 0f), new Vector2(112f, 30f));

@@ -19,10 +19,10 @@ public static class GarageDecor
     private static void neonSign()
     {
         var sign = new SceneObject("BaySign");
-        sign.Transform.Position = new Vector3(-4.5f, 7.2f, 12.3f);
+        sign.Transform.Position = new Vector3(-3.8f, 8.3f, 11.9f);
         TextMesh text = sign.AddComponent<TextMesh>();
         text.Text = "BAY 07";
-        text.FontSize = 40;
+        text.FontSize = 34;
         text.Color = new Color(1f, 0.7f, 0.3f);
         ColorChangeScript pulse = sign.AddComponent<ColorChangeScript>();
         pulse.range = 0.35f;
@@ -46,7 +46,7 @@ public static class GarageDecor
     {
         var hint = new SceneObject("Greeting");
         hint.Transform.Position = new Vector3(0f, 5.5f, 0f);
-        hint.AddComponent<TextMesh>().FontSize = 30;
+        hint.AddComponent<TextMesh>().FontSize = 24;
         TextColorChangeScript fade = hint.AddComponent<TextColorChangeScript>();
         fade.changeSpeed = 0.3f;
         fade.textColor = new Color(0.93f, 0.95f, 0.97f);

@@ -5,6 +5,9 @@ namespace ServoSiege;
 /// <summary>The service objects the scenes share: analytics and ads, the frame-rate monitor, the battle's sound players and music.</summary>
 public static class ServiceObjects
 {
+    /// <summary>Level of the island's wind and surf: heard in the lulls, gone under any fight.</summary>
+    public const float ambienceVolume = 0.16f;
+
     /// <summary>Level of the battle's pause music: under the menu clicks, over nothing else (the battle stands still).</summary>
     public const float battleMusicVolume = 0.75f;
 
@@ -41,5 +44,13 @@ public static class ServiceObjects
         source.Enabled = false;
         music.AddComponent<MusicScript>();
         music.AddComponent<GameMusicScript>();
+
+        // The island's own sound, everywhere at once; it holds with the game when paused.
+        var ambience = new SceneObject("Ambience");
+        SoundEmitter air = ambience.AddComponent<SoundEmitter>();
+        air.Clip = Services.Resources.Load<AudioClip>(SoundBank.IslandAmbience);
+        air.Loop = true;
+        air.Volume = ambienceVolume;
+        air.PlayOnAwake = true;
     }
 }

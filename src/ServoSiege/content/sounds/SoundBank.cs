@@ -44,6 +44,7 @@ public static class SoundBank
     public const string ReloadSound = Folder + "reloadSound";
     public const string MenuMusic = Folder + "menuMusic";
     public const string BattleMusic = Folder + "battleMusic";
+    public const string IslandAmbience = Folder + "islandAmbience";
 
     private static readonly Recipe[] recipes =
     {
@@ -75,6 +76,7 @@ public static class SoundBank
         new(ReloadSound, WeaponClips.Reload),
         new(MenuMusic, MusicClips.MenuLoop, Synth.MusicSampleRate),
         new(BattleMusic, MusicClips.BattleLoop, Synth.MusicSampleRate),
+        new(IslandAmbience, AmbienceClips.IslandWind),
     };
 
     private static readonly object gate = new();
@@ -84,7 +86,7 @@ public static class SoundBank
     public static IReadOnlyList<string> Paths { get; } = Array.ConvertAll(recipes, r => r.Path);
 
     /// <summary>Paths of the clips made to repeat without a seam.</summary>
-    public static IReadOnlyList<string> LoopPaths { get; } = new[] { FireSound, MenuMusic, BattleMusic };
+    public static IReadOnlyList<string> LoopPaths { get; } = new[] { FireSound, MenuMusic, BattleMusic, IslandAmbience };
 
     /// <summary>Every clip by its resource path; waits for the build if it is still running.</summary>
     public static IReadOnlyDictionary<string, AudioClip> Clips
