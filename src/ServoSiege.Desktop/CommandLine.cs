@@ -35,7 +35,7 @@ public static class CommandLine
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
         new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
-        new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\nMiniGun,MachineGun,Laser,Flame,Rocket,RocketBig", Hold),
+        new("--hold", "GROUPS", "weapon groups the Testbed's first robot holds, e.g.\n" + WeaponKinds.typeNames().Replace(", ", ",", StringComparison.Ordinal), Hold),
         new("--store", "KIND", "where gold packs are bought: \"test\" (default), a local test\nstore that asks in a dialog and charges no money, or \"none\"", (o, v) => o.Store = Store(v)),
         new("--ads", "KIND", "where interstitials come from: \"none\" (default, never one)\nor \"house\", a card about one of the game's own robots", (o, v) => o.HouseAds = Ads(v)),
         new("--quality", "MODE", "hold the graphics quality at LOW, NORMAL, HIGH or SUPER (only\nSUPER draws shadows); default: chosen from the frame rate", (o, v) => o.Quality = Quality(v)),
