@@ -11,8 +11,8 @@ namespace ServoSiege.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
 {
-    private const string Frames = "1100";
-    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(150);
+    private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);
 
     private static readonly (int, int) shopButton = (120, 168);
     private static readonly (int, int) chestsButton = (120, 245);
@@ -24,6 +24,8 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
     private static readonly (int, int) redSkin = (640, 665);
     private static readonly (int, int) blueChest = (420, 583);
     private static readonly (int, int) firstPack = (164, 450);
+    // The silver tab has four packs, so its row starts further in.
+    private static readonly (int, int) firstSilverPack = (283, 450);
     private static readonly (int, int) storeConfirm = (770, 475);
     private static readonly (int, int) storeCancel = (510, 475);
 
@@ -40,15 +42,19 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
             {
                 Click(window, shopButton, 1500);
                 Click(window, nextRobot, 900);
-                Click(window, buyOrSkins, 600);
+                Click(window, buyOrSkins, 300);
+                WaitForSetting("player_Dawn_bought", 1);
                 for (int i = 0; i < 3; i++)
                 {
                     Click(window, nextRobot, 700);
                 }
-                Click(window, buyOrSkins, 600);
+                Click(window, buyOrSkins, 300);
+                WaitForSetting("player_Ghost_bought", 1);
                 Click(window, buyOrSkins, 1000);
-                Click(window, redSkin, 600);
-                Click(window, redSkin, 600);
+                Click(window, redSkin, 300);
+                WaitForSetting("player_material_Ghost_Red", 1);
+                Click(window, redSkin, 300);
+                WaitForSetting("player_material_Ghost", (int)MaterialType.Red);
             });
 
         Assert.Equal(1, stored.GetValueOrDefault("player_Dawn_bought"));
@@ -69,10 +75,16 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
             window =>
             {
                 Click(window, chestsButton, 800);
-                Click(window, blueChest, 7000);
+                Click(window, blueChest, 300);
+                WaitForSetting("pending_chest", 1);
+                // Paid once the reel stops; then the back button shows.
+                WaitForSetting("pending_chest", 0);
+                int goldAfterChest = Setting("player_gold");
+                Thread.Sleep(300);
                 Click(window, back, 800);
                 Click(window, silverBalance, 800);
-                Click(window, firstPack, 600);
+                Click(window, firstSilverPack, 300);
+                WaitForSetting("player_gold", goldAfterChest - 10);
             });
 
         Assert.Equal(0, stored.GetValueOrDefault("pending_chest"));
@@ -110,10 +122,16 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
             window =>
             {
                 Click(window, goldBalance, 800);
-                Click(window, firstPack, 800);
-                Click(window, storeConfirm, 800);
-                Click(window, firstPack, 800);
-                Click(window, storeCancel, 800);
+                Click(window, firstPack, 300);
+                WaitForLog(window, "Purchasing product asychronously", 1);
+                Thread.Sleep(300);
+                Click(window, storeConfirm, 300);
+                WaitForSetting("player_gold", 110);
+                Click(window, firstPack, 300);
+                WaitForLog(window, "Purchasing product asychronously", 2);
+                Thread.Sleep(300);
+                Click(window, storeCancel, 300);
+                WaitForLog(window, "PurchaseFailureReason: UserCancelled", 1);
             },
             strings =>
             {
@@ -154,9 +172,29 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
         File.WriteAllText(Path.Combine(DataDir, "settings.json"),
             "{\"version\": 1, \"int\": {\"player_Plower_bought\": 1, \"current_robot_type\": 0, \"player_silver\": " + silver
             + ", \"player_gold\": " + gold + ", \"player_diamonds\": " + diamonds + "}, \"float\": {}, \"string\": {}}");
-        GameWindow window = GameWindow.Open(display.Display, DataDir, ["--scene", "Garage", "--frames", Frames, "--data-dir", DataDir], RunTimeout);
+        GameWindow window = GameWindow.Open(display.Display, DataDir, ["--scene", "Garage", "--data-dir", DataDir], RunTimeout);
         act(window);
+        // Closed as a player closes it: the game saves and exits. A busy machine can let a request
+        // pass unseen, so it is asked again until the game has gone.
+        using var closing = new CancellationTokenSource();
+        System.Threading.Tasks.Task closer = System.Threading.Tasks.Task.Run(async () =>
+        {
+            while (!closing.IsCancellationRequested)
+            {
+                try
+                {
+                    WindowCloser.RequestClose(display.Display, window.Id);
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // The window is already gone.
+                }
+                await System.Threading.Tasks.Task.Delay(4000, closing.Token).ContinueWith(static _ => { });
+            }
+        });
         GameRun run = window.Finish();
+        closing.Cancel();
+        closer.Wait();
         Assert.True(run.ExitCode == 0, run.ToString());
 
         using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "settings.json")));
@@ -174,13 +212,68 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
         return ints;
     }
 
-    /// <summary>A press held 120 ms at a window point (from its upper left), then time for the page to answer.</summary>
+    /// <summary>Waits until the settings file the game keeps saving holds <paramref name="value"/> under <paramref name="key"/> (or a value <paramref name="test"/> accepts).</summary>
+    private void WaitForSetting(string key, int? value, Func<int, bool>? test = null)
+    {
+        string path = Path.Combine(DataDir, "settings.json");
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            int? now = null;
+            try
+            {
+                using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(path));
+                if (settings.RootElement.GetProperty("int").TryGetProperty(key, out JsonElement found))
+                {
+                    now = found.GetInt32();
+                }
+            }
+            catch (Exception e) when (e is IOException or JsonException)
+            {
+            }
+            if (now is int n && (test != null ? test(n) : n == value))
+            {
+                return;
+            }
+            Assert.True(wait.Elapsed < StepTimeout, "the game did not store " + key + " = " + (value?.ToString() ?? "the value awaited") + " (it holds " + now + ")");
+            Thread.Sleep(100);
+        }
+    }
+
+    private static void WaitForLog(GameWindow window, string text, int times)
+    {
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (Count(window.LogText(), text) < times)
+        {
+            Assert.True(wait.Elapsed < StepTimeout, "the game's log did not say \"" + text + "\" " + times + " times");
+            Thread.Sleep(100);
+        }
+    }
+
+    /// <summary>The whole number the settings file holds under <paramref name="key"/> now.</summary>
+    private int Setting(string key)
+    {
+        using JsonDocument settings = JsonDocument.Parse(File.ReadAllText(Path.Combine(DataDir, "settings.json")));
+        return settings.RootElement.GetProperty("int").GetProperty(key).GetInt32();
+    }
+
+    private static int Count(string haystack, string needle)
+    {
+        int count = 0;
+        for (int at = haystack.IndexOf(needle, StringComparison.Ordinal); at >= 0; at = haystack.IndexOf(needle, at + needle.Length, StringComparison.Ordinal))
+        {
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>A press held 200 ms (several frames even on a busy machine) at a window point (from its upper left), then time for the page to answer.</summary>
     private static void Click(GameWindow window, (int X, int Y) at, int settleMilliseconds)
     {
         window.Xdo("mousemove", "--window", window.Id, at.X.ToString(), at.Y.ToString());
         Thread.Sleep(60);
         window.Xdo("mousedown", "1");
-        Thread.Sleep(120);
+        Thread.Sleep(200);
         window.Xdo("mouseup", "1");
         Thread.Sleep(settleMilliseconds);
     }
