@@ -19,7 +19,7 @@ public static class CommandLine
         new("--headless", null, "no window, no audio, no GPU: the same game loop", (o, _) => o.Headless = true),
         new("--scene", "NAME", "start in scene NAME (default \"" + ServoSiegeGame.StartScene + "\", the splash):\n" + string.Join(", ", ServoSiegeGame.SceneNames), (o, v) => (o.Scene, o.SceneGiven) = (Scene(v), true)),
         new("--seed", "N", "seed of the random numbers (default: from the clock)", (o, v) => o.Seed = v.Int(int.MinValue)),
-        new("--fixed-dt", "S", "each frame advances S seconds, e.g. 0.0166 or 1/60\n(default 1/60 headless, real time in the window)", (o, v) => o.FixedDt = v.FrameSeconds()),
+        new("--fixed-dt", "S", "each frame advances S seconds (0.0001 to 1), e.g. 0.0166 or 1/60\n(default 1/60 headless, real time in the window)", (o, v) => o.FixedDt = v.FrameSeconds()),
         new("--frames", "N", "quit after N frames", (o, v) => o.Frames = v.Int(1)),
         new("--until-outcome", null, "quit once a battle is won or lost (or after --max-seconds)", (o, _) => o.UntilOutcome = true),
         new("--max-seconds", "S", "game-time limit for --until-outcome (default 900)", (o, v) => o.MaxSeconds = v.PositiveSeconds()),
