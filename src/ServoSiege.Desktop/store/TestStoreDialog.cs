@@ -50,11 +50,11 @@ public sealed class TestStoreDialog : Component
 
     protected override void Update()
     {
-        if (Input.GetKey(Key.Enter))
+        if (Input.GetKeyDown(Key.Enter))
         {
             onConfirm();
         }
-        else if (Input.GetKey(Key.Escape))
+        else if (Input.GetKeyDown(Key.Escape))
         {
             onCancel();
         }

@@ -4,7 +4,7 @@ namespace ServoSiege.Platform;
 
 /// <summary>
 /// Mixes every sounding voice into interleaved stereo: distance fade and pan of positional sounds
-/// against the listener, pitch by resampling, the master volume and a soft clipper on the bus.
+/// against the listener, pitch by resampling, the master volume, and a limiter and a soft clipper on the bus.
 /// The voices are a fixed pool; when all are busy a new sound takes over the quietest (the oldest
 /// among equals). Nothing here allocates after construction.
 /// A buffer spans several frames, so a sound started or stopped since the last mix is placed as

@@ -42,9 +42,20 @@ public sealed class TestbedScript : Component
         spawnSecond();
         if (keys != null)
         {
-            keys.Text = "W/S/A/D walk   Left/Right turn torso   1 mini gun  2 machine gun  3 laser  4 flame  5 rockets  6 big rockets\n"
+            keys.Text = "W/S/A/D walk   Left/Right turn torso  " + groupKeys() + "\n"
                 + "Q / E next robot type (first / second)   R rebuild both   Tab shields on/off";
         }
+    }
+
+    /// <summary>" 1 mini gun  2 machine gun …", from the weapon groups' keys and names.</summary>
+    private static string groupKeys()
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (WeaponKind kind in WeaponKinds.all)
+        {
+            text.Append(' ').Append(kind.keyLabel).Append(' ').Append(kind.name).Append(' ');
+        }
+        return text.ToString().TrimEnd();
     }
 
     protected override void Update()

@@ -43,7 +43,7 @@ public sealed class DonateItemScript : Component
             if (PlayerModelScript.instance.spendGold(cost))
             {
                 MenuSounds.click();
-                PlayerModelScript.instance.silver += data.count;
+                PlayerModelScript.instance.silver = Saturating.Add(PlayerModelScript.instance.silver, data.count);
             }
             else
             {

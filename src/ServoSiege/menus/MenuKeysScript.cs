@@ -37,6 +37,11 @@ public sealed class MenuKeysScript : Component
         {
             return;
         }
+        if (dialogOver())
+        {
+            // A dialog drawn over the menus (the test store's purchase) answers the keys itself.
+            return;
+        }
         if (escape)
         {
             back();
@@ -45,6 +50,15 @@ public sealed class MenuKeysScript : Component
         {
             startBattle();
         }
+    }
+
+    /// <summary>Whether a canvas drawn above the garage's covers the middle of the screen.</summary>
+    private bool dialogOver()
+    {
+        Canvas? own = GetComponent<Canvas>();
+        UIGraphic? top = UIEventSystem.Raycast(new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.5f));
+        Canvas? theirs = top?.Rect.Canvas;
+        return own != null && theirs != null && theirs != own && theirs.SortOrder > own.SortOrder;
     }
 
     /// <summary>What Esc does: the popup on top closes, else the page showing goes back. On the home page it asks whether to quit.</summary>

@@ -12,7 +12,7 @@ namespace ServoSiege.Tests.Desktop;
 public sealed class CrashLoopTests : IDisposable
 {
     private const int Runs = 30;
-    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(75);
+    private static readonly TimeSpan Budget = TimeSpan.FromSeconds(60);
 
     private readonly string dataDir = Directory.CreateTempSubdirectory("servosiege-crashloop-").FullName;
 

@@ -84,6 +84,24 @@ public sealed class TestStoreTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Key.Escape, 10)]
+    [InlineData(Key.Enter, 110)]
+    public void The_dialogs_keys_answer_it_and_leave_the_page_under_it_alone(Key key, int gold)
+    {
+        var garage = new ServoSiege.Tests.Menus.GarageFixture(beforeLoad: () => Services.Store = new TestStore(dir, _ => "$0.99"));
+        garage.Click("HomeMenu/Gold/onClick");
+        garage.Click("GoldPacks/Pack0/onClick");
+        Assert.NotNull(garage.Host.Loop.FindByName(TestStoreDialog.ObjectName));
+
+        garage.Press(key);
+        garage.Run(0.1f);
+
+        Assert.Null(garage.Host.Loop.FindByName(TestStoreDialog.ObjectName));
+        Assert.Equal(gold, PlayerModelScript.instance.gold);
+        Assert.True(ServoSiege.Tests.Menus.GarageFixture.Menu.getPage<DonateMenuScript>()!.isOpen);
+    }
+
+    [Theory]
     [InlineData(new string[0], StoreChoice.Test)]
     [InlineData(new[] { "--store", "none" }, StoreChoice.None)]
     [InlineData(new[] { "--store=test" }, StoreChoice.Test)]

@@ -55,6 +55,22 @@ public sealed class ShopPageTests
         Assert.Equal((start + 1) % 9, Shop.loopingSpinnerExample.getLastIndex());
     }
 
+    [Theory]
+    [InlineData(-1f, 1)]
+    [InlineData(1f, 8)]
+    public void A_wheel_notch_over_the_carousel_steps_one_robot(float notches, int step)
+    {
+        OpenShop();
+        LoopingSpinnerExample list = Shop.loopingSpinnerExample!;
+        int start = list.getLastIndex();
+        garage.Input.MousePosition = UIRect.Of(list.SceneObject).ScreenRect.Center;
+        garage.Input.MouseWheel = notches;
+        garage.Host.Frame(GarageFixture.Dt);
+        garage.Input.MouseWheel = 0f;
+        garage.Run(1f);
+        Assert.Equal((start + step) % 9, list.getLastIndex());
+    }
+
     [Fact]
     public void A_robot_not_bought_shows_its_price_and_leaves_the_current_robot_alone()
     {

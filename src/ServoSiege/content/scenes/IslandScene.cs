@@ -47,6 +47,9 @@ public static class IslandScene
         RocketContent.prewarm();
         // The task counters' owner is made on first use: the player's first hit would make it mid-battle.
         _ = TaskManagerScript.instance;
+        // The hit marker's damage texts are made as a whole table on first use, which would be
+        // the player's first hit (a hundred kilobytes in the middle of the fight).
+        _ = DamageText.of(0f);
 
         if (BattleOptions.autopilot)
         {
