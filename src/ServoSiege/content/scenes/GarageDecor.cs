@@ -19,7 +19,8 @@ public static class GarageDecor
     private static void neonSign()
     {
         var sign = new SceneObject("BaySign");
-        sign.Transform.Position = new Vector3(-3.8f, 8.3f, 11.9f);
+        // On the middle of the shutter, below the band where page titles and balances sit.
+        sign.Transform.Position = new Vector3(0f, 6.4f, 11.9f);
         TextMesh text = sign.AddComponent<TextMesh>();
         text.Text = "BAY 07";
         text.FontSize = 34;
