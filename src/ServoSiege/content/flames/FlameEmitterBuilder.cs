@@ -14,6 +14,14 @@ public static class FlameEmitterBuilder
 {
     public const float flameSpeed = 25f;
     public const float flameLifetime = 0.5f;
+    public const float flameDrag = 0.7f;
+
+    /// <summary>
+    /// How far the fire reaches, in metres: its average particle slowed by the drag over its
+    /// average life, plus the half of the grown puff at its end. A target farther off is not burnt.
+    /// </summary>
+    public static readonly float reach =
+        flameSpeed / flameDrag * (1f - MathF.Exp(-flameDrag * flameLifetime * 0.975f)) + 0.375f * 4.5f * 0.5f;
 
     /// <summary>
     /// Builds the emitter under <paramref name="parent"/>, pointing along its forward, and returns its
@@ -39,7 +47,7 @@ public static class FlameEmitterBuilder
         fire.MaxSpeed = flameSpeed * 1.12f;
         fire.ConeAngle = 7f;
         fire.ShapeRadius = 0.08f;
-        fire.Drag = 0.7f;
+        fire.Drag = flameDrag;
         fire.GravityModifier = -0.15f;
         fire.InheritVelocity = 0.3f;
         fire.MinSize = 0.3f;

@@ -66,6 +66,17 @@ public static class HudBuilder
         {
             hud.hitMarker = buildHitMarker(crossHair.SceneObject);
         }
+        buildFlameReach(hud.SceneObject);
+    }
+
+    /// <summary>The line under the crosshair that says the flame falls short; it stays at the screen's middle.</summary>
+    private static void buildFlameReach(SceneObject root)
+    {
+        SceneObject holder = stretched(root, "FlameReach");
+        var reach = holder.AddComponent<FlameReachScript>();
+        UILabel hint = label(holder, "TooFar", FlameReachScript.tooFarText, middle, middle, new Vector2(0f, -62f), new Vector2(420f, 30f), 20f, TextAnchor.MiddleCenter, HudColors.hullLow);
+        hint.Enabled = false;
+        reach.hint = hint;
     }
 
     /// <summary>The hit markers and the damage number, on the crosshair so they go where it goes.</summary>
