@@ -57,7 +57,7 @@ public sealed class QualityWindowTests(DisplayFixture display) : IDisposable
         // The report weighs the last frames most: only a run that really held its 60 frames a
         // second says what a 60 FPS battle does. A machine too busy for that still has to end in
         // the mode of its last report.
-        Assert.Equal(PerformanceUtilScript.bucket(LowerBound(last)).mode.ToString(), stored);
+        Assert.Equal(ModeOf(last), stored);
         if (fps >= 55)
         {
             Assert.Equal("FPS 43+", last);
@@ -75,12 +75,21 @@ public sealed class QualityWindowTests(DisplayFixture display) : IDisposable
         Assert.Equal("LOW", stored);
     }
 
-    /// <summary>The lowest average a report's event stands for ("FPS 25-30" → 25).</summary>
-    private static float LowerBound(string report)
+    /// <summary>
+    /// The mode a report's event applies, found by asking the monitor's own table at the lowest
+    /// average of each bucket (the top bucket's name, "FPS 43+", does not give its bound).
+    /// </summary>
+    private static string ModeOf(string report)
     {
-        string range = report["FPS ".Length..];
-        int end = range.IndexOfAny(['-', '+']);
-        return float.Parse(range[..end], System.Globalization.CultureInfo.InvariantCulture);
+        foreach (float lowest in new[] { 0f, 25f, 30f, 35f, 40f, 44f })
+        {
+            (string name, QualityManager.QualityMode mode) = PerformanceUtilScript.bucket(lowest);
+            if (name == report)
+            {
+                return mode.ToString();
+            }
+        }
+        throw new Xunit.Sdk.XunitException("no bucket sends \"" + report + "\"");
     }
 
     private PngImage Picture(string quality)
