@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Numerics;
 using System.Text.Json;
 using ServoSiege.Platform;
@@ -14,10 +13,10 @@ namespace ServoSiege.Tests.Window;
 public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
 {
     private const int Frames = 420;
-    private static readonly TimeSpan WindowTimeout = TimeSpan.FromSeconds(30);
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
 
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-controls-").FullName;
+    private GameWindow? window;
 
     [WindowFact]
     public void Holding_W_walks_the_robot_and_a_right_drag_turns_its_torso()
@@ -200,145 +199,30 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
     private JsonElement PlayReport(Action<string> drive, params string[] extra)
     {
         string report = Path.Combine(folder, "r.json");
+        string data = Path.Combine(folder, "data");
         string[] arguments =
         [
-            "--scene", "Island", "--seed", "5", "--data-dir", Path.Combine(folder, "data"),
+            "--scene", "Island", "--seed", "5", "--data-dir", data,
             "--report", report, "--frames", Frames.ToString(), .. extra,
         ];
-        Task<GameRun> run = System.Threading.Tasks.Task.Run(() => GameRun.Start(display, arguments, RunTimeout));
-        string window = FindWindow(run);
-        WaitForFirstFrame(run);
-        Focus(window);
+        window = GameWindow.Open(display.Display, data, arguments, RunTimeout);
         // A key pressed and released within one long frame is never seen down: let the
         // start-up frames pass first.
         Thread.Sleep(700);
-        drive(window);
-        GameRun finished = run.GetAwaiter().GetResult();
-        Assert.True(finished.ExitCode == 0, finished.ToString());
-        Assert.True(File.Exists(report), "no report was written\n" + finished);
-        using JsonDocument document = JsonDocument.Parse(File.ReadAllText(report));
-        JsonElement root = document.RootElement.Clone();
+        drive(window.Id);
+        JsonElement root = window.FinishWithReport(report);
         Assert.True(root.GetProperty("player").GetProperty("alive").GetBoolean(), "the player's robot did not survive the run\n" + root);
         return root;
     }
 
-    /// <summary>The game's window once it shows on the screen.</summary>
-    private string FindWindow(Task<GameRun> run)
-    {
-        string? window = null;
-        WaitFor(run, "its window to show", () =>
-        {
-            (int code, string output) = Xdotool(["search", "--onlyvisible", "--name", "^ServoSiege$"]);
-            string[] ids = output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-            window = code == 0 && ids.Length > 0 ? ids[^1] : null;
-            return window != null;
-        });
-        return window!;
-    }
-
-    /// <summary>The game logs its first frame; until then it is still building the battle.</summary>
-    private void WaitForFirstFrame(Task<GameRun> run)
-    {
-        string log = Path.Combine(folder, "data", "servosiege.log");
-        WaitFor(run, "its first frame", () =>
-        {
-            try
-            {
-                using var stream = new FileStream(log, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-                using var reader = new StreamReader(stream);
-                return reader.ReadToEnd().Contains("first frame after", StringComparison.Ordinal);
-            }
-            catch (IOException)
-            {
-                return false;
-            }
-        });
-    }
-
-    /// <summary>Gives the window the keyboard; a window only just mapped may refuse it for a moment.</summary>
-    private void Focus(string window)
-    {
-        for (int attempt = 0; ; attempt++)
-        {
-            (int code, string output) = Xdotool(["windowfocus", window]);
-            if (code == 0)
-            {
-                return;
-            }
-            Assert.True(attempt < 20, "the game's window would not take the keyboard: " + output);
-            Thread.Sleep(100);
-        }
-    }
-
-    private static void WaitFor(Task<GameRun> run, string what, Func<bool> done)
-    {
-        var wait = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (run.IsCompleted)
-            {
-                throw new InvalidOperationException("the game ended before " + what + "\n" + run.GetAwaiter().GetResult());
-            }
-            if (wait.Elapsed > WindowTimeout)
-            {
-                throw new TimeoutException("the game did not get to " + what + " within " + WindowTimeout.TotalSeconds + " s");
-            }
-            Thread.Sleep(100);
-        }
-    }
-
-    /// <summary>Presses a key for 10 ms, in one xdotool run so that nothing stretches the press.</summary>
     private void Tap(string key) => Xdo("keydown", key, "sleep", "0.01", "keyup", key);
 
     /// <summary>Holds a key for the given milliseconds.</summary>
-    private void Hold(string key, int milliseconds)
-    {
-        Xdo("keydown", key);
-        Thread.Sleep(milliseconds);
-        Xdo("keyup", key);
-        Thread.Sleep(100);
-    }
+    private void Hold(string key, int milliseconds) => Window.Hold(key, milliseconds);
 
-    private void Xdo(params string[] arguments)
-    {
-        (int code, string output) = Xdotool(arguments);
-        Assert.True(code == 0, "xdotool " + string.Join(' ', arguments) + " failed: " + output);
-    }
+    private void Xdo(params string[] arguments) => Window.Xdo(arguments);
 
-    private (int code, string output) Xdotool(string[] arguments)
-    {
-        var start = new ProcessStartInfo("xdotool")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        foreach (string argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-        start.Environment["DISPLAY"] = display.Display;
-        Process process;
-        try
-        {
-            process = Process.Start(start) ?? throw new InvalidOperationException("xdotool did not start");
-        }
-        catch (System.ComponentModel.Win32Exception e)
-        {
-            throw new InvalidOperationException("the controls' window tests drive the game with xdotool (apt-get install xdotool)", e);
-        }
-        using (process)
-        {
-            Task<string> output = process.StandardOutput.ReadToEndAsync();
-            Task<string> errors = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(10000))
-            {
-                process.Kill();
-                throw new TimeoutException("xdotool " + string.Join(' ', arguments) + " hung");
-            }
-            return (process.ExitCode, output.Result + errors.Result);
-        }
-    }
+    private GameWindow Window => window ?? throw new InvalidOperationException("no game window is open");
 
     /// <summary>
     /// Where the pause page's continue button lies in the 1280×720 window, counted from the top
