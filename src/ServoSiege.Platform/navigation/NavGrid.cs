@@ -22,6 +22,13 @@ public sealed class NavGrid
 {
     public const int DefaultMaxSearchNodes = 20000;
 
+    // How far round a stuck mover the cover's edge is read, in cells.
+    private const int CoverProbeCells = 3;
+
+
+    // A step left with less than this share of its length along the cover is a walk into it: it stops.
+    private const float MinSlideShare = 0.2f;
+
     private const float Sqrt2 = 1.41421356f;
 
     // A hair over 1 so that among equal f the search prefers nodes nearer the goal; paths grow
@@ -42,6 +49,9 @@ public sealed class NavGrid
     private readonly int[] region;
     private readonly float[]? heights;
     private readonly float inverseCellSize;
+
+    // The cover's own outlines, for the true direction of an edge the cells only show as steps.
+    private readonly NavObstacle[] footprints;
 
     private readonly float[] g;
     private readonly float[] f;
@@ -96,6 +106,11 @@ public sealed class NavGrid
         int count = Width * Depth;
         blocked = new bool[count];
         RasteriseObstacles(obstacles);
+        footprints = new NavObstacle[obstacles.Count];
+        for (int i = 0; i < footprints.Length; i++)
+        {
+            footprints[i] = obstacles[i];
+        }
         if (groundHeight != null)
         {
             heights = new float[(Width + 1) * (Depth + 1)];
@@ -376,16 +391,80 @@ public sealed class NavGrid
         float edgeGap = CellSize * 1e-3f;
         for (int s = 0; s < steps; s++)
         {
-            if (sx != 0f)
+            float bx = x;
+            float bz = z;
+            StepBoth(ref x, ref z, sx, sz, edgeGap);
+            if (x == bx + sx && z == bz + sz)
             {
-                x = StepAxis(x, sx, CellZ(z), true, MinX, edgeGap);
+                continue;
             }
-            if (sz != 0f)
+            // Clipped by cover: the same step once more, turned along the cover's edge, kept if it
+            // gets further along that edge than the clipped one.
+            float tx = sx;
+            float tz = sz;
+            if (!TurnAlongCover(x, z, ref tx, ref tz))
             {
-                z = StepAxis(z, sz, CellX(x), false, MinZ, edgeGap);
+                continue;
+            }
+            float turnedX = bx;
+            float turnedZ = bz;
+            StepBoth(ref turnedX, ref turnedZ, tx, tz, edgeGap);
+            float clippedGain = (x - bx) * tx + (z - bz) * tz;
+            float turnedGain = (turnedX - bx) * tx + (turnedZ - bz) * tz;
+            if (turnedGain > clippedGain)
+            {
+                x = turnedX;
+                z = turnedZ;
             }
         }
         return new Vector3(x, HeightAt(x, z), z);
+    }
+
+    /// <summary>
+    /// Cover that does not run along the grid's axes has a stepped edge: sliding axis by axis along
+    /// it crawls, and its inside corners block both axes at once. A clipped step keeps only its part
+    /// along the cover's general edge (the edge's outward direction read from the blocked cells
+    /// around), so the mover works its way along turned cover as along a straight wall. False when
+    /// nothing useful is left: a walk almost straight into the cover stops there.
+    /// </summary>
+    private bool TurnAlongCover(float x, float z, ref float sx, ref float sz)
+    {
+        float nx;
+        float nz;
+        if (!NearestCoverNormal(x, z, out nx, out nz))
+        {
+            BlockedCellsNormal(x, z, out nx, out nz);
+        }
+        float n = MathF.Sqrt(nx * nx + nz * nz);
+        if (!(n > 0f))
+        {
+            return false;
+        }
+        nx /= n;
+        nz /= n;
+        float into = sx * nx + sz * nz;
+        float tx = sx - nx * into;
+        float tz = sz - nz * into;
+        float length2 = sx * sx + sz * sz;
+        if (tx * tx + tz * tz < MinSlideShare * MinSlideShare * length2)
+        {
+            return false;
+        }
+        sx = tx;
+        sz = tz;
+        return true;
+    }
+
+    private void StepBoth(ref float x, ref float z, float sx, float sz, float edgeGap)
+    {
+        if (sx != 0f)
+        {
+            x = StepAxis(x, sx, CellZ(z), true, MinX, edgeGap);
+        }
+        if (sz != 0f)
+        {
+            z = StepAxis(z, sz, CellX(x), false, MinZ, edgeGap);
+        }
     }
 
     private float StepAxis(float value, float step, int otherCell, bool alongX, float origin, float edgeGap)
@@ -410,6 +489,60 @@ public sealed class NavGrid
             return value;
         }
         return edge;
+    }
+
+    /// <summary>
+    /// Outward direction of the footprint nearest to (x, z), from the slope of the distance to it;
+    /// false when no footprint is near enough to be what stopped the mover (the grid's own edge).
+    /// </summary>
+    private bool NearestCoverNormal(float x, float z, out float nx, out float nz)
+    {
+        nx = 0f;
+        nz = 0f;
+        int nearest = -1;
+        float best = AgentRadius + CoverProbeCells * CellSize;
+        for (int i = 0; i < footprints.Length; i++)
+        {
+            float d = footprints[i].DistanceTo(x, z);
+            if (d < best)
+            {
+                best = d;
+                nearest = i;
+            }
+        }
+        if (nearest < 0)
+        {
+            return false;
+        }
+        ref readonly NavObstacle o = ref footprints[nearest];
+        float h = CellSize * 0.05f;
+        nx = o.DistanceTo(x + h, z) - o.DistanceTo(x - h, z);
+        nz = o.DistanceTo(x, z + h) - o.DistanceTo(x, z - h);
+        return nx != 0f || nz != 0f;
+    }
+
+    /// <summary>Outward direction read from the blocked cells round (x, z), nearer cells weighing more.</summary>
+    private void BlockedCellsNormal(float x, float z, out float nx, out float nz)
+    {
+        int cx = CellX(x);
+        int cz = CellZ(z);
+        nx = 0f;
+        nz = 0f;
+        for (int j = -CoverProbeCells; j <= CoverProbeCells; j++)
+        {
+            for (int i = -CoverProbeCells; i <= CoverProbeCells; i++)
+            {
+                if (IsCellWalkable(cx + i, cz + j))
+                {
+                    continue;
+                }
+                float dx = x - (MinX + (cx + i + 0.5f) * CellSize);
+                float dz = z - (MinZ + (cz + j + 0.5f) * CellSize);
+                float d2 = dx * dx + dz * dz;
+                nx += dx / d2;
+                nz += dz / d2;
+            }
+        }
     }
 
     private void RasteriseObstacles(IReadOnlyList<NavObstacle> obstacles)

@@ -170,4 +170,47 @@ public sealed class BodyTests
         Assert.Equal(RobotControllerScript.State.Falling, body.currentState);
         Assert.False(body.animator.IsTriggerSet("WalkStart"));
     }
+
+    [Theory]
+    // A 2.4 m crate turned 40 degrees on the island's grid, met at 30 and 45 degrees to a face, from either side.
+    [InlineData(30f)]
+    [InlineData(45f)]
+    [InlineData(-30f)]
+    [InlineData(-45f)]
+    public void Walking_into_low_turned_cover_at_an_angle_slides_along_it_and_stays_out_of_it(float approachDegrees)
+    {
+        NavObstacle crate = NavObstacle.Box(Vector3.Zero, new Vector2(1.2f, 1.2f), 40f);
+        NavGrid grid = new(new Vector2(-40f, -40f), new Vector2(40f, 40f), IslandArena.cellSize, IslandArena.agentRadius, [crate]);
+        NavGrid.Active = grid;
+        var forward = Vector3.Transform(Vector3.UnitZ, Rotations.Euler(0f, 40f, 0f));
+        var right = Vector3.Transform(Vector3.UnitX, Rotations.Euler(0f, 40f, 0f));
+        float side = MathF.Sign(approachDegrees);
+        float approach = MathF.Abs(approachDegrees) * MathUtil.Deg2Rad;
+        // From behind the crate, aimed at its back face, moving to one side.
+        Vector3 heading = right * (side * MathF.Cos(approach)) + forward * MathF.Sin(approach);
+        RobotControllerScript body = BuildBody();
+        Vector3 start = grid.NearestWalkable(forward * -5.5f - right * (side * 2f));
+        body.warp(start);
+        body.Transform.Rotation = Rotations.LookRotation(heading, Vector3.UnitY);
+        body.torsoDirection = heading;
+        Run(1);
+        Vector3 last = body.Transform.Position;
+        float walked = 0f;
+
+        for (int i = 0; i < 150; i++)
+        {
+            body.goTo(new Vector2(1f, 0f));
+            host.Frame(Dt);
+            Vector3 now = body.Transform.Position;
+            Assert.True(grid.IsWalkable(now), "frame " + i + ": the robot stands in the crate's footprint at " + now);
+            Assert.True(crate.DistanceTo(now.X, now.Z) >= IslandArena.agentRadius - 0.01f, "frame " + i + ": the robot is closer to the crate than its radius");
+            walked += Vector3.Distance(last, now);
+            last = now;
+        }
+
+        // 150 steps of 0.08 m: pressed against the crate the robot keeps most of that, moving past it.
+        Assert.InRange(walked, 0.65f * 12f, 12.01f);
+        Assert.True(Vector3.Dot(last - start, right) * side > 5f, "the robot got stuck on the crate");
+        Assert.Equal(RobotControllerScript.State.Walk, body.currentState);
+    }
 }

@@ -370,4 +370,61 @@ public sealed class NavigationGridTests
 
         Assert.Equal(0, allocated);
     }
+
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(0f, 45f)]
+    [InlineData(20f, 30f)]
+    [InlineData(30f, 45f)]
+    [InlineData(45f, 30f)]
+    [InlineData(45f, 45f)]
+    [InlineData(-60f, 40f)]
+    public void Small_steps_into_turned_cover_at_an_angle_slide_along_it_and_never_enter_it(float coverYaw, float approachDegrees)
+    {
+        NavObstacle wall = NavObstacle.Box(Vector3.Zero, new Vector2(8f, 0.5f), coverYaw);
+        NavGrid grid = Grid(wall);
+        float yaw = coverYaw * MathUtil.Deg2Rad;
+        var along = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+        var outward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        float approach = approachDegrees * MathUtil.Deg2Rad;
+        Vector3 step = (along * MathF.Cos(approach) - outward * MathF.Sin(approach)) * 0.08f;
+        Vector3 start = grid.NearestWalkable(along * -6f + outward * 4f);
+        Vector3 at = start;
+
+        for (int i = 0; i < 200; i++)
+        {
+            at = grid.Slide(at, step);
+            Assert.True(grid.IsWalkable(at), $"step {i} entered the cover at {at}");
+        }
+
+        // Walking free would cover freeAlong along the cover; pressed against it, the slide keeps most of that.
+        float slid = Vector3.Dot(at - start, along);
+        float freeAlong = 16f * MathF.Cos(approach);
+        Assert.InRange(slid, 0.7f * freeAlong, 200 * 0.08f);
+        Assert.True(Vector3.Dot(at, outward) > 0.5f + Radius, "the mover stays on its own side of the cover, a radius off it");
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(30f)]
+    [InlineData(45f)]
+    public void A_walk_straight_into_turned_cover_stops_at_it_and_does_not_drift_along(float coverYaw)
+    {
+        NavObstacle wall = NavObstacle.Box(Vector3.Zero, new Vector2(8f, 0.5f), coverYaw);
+        NavGrid grid = Grid(wall);
+        float yaw = coverYaw * MathUtil.Deg2Rad;
+        var along = new Vector3(MathF.Cos(yaw), 0f, -MathF.Sin(yaw));
+        var outward = new Vector3(MathF.Sin(yaw), 0f, MathF.Cos(yaw));
+        Vector3 at = grid.NearestWalkable(outward * 5f);
+
+        for (int i = 0; i < 200; i++)
+        {
+            at = grid.Slide(at, outward * -0.08f);
+            Assert.True(grid.IsWalkable(at));
+        }
+
+        // It settles in the stepped edge's nearest notch: at most a cell and a half aside.
+        Assert.InRange(Vector3.Dot(at, along), -1.5f, 1.5f);
+        Assert.InRange(Vector3.Dot(at, outward), 0.5f + Radius, 0.5f + Radius + 1.5f);
+    }
 }
