@@ -367,7 +367,14 @@ public sealed class NavGrid
     /// goes on, so a move into a wall slides along it. The result stands on the ground. A start
     /// inside a blocked cell is first put on its nearest walkable point.
     /// </summary>
-    public Vector3 Slide(Vector3 from, Vector3 offset)
+    public Vector3 Slide(Vector3 from, Vector3 offset) => Slide(from, offset, false);
+
+    /// <summary>
+    /// <see cref="Slide(Vector3, Vector3)"/>, and with <paramref name="alongCover"/> a move clipped
+    /// by cover that does not run along the grid's axes follows the cover's true edge instead of
+    /// its stepped outline, so a walk into turned cover at an angle slides on along it.
+    /// </summary>
+    public Vector3 Slide(Vector3 from, Vector3 offset, bool alongCover)
     {
         float x = from.X;
         float z = from.Z;
@@ -394,7 +401,7 @@ public sealed class NavGrid
             float bx = x;
             float bz = z;
             StepBoth(ref x, ref z, sx, sz, edgeGap);
-            if (x == bx + sx && z == bz + sz)
+            if (!alongCover || (x == bx + sx && z == bz + sz))
             {
                 continue;
             }

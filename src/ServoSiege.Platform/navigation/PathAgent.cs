@@ -151,7 +151,10 @@ public sealed class PathAgent : Component
     public void Move(Vector3 offset)
     {
         Sync();
-        position = Slide(position, offset);
+        // A direct move is someone steering into whatever is there: it follows turned cover's
+        // true edge. Walks along a path keep the plain slide their path was planned for.
+        NavGrid? grid = NavGrid.Active;
+        position = grid == null ? new Vector3(position.X + offset.X, position.Y, position.Z + offset.Z) : grid.Slide(position, offset, true);
         if (updatePosition)
         {
             WriteTransform();

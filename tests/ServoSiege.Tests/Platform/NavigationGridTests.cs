@@ -365,6 +365,7 @@ public sealed class NavigationGridTests
             }
             grid.NearestWalkable(Vector3.Zero);
             grid.Slide(new Vector3(-5f, 0f, 0f), new Vector3(8f, 0f, 3f));
+            grid.Slide(new Vector3(-5f, 0f, 0f), new Vector3(8f, 0f, 3f), true);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -393,7 +394,7 @@ public sealed class NavigationGridTests
 
         for (int i = 0; i < 200; i++)
         {
-            at = grid.Slide(at, step);
+            at = grid.Slide(at, step, true);
             Assert.True(grid.IsWalkable(at), $"step {i} entered the cover at {at}");
         }
 
@@ -419,7 +420,7 @@ public sealed class NavigationGridTests
 
         for (int i = 0; i < 200; i++)
         {
-            at = grid.Slide(at, outward * -0.08f);
+            at = grid.Slide(at, outward * -0.08f, true);
             Assert.True(grid.IsWalkable(at));
         }
 
