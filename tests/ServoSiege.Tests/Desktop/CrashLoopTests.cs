@@ -33,8 +33,11 @@ public sealed class CrashLoopTests : IDisposable
         for (int run = 0; run < Runs && clock.Elapsed < Budget; run++)
         {
             // The first battle runs to its end, so the file holds a reward that a later kill could
-            // lose; most of the others die mid-battle, the longest delays let a battle end again.
-            int delay = run == 0 ? (int)GameRun.DefaultTimeout.TotalMilliseconds : random.Next(150, 3500);
+            // lose; three in four of the others die within the first second and a half (start-up,
+            // scene load, the first fights: a whole headless battle takes only a few seconds), and
+            // every fourth gets long enough to end a battle again now and then.
+            int delay = run == 0 ? (int)GameRun.DefaultTimeout.TotalMilliseconds
+                : run % 4 == 0 ? random.Next(1500, 4000) : random.Next(100, 1500);
             string[] arguments =
             [
                 "--headless", "--scene", "Island", "--autopilot", "--until-outcome", "--seed", (run + 1).ToString(),
