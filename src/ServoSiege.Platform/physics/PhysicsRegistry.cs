@@ -74,15 +74,7 @@ internal sealed class PhysicsRegistry
         {
             return;
         }
-        int index = collider.registryIndex;
-        int last = colliders.Count - 1;
-        if (index != last)
-        {
-            Collider moved = colliders[last];
-            colliders[index] = moved;
-            moved.registryIndex = index;
-        }
-        colliders.RemoveAt(last);
+        SwapRemove(colliders, collider.registryIndex, static (moved, index) => moved.registryIndex = index);
         collider.registryIndex = -1;
         if (collider.staticIndex >= 0)
         {
@@ -144,15 +136,7 @@ internal sealed class PhysicsRegistry
 
     private void RemoveStatic(Collider c)
     {
-        int index = c.staticIndex;
-        int last = statics.Count - 1;
-        if (index != last)
-        {
-            Collider moved = statics[last];
-            statics[index] = moved;
-            moved.staticIndex = index;
-        }
-        statics.RemoveAt(last);
+        SwapRemove(statics, c.staticIndex, static (moved, index) => moved.staticIndex = index);
         c.staticIndex = -1;
         c.staticParent = null;
         staticsDirty = true;
@@ -165,15 +149,7 @@ internal sealed class PhysicsRegistry
         {
             return;
         }
-        int index = body.registryIndex;
-        int last = bodies.Count - 1;
-        if (index != last)
-        {
-            Rigidbody moved = bodies[last];
-            bodies[index] = moved;
-            moved.registryIndex = index;
-        }
-        bodies.RemoveAt(last);
+        SwapRemove(bodies, body.registryIndex, static (moved, index) => moved.registryIndex = index);
         body.registryIndex = -1;
         body.stepIndex = -1;
         shapesStale = true;
@@ -336,5 +312,21 @@ internal sealed class PhysicsRegistry
         {
             BuildColliderTable(GameTime.Time, forStep: false);
         }
+    }
+
+    /// <summary>
+    /// Removes the entry at <paramref name="index"/> by moving the last one into its place (order
+    /// does not matter here, and this keeps removal constant-time); the moved entry learns its new index.
+    /// </summary>
+    private static void SwapRemove<T>(List<T> list, int index, Action<T, int> setIndex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            T moved = list[last];
+            list[index] = moved;
+            setIndex(moved, index);
+        }
+        list.RemoveAt(last);
     }
 }
