@@ -110,7 +110,8 @@ public static class BattlePagesBuilder
         float y = 156f;
         for (int i = 0; i < controls.Length; i++)
         {
-            bool wide = controls[i].Length > 44;
+            // Only the weapon-group line runs to two lines in the column; a shorter one given two leaves a gap.
+            bool wide = controls[i].Length > 60;
             float height = wide ? 54f : 30f;
             UIImage bullet = PageWidgets.image(panel, "Bullet" + i, PageIcons.listBullet, PageWidgets.accent);
             PageWidgets.fromTopLeft(bullet.SceneObject, 48f, y + 8f, 14f, 14f);
