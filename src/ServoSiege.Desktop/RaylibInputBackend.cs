@@ -371,6 +371,7 @@ internal sealed class RaylibInputBackend : IInputEventSource
         Key.F2 => KeyboardKey.F2,
         Key.F3 => KeyboardKey.F3,
         Key.LeftShift => KeyboardKey.LeftShift,
+        Key.V => KeyboardKey.V,
         _ => KeyboardKey.Null,
     };
 

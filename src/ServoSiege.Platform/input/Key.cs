@@ -34,4 +34,5 @@ public enum Key
     F2,
     F3,
     LeftShift,
+    V,
 }

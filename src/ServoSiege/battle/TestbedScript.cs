@@ -8,7 +8,8 @@ namespace ServoSiege;
 /// <summary>
 /// Runs the testbed: builds the two robots with their stand-in pilots, drives the first from the
 /// keyboard (W/S/A/D walk, arrows turn the torso, 1 to 6 hold the weapon groups), cycles either
-/// robot's type (Q, E), rebuilds both (R), switches both shields (Tab), brings back a robot that
+/// robot's type (Q, E), rebuilds both (R), switches both shields (Tab), swaps the battle camera
+/// for a view from the side of the line of fire (V, to compare tracers), brings back a robot that
 /// was destroyed, and shows both robots' state on screen.
 /// </summary>
 public sealed class TestbedScript : Component
@@ -29,6 +30,11 @@ public sealed class TestbedScript : Component
     public RobotType firstType;
     public RobotType secondType;
 
+    /// <summary>How far to the side of the line of fire, and how high, the side view stands.</summary>
+    private static readonly Vector3 sideViewOffset = new(-22f, 5f, 0f);
+
+    public bool sideView;
+
     private readonly StringBuilder text = new(512);
     private float nextTextAt;
     private float gap = TestbedScene.distance;
@@ -43,7 +49,7 @@ public sealed class TestbedScript : Component
         if (keys != null)
         {
             keys.Text = "W/S/A/D walk   Left/Right turn torso  " + groupKeys() + "\n"
-                + "Q / E next robot type (first / second)   R rebuild both   Tab shields on/off";
+                + "Q / E next robot type (first / second)   R rebuild both   Tab shields on/off   V side view";
         }
     }
 
@@ -80,6 +86,11 @@ public sealed class TestbedScript : Component
             toggleShield(first);
             toggleShield(second);
         }
+        if (Input.GetKeyDown(Key.V))
+        {
+            sideView = !sideView;
+            followFirst();
+        }
         // A destroyed robot is back once its wreck has been removed.
         if (!first.IsAlive())
         {
@@ -104,6 +115,14 @@ public sealed class TestbedScript : Component
         if (first.IsAlive() && second.IsAlive())
         {
             GameManagerScript.instance.cameraTarget = second.torso.Position;
+            CameraControllerScript? camera = CameraControllerScript.instance;
+            if (sideView && camera.IsAlive())
+            {
+                Vector3 middle = (first.torso.Position + second.torso.Position) * 0.5f;
+                Transform view = camera.Transform;
+                view.Position = middle + sideViewOffset;
+                view.Rotation = Rotations.LookRotation(middle - view.Position, Vector3.UnitY);
+            }
         }
     }
 
@@ -142,11 +161,17 @@ public sealed class TestbedScript : Component
         // Driven like the player's robot, so like it without a bar over its head in front of the camera.
         first = spawn(firstType, new Vector3(0f, 0f, -gap * 0.5f), 0f, MaterialType.Blue, false, out firstPilot);
         retarget();
+        followFirst();
+    }
+
+    /// <summary>The battle camera follows the first robot, or stands still for the side view (placed every frame).</summary>
+    private void followFirst()
+    {
         CameraControllerScript? camera = CameraControllerScript.instance;
         if (camera.IsAlive() && first != null)
         {
             CameraParamsScript? settings = first.GetComponent<CameraParamsScript>();
-            camera.target = first.torso;
+            camera.target = sideView ? null : first.torso;
             if (settings != null)
             {
                 camera.height = settings.cameraHeight;

@@ -238,6 +238,26 @@ public sealed class IslandArenaTests
     }
 
     [Fact]
+    public void Cover_too_low_to_show_is_stepped_over_but_still_stops_shots()
+    {
+        var root = new SceneObject("Cover");
+        var b = new IslandCoverBuilder(root.Transform, Layers.NameToLayer("Cover"), new IslandMaterials());
+        // Flat ground far out at sea, so every piece shows its nominal height less the sink.
+        const float x = -400f;
+        b.box("Kerb", x, 0f, 30f, new Vector3(4f, 0.5f, 1f), b.materials.concrete);
+        b.box("Block", x, 20f, 30f, new Vector3(4f, 1f, 1f), b.materials.concrete);
+        b.crate(x, 40f, 0f, 0.5f, b.materials.wood, lift: 2f);
+        b.cylinder("Stump", x, 60f, 1f, 0.7f, b.materials.wood);
+        b.rockCluster("Rubble", 7, [new Vector4(x, 80f, 1f, 0.4f), new Vector4(x + 6f, 80f, 1f, 0.9f)], Color.White);
+
+        Assert.Equal(6, b.colliders.Count);
+        var blocking = b.obstacles.Select(o => (o.CenterX, o.CenterZ)).ToList();
+        Assert.Equal([(x, 20f), (x, 40f), (x + 6f, 80f)], blocking);
+        Assert.True(IslandCoverBuilder.blocksWalking(IslandCoverBuilder.StepOverHeight));
+        Assert.False(IslandCoverBuilder.blocksWalking(IslandCoverBuilder.StepOverHeight - 0.01f));
+    }
+
+    [Fact]
     public void Every_build_makes_the_same_arena_whatever_the_random_seed_and_does_so_fast()
     {
         string first = Describe(layout);

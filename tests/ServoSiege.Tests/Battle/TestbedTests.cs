@@ -119,4 +119,40 @@ public sealed class TestbedTests
         Assert.Equal(bench.second!.maxHealth, bench.second.health);
         Assert.Equal(RobotType.Ghost, bench.second.robotType);
     }
+
+    [Fact]
+    public void V_shows_the_line_of_fire_from_the_side_and_back_behind_the_first_robot()
+    {
+        TestbedScript bench = Load(RobotType.DragRacer, RobotType.Jugernout);
+        Transform view = CameraControllerScript.instance!.Transform;
+        Tap(Key.V);
+        Run(0.5f);
+        Vector3 first = bench.first!.torso.Position;
+        Vector3 second = bench.second!.torso.Position;
+        Vector3 middle = (first + second) * 0.5f;
+        Vector3 fire = Vector3.Normalize(second - first);
+        Vector3 look = view.Forward;
+        // Across the line of fire, looking at its middle, with both robots in view.
+        Assert.True(MathF.Abs(Vector3.Dot(look, fire)) < 0.1f, "the side view looks along the line of fire");
+        Assert.True(Vector3.Dot(look, Vector3.Normalize(middle - view.Position)) > 0.99f);
+        Camera camera = CameraControllerScript.instance!.getCamera()!;
+        foreach (Vector3 robot in new[] { first, second })
+        {
+            Vector3 p = camera.WorldToViewportPoint(robot);
+            Assert.True(p.Z > 0f && p.X > 0f && p.X < 1f && p.Y > 0f && p.Y < 1f, "a robot is out of the side view");
+        }
+
+        Tap(Key.V);
+        Run(3f);
+        Assert.Same(bench.first!.torso, CameraControllerScript.instance!.target);
+        Assert.True(Vector3.Dot(view.Forward, fire) > 0.9f, "the camera did not come back behind the first robot");
+    }
+
+    private void Tap(Key key)
+    {
+        keys.SetKey(key, true);
+        host.Frame(Dt);
+        keys.SetKey(key, false);
+        host.Frame(Dt);
+    }
 }

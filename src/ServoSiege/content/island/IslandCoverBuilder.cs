@@ -12,6 +12,16 @@ public sealed class IslandCoverBuilder
 {
     private const float Sink = 0.25f;
 
+    /// <summary>
+    /// Cover that rises less than this above the ground (metres) is stepped over: it still stops
+    /// shots, but it is no wall for walking. A piece that low disappears under a robot's own legs in
+    /// the battle view, and a robot stopping dead at something the player cannot see feels broken.
+    /// </summary>
+    public const float StepOverHeight = 0.6f;
+
+    /// <summary>Whether a piece showing <paramref name="shownHeight"/> metres above the ground blocks walking.</summary>
+    public static bool blocksWalking(float shownHeight) => shownHeight >= StepOverHeight;
+
     private readonly Transform root;
     private readonly int coverLayer;
 
@@ -73,7 +83,7 @@ public sealed class IslandCoverBuilder
             collider.Size = size;
         }
         colliders.Add(collider);
-        if (footprint)
+        if (footprint && blocksWalking(lift + size.Y - Sink))
         {
             obstacles.Add(NavObstacle.Box(new Vector3(x, 0f, z), new Vector2(size.X * 0.5f, size.Z * 0.5f), yawDegrees));
         }
@@ -91,7 +101,7 @@ public sealed class IslandCoverBuilder
         capsule.Radius = 0.5f;
         capsule.Height = 1f;
         colliders.Add(capsule);
-        if (footprint)
+        if (footprint && blocksWalking(lift + height - Sink))
         {
             obstacles.Add(NavObstacle.Circle(new Vector3(x, 0f, z), r));
         }
@@ -165,7 +175,10 @@ public sealed class IslandCoverBuilder
             var ball = part.AddComponent<SphereCollider>();
             ball.Radius = radius;
             colliders.Add(ball);
-            obstacles.Add(NavObstacle.Box(new Vector3(r.X, 0f, r.Y), new Vector2(radii.X * 0.85f, radii.Z * 0.85f), yaw));
+            if (blocksWalking(r.W))
+            {
+                obstacles.Add(NavObstacle.Box(new Vector3(r.X, 0f, r.Y), new Vector2(radii.X * 0.85f, radii.Z * 0.85f), yaw));
+            }
         }
         var renderer = group.AddComponent<MeshRenderer>();
         renderer.Mesh = builder.toMesh(name);

@@ -75,7 +75,7 @@ internal static class BlackPheonixModel
         rig.hullCapsule(new Vector3(0f, 1.8f, 0.15f), 0.9f, 3.6f);
         rig.shieldBubble(new Vector3(0f, 1.8f, 0.1f), 2.55f);
         rig.statusBarAnchor(4.7f);
-        rig.camera(3.6f, 8.5f, 85f);
+        rig.camera(3f, 8.5f, 85f);
         return rig.finish();
     }
 }

@@ -75,7 +75,7 @@ internal static class DawnModel
         rig.hullCapsule(new Vector3(0f, 1.8f, 0f), 1.45f, 3.6f);
         rig.shieldBubble(new Vector3(0f, 1.85f, 0.1f), 2.9f);
         rig.statusBarAnchor(4.7f);
-        rig.camera(4.6f, 9f, 65f);
+        rig.camera(3.65f, 9f, 65f);
         return rig.finish();
     }
 }

@@ -80,7 +80,7 @@ internal static class DragRacerModel
         rig.hullCapsule(new Vector3(0f, 1.9f, 0f), 0.9f, 3.8f);
         rig.shieldBubble(new Vector3(0f, 1.85f, 0f), 3.05f);
         rig.statusBarAnchor(5.2f);
-        rig.camera(3.9f, 10f, 70f);
+        rig.camera(3.75f, 10f, 70f);
         return rig.finish();
     }
 }

@@ -84,7 +84,7 @@ internal static class GhostModel
         rig.hullCapsule(new Vector3(0f, 1.6f, 0f), 0.85f, 3.2f);
         rig.shieldBubble(new Vector3(0f, 1.7f, 0f), 2.3f);
         rig.statusBarAnchor(4.3f);
-        rig.camera(3.1f, 7.5f, 100f);
+        rig.camera(3f, 7.5f, 100f);
         return rig.finish();
     }
 

@@ -78,7 +78,7 @@ internal static class JugernoutModel
         rig.hullCapsule(new Vector3(0f, 2.5f, 0f), 1.6f, 5f);
         rig.shieldBubble(new Vector3(0f, 2.4f, 0.1f), 3.95f);
         rig.statusBarAnchor(6.5f);
-        rig.camera(5.3f, 13f, 55f);
+        rig.camera(4.6f, 13f, 55f);
         return rig.finish();
     }
 }

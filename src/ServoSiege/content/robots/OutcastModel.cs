@@ -81,7 +81,7 @@ internal static class OutcastModel
         rig.hullCapsule(new Vector3(0f, 2.35f, 0f), 1.5f, 4.7f);
         rig.shieldBubble(new Vector3(0f, 2.5f, 0.2f), 3.35f);
         rig.statusBarAnchor(5.9f);
-        rig.camera(4.5f, 11f, 60f);
+        rig.camera(4.85f, 11f, 60f);
         return rig.finish();
     }
 }

@@ -67,7 +67,7 @@ internal static class PhantomModel
         rig.hullCapsule(new Vector3(0f, 1.5f, 0f), 0.8f, 3f);
         rig.shieldBubble(new Vector3(0f, 1.55f, 0f), 2.15f);
         rig.statusBarAnchor(4f);
-        rig.camera(3.1f, 7.5f, 95f);
+        rig.camera(2.95f, 7.5f, 95f);
         return rig.finish();
     }
 }

@@ -73,7 +73,7 @@ internal static class PlowerModel
         rig.hullCapsule(new Vector3(0f, 1.55f, 0f), 0.95f, 3.1f);
         rig.shieldBubble(new Vector3(0f, 1.65f, 0f), 2.3f);
         rig.statusBarAnchor(4.3f);
-        rig.camera(3.4f, 8f, 80f);
+        rig.camera(3.1f, 8f, 80f);
         return rig.finish();
     }
 }

@@ -276,6 +276,12 @@ internal sealed class RobotRig
         anchor.SceneObject.Tag = "StatusBar";
     }
 
+    /// <summary>
+    /// The battle camera's place behind the torso. Each model's height is the lowest at which none
+    /// of the robot itself shows inside the crosshair's capture circle (with a few pixels to spare),
+    /// so a close enemy is not hidden behind the player's own robot; any higher and close enemies
+    /// sink below the circle and can no longer be locked.
+    /// </summary>
     public void camera(float height, float distance, float sensitivity)
     {
         cameraParams.cameraHeight = height;

@@ -83,7 +83,7 @@ internal static class WeaverModel
         rig.hullBox(new Vector3(0f, 2.0f, -0.4f), new Vector3(2.4f, 1.4f, 3.6f));
         rig.shieldBubble(new Vector3(0f, 2.1f, -0.2f), 3.7f);
         rig.statusBarAnchor(5.9f);
-        rig.camera(4.9f, 12f, 70f);
+        rig.camera(4.4f, 12f, 70f);
         return rig.finish();
     }
 }

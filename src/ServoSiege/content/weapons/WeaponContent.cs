@@ -35,6 +35,14 @@ public static class WeaponContent
     private static readonly Color boltColour = new(1f, 0.18f, 0.28f);
 
     private static readonly Material tracerMaterial = Glowing("Tracer", new Color(1f, 0.85f, 0.5f), tracerColour, 1f);
+    // Light added over a bright sky or sand washes out to white, so the machine gun's streak is a
+    // solid orange that reads as orange over anything, next to the mini gun's pale glowing needles.
+    private static readonly Material machineGunTracerMaterial = new("MachineGunTracer", new Color(1f, 0.45f, 0.05f, 0.95f))
+    {
+        Emission = new Color(0.25f, 0.1f, 0f),
+        Blend = BlendMode.Transparent,
+        Unlit = true,
+    };
     private static readonly Material miniGunTracerMaterial = Glowing("MiniGunTracer", new Color(1f, 1f, 0.8f), new Color(1f, 0.95f, 0.55f), 1f);
     private static readonly Material boltCoreMaterial = Glowing("LaserCore", new Color(1f, 0.9f, 0.95f), new Color(1f, 0.7f, 0.8f), 1f);
     private static readonly Material boltShellMaterial = Glowing("LaserGlow", boltColour, boltColour, 0.55f);
@@ -43,7 +51,7 @@ public static class WeaponContent
     public static readonly TracerLook miniGunTracer = new(miniGunTracerMaterial, 0.045f, 1.3f);
 
     /// <summary>The machine gun's streak: thick, long and orange, fewer and heavier rounds.</summary>
-    public static readonly TracerLook machineGunTracer = new(tracerMaterial, 0.11f, 3f);
+    public static readonly TracerLook machineGunTracer = new(machineGunTracerMaterial, 0.11f, 3f);
     private static readonly Material flashMaterial = Glowing("MuzzleFlash", new Color(1f, 0.9f, 0.55f), tracerColour, 0.9f);
     private static readonly Material laserFlashMaterial = Glowing("LaserFlash", new Color(1f, 0.6f, 0.7f), boltColour, 0.9f);
 
