@@ -40,6 +40,9 @@ public class GameMenuScript : Component
     /// <summary>Whether the battle is over and its result is showing.</summary>
     public bool isResultShown => isWinPageOpen || isLosePageOpen;
 
+    /// <summary>Whether a page lies over the HUD: pause (with the quit question over it), a result, or loading.</summary>
+    public bool isPageShown => isPausePageOpen || isResultShown || (loadingScript != null && loadingScript.isOpen);
+
     protected override void Awake()
     {
         instance = this;

@@ -8,7 +8,9 @@ namespace ServoSiege;
 /// any distance: the labels are drawn at a fixed pixel size, so a fixed gap in metres would run
 /// them together far away. Where robots stand close, bars would print over each other: the nearer
 /// bar keeps its figures and a farther one that would overlap it fades out until the two part.
-/// Far bars are drawn fainter, so the near fight reads first.
+/// Far bars are drawn fainter, so the near fight reads first. Figures and gap grow and shrink with
+/// the window as the HUD does, and a far robot's bar is lifted clear of its on-screen frame, which
+/// would otherwise cut through the figures.
 /// </summary>
 internal sealed class StatusBarLayoutScript : Component
 {
@@ -23,13 +25,22 @@ internal sealed class StatusBarLayoutScript : Component
     /// <summary>How fast a bar fades in or out, in full fades per second.</summary>
     public const float FadeRate = 6f;
 
+    // The layout the HUD is made for: the figures scale with the window as the HUD's do.
+    private static readonly Vector2 hudLayout = new(1280f, 720f);
+
     // The bars on screen, for the overlap pass; a bar joins while it is enabled.
     private static readonly List<StatusBarLayoutScript> active = new(16);
     private static StatusBarLayoutScript[] byDistance = new StatusBarLayoutScript[16];
     private static int laidOutFrame = -1;
 
-    /// <summary>Pixels between the two lines' centres.</summary>
-    public float gapPixels = 18f;
+    /// <summary>Pixels between the two lines' centres, on the HUD's 1280×720 layout.</summary>
+    public float gapPixels = 20f;
+
+    /// <summary>Pixels kept between the hull figures and the top of the robot's frame, on the 1280×720 layout.</summary>
+    public const float FrameClearance = 3f;
+
+    /// <summary>The smallest font the figures shrink to in a small window.</summary>
+    public const int MinFontSize = 11;
 
     public TextMesh? upper;
 
@@ -42,6 +53,11 @@ internal sealed class StatusBarLayoutScript : Component
     private float distance;
     private bool onScreen;
     private float targetAlpha = 1f;
+    private int baseFontSize;
+    private float screenScale = 1f;
+    private float liftPixels;
+    private Transform? torso;
+    private bool torsoLooked;
 
     /// <summary>How much of the bar shows, 0 to 1: the fade by distance and by overlap together.</summary>
     public float alpha { get; private set; } = 1f;
@@ -80,9 +96,16 @@ internal sealed class StatusBarLayoutScript : Component
             layOut(camera);
         }
         float metresPerPixel = 2f * distance * MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad) / Screen.Height;
+        int font = Math.Max(MinFontSize, (int)MathF.Round(baseFontSize * screenScale));
+        if (lower != null)
+        {
+            lower.FontSize = font;
+            lower.Offset = new Vector3(0f, liftPixels * metresPerPixel, 0f);
+        }
         if (upper != null)
         {
-            upper.Offset = new Vector3(0f, gapPixels * metresPerPixel, 0f);
+            upper.FontSize = font;
+            upper.Offset = new Vector3(0f, (liftPixels + gapPixels * screenScale) * metresPerPixel, 0f);
         }
         float step = FadeRate * GameTime.UnscaledDeltaTime;
         alpha = alpha < targetAlpha ? MathF.Min(alpha + step, targetAlpha) : MathF.Max(alpha - step, targetAlpha);
@@ -105,13 +128,18 @@ internal sealed class StatusBarLayoutScript : Component
             byDistance = new StatusBarLayoutScript[count * 2];
         }
         Vector3 eye = camera.Transform.Position;
+        float scale = Canvas.ScaleFor(new Vector2(Screen.Width, Screen.Height), hudLayout, 0.5f);
         for (int i = 0; i < count; i++)
         {
             StatusBarLayoutScript bar = active[i];
             Vector3 position = bar.Transform.Position;
+            bar.rememberColours();
+            bar.screenScale = scale;
             bar.distance = Vector3.Distance(eye, position);
             bar.screen = camera.WorldToScreenPoint(position);
             bar.onScreen = bar.screen.Z > camera.NearClip;
+            bar.liftPixels = bar.onScreen ? bar.liftOverFrame(camera) : 0f;
+            bar.screen.Y += bar.liftPixels;
             // Insertion by distance, nearest first: a handful of bars, and no sorting delegate.
             int at = i;
             while (at > 0 && byDistance[at - 1].distance > bar.distance)
@@ -141,12 +169,37 @@ internal sealed class StatusBarLayoutScript : Component
         Array.Clear(byDistance, 0, count);
     }
 
+    /// <summary>
+    /// Pixels to raise the bar so its hull line clears the top of the robot's frame, which is
+    /// centred on the torso; a near robot's bar already stands well above it.
+    /// </summary>
+    private float liftOverFrame(Camera camera)
+    {
+        if (!torsoLooked)
+        {
+            torsoLooked = true;
+            torso = GetComponentInParent<RobotControllerScript>()?.torso;
+        }
+        if (!torso.IsAlive())
+        {
+            return 0f;
+        }
+        Vector3 at = camera.WorldToScreenPoint(torso!.Position);
+        if (at.Z <= camera.NearClip)
+        {
+            return 0f;
+        }
+        float font = MathF.Max(MinFontSize, baseFontSize * screenScale);
+        float needed = at.Y + (UIRobotSelectorScript.frameSize * 0.5f + FrameClearance) * screenScale + font * 0.55f;
+        return MathF.Max(0f, needed - screen.Y);
+    }
+
     /// <summary>Whether the two bars' boxes on screen meet: both lines, about four characters wide.</summary>
     private bool overlaps(StatusBarLayoutScript other)
     {
         float size = MathF.Max(fontSize(), other.fontSize());
         float width = size * 3.2f;
-        float height = MathF.Max(gapPixels, other.gapPixels) + size * 1.1f;
+        float height = MathF.Max(gapPixels * screenScale, other.gapPixels * other.screenScale) + size * 1.1f;
         return MathF.Abs(screen.X - other.screen.X) < width && MathF.Abs(screen.Y - other.screen.Y) < height;
     }
 
@@ -159,6 +212,7 @@ internal sealed class StatusBarLayoutScript : Component
             return;
         }
         coloursKnown = true;
+        baseFontSize = lower?.FontSize ?? upper?.FontSize ?? 17;
         upperColour = upper?.Color ?? Color.White;
         lowerColour = lower?.Color ?? Color.White;
     }

@@ -22,6 +22,9 @@ public sealed class UIRobotSelectorControllerScript : Component
     /// <summary>Capture radius around the screen centre, in the canvas's world units.</summary>
     public float robotSelectedDistance = 150f;
 
+    /// <summary>Given to every marker: keeps edge arrows off the HUD's widgets.</summary>
+    public EdgeArrowLayoutScript? arrowLayout;
+
     public List<UIRobotSelectorScript> robotSelectorList = new();
     public bool isRobotInFireArea;
     public Camera? camera;
@@ -225,6 +228,7 @@ public sealed class UIRobotSelectorControllerScript : Component
             SceneObject.Destroy(copy);
             return;
         }
+        selector.arrowLayout = arrowLayout;
         selector.init(record, canvasRect);
         robotSelectorList.Add(selector);
     }

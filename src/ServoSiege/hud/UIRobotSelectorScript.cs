@@ -12,6 +12,9 @@ public sealed class UIRobotSelectorScript : Component
     /// <summary>How far the edge arrow sits in from the screen edge, in canvas units.</summary>
     private const float edgeInset = 20f;
 
+    /// <summary>The side of the square frame drawn over a robot in view, in canvas units.</summary>
+    public const float frameSize = 60f;
+
     private static readonly Quaternion arrowUp = Quaternion.Identity;
     private static readonly Quaternion arrowDown = Rotations.Euler(0f, 0f, 180f);
     private static readonly Quaternion arrowRight = Rotations.Euler(0f, 0f, -90f);
@@ -28,6 +31,9 @@ public sealed class UIRobotSelectorScript : Component
 
     /// <summary>Holds the arrow's picture, which points up at rotation 0.</summary>
     public UIRect? arrow;
+
+    /// <summary>Keeps the edge arrow off the HUD's widgets and hides it under the battle pages; none leaves the arrow where its side puts it.</summary>
+    public EdgeArrowLayoutScript? arrowLayout;
 
     /// <summary>How copies of this marker are made: content is built in code, so a copy is a fresh build.</summary>
     public Template? copyTemplate;
@@ -75,7 +81,7 @@ public sealed class UIRobotSelectorScript : Component
             }
             return;
         }
-        arrow?.SceneObject.SetActive(true);
+        arrow?.SceneObject.SetActive(arrowLayout == null || !arrowLayout.arrowsHidden);
         if (selectorImage != null)
         {
             selectorImage.Enabled = false;
@@ -118,6 +124,8 @@ public sealed class UIRobotSelectorScript : Component
         }
     }
 
+    private float arrowHalfSize() => arrow != null ? MathF.Max(arrow.Size.X, arrow.Size.Y) * 0.5f : 0f;
+
     /// <summary>The robot is alive and in view.</summary>
     public bool isActive() => robotPositionScript != null && !robotPositionScript.isDestroyed && robotPositionScript.isVisible;
 
@@ -127,6 +135,10 @@ public sealed class UIRobotSelectorScript : Component
 
     private void place(Vector2 at, Quaternion arrowRotation)
     {
+        if (arrowLayout != null && robotPositionScript != null)
+        {
+            at = arrowLayout.clear(at, robotPositionScript.direction, arrowHalfSize());
+        }
         rectTransform!.AnchoredPosition = at;
         if (arrow != null)
         {

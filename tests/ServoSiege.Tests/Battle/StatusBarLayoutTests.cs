@@ -102,4 +102,26 @@ public sealed class StatusBarLayoutTests
         Run();
         Assert.Equal(expected, bar.alpha, 2);
     }
+
+    [Theory]
+    // window, font of the figures, pixels between the two lines
+    [InlineData(1280, 720, 17, 20f)]
+    [InlineData(1920, 1080, 26, 30f)]
+    [InlineData(2560, 1440, 34, 40f)]
+    [InlineData(960, 540, 13, 15f)]
+    [InlineData(1024, 768, 16, 18.5f)]
+    public void The_figures_and_their_gap_scale_with_the_window_as_the_hud_does(int width, int height, int font, float gap)
+    {
+        Screen.Width = width;
+        Screen.Height = height;
+        StatusBarLayoutScript bar = BarAt(width * 0.5f, height * 0.5f, 30f);
+        Run(2);
+
+        Assert.Equal(font, bar.lower!.FontSize);
+        Assert.Equal(font, bar.upper!.FontSize);
+        Vector3 lower = camera.WorldToScreenPoint(bar.lower.Transform.Position + bar.lower.Offset);
+        Vector3 upper = camera.WorldToScreenPoint(bar.upper.Transform.Position + bar.upper.Offset);
+        Assert.Equal(gap, upper.Y - lower.Y, 0.5f);
+        Assert.Equal(lower.X, upper.X, 0.01f);
+    }
 }

@@ -39,7 +39,7 @@ public sealed class MarkerTests
         { "behind", new Vector3(0f, 0f, -40f), new Vector2(0f, -1f), 180f },
         { "right", new Vector3(90f, 0f, 40f), new Vector2(1f, 0f), -90f },
         { "left", new Vector3(-90f, 0f, 40f), new Vector2(-1f, 0f), 90f },
-        { "above", new Vector3(0f, 60f, 40f), new Vector2(0f, 1f), 0f },
+        { "above", new Vector3(25f, 60f, 40f), new Vector2(0f, 1f), 0f }, // clear of the team counter over the middle
         { "below", new Vector3(0f, -60f, 40f), new Vector2(0f, -1f), 180f },
     };
 

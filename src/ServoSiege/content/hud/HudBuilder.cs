@@ -41,12 +41,17 @@ public static class HudBuilder
         var hud = root.AddComponent<UIControllerScript>();
         var selectors = root.AddComponent<UIRobotSelectorControllerScript>();
         selectors.rootCanvasRect = UIRect.Of(root);
+        var arrows = root.AddComponent<EdgeArrowLayoutScript>();
+        arrows.rootCanvasRect = selectors.rootCanvasRect;
+        selectors.arrowLayout = arrows;
 
         // Markers lie under everything else, the touch controls over them and under the buttons.
         SceneObject markers = stretched(root, "Markers");
         selectors.selectorExample = buildMarkerExample(markers);
         // The touch controls (stick, touchpad) add their widgets here, under the HUD's buttons.
         HudControls.build(root.Transform);
+        keepArrowsOff(arrows, root, "JoystickHint");
+        keepArrowsOff(arrows, root, "JoystickBackground");
         selectors.crossHair = image(root, "CrossHair", HudPictures.crosshair, middle, middle, Vector2.Zero, new Vector2(64f, 64f), Color.White);
         hud.buildAfterRobots = buildLateParts;
 
@@ -54,9 +59,31 @@ public static class HudBuilder
         buildRobotsPanel(root, hud);
         buildPauseButton(root, hud);
         buildFireButtons(root, hud);
+        // Edge arrows keep off every widget that takes a press or shows a figure.
+        keepArrowsOff(arrows, root, "StatusPanel");
+        keepArrowsOff(arrows, root, "RobotsPanel");
+        keepArrowsOff(arrows, root, nameof(UIControllerScript.onPause));
+        keepArrowsOff(arrows, root, nameof(UIControllerScript.onShootAll));
+        keepArrowsOff(arrows, root, nameof(UIControllerScript.onShield));
+        foreach (UIControllerScript.FireButton fire in hud.fireButtons)
+        {
+            if (fire.button != null)
+            {
+                arrows.obstacles.Add(UIRect.Of(fire.button));
+            }
+        }
         // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
         Tweens.Prewarm(32);
         return root;
+    }
+
+    private static void keepArrowsOff(EdgeArrowLayoutScript arrows, SceneObject root, string name)
+    {
+        Transform? widget = root.Transform.FindDeep(name);
+        if (widget != null)
+        {
+            arrows.obstacles.Add(UIRect.Of(widget.SceneObject));
+        }
     }
 
     private static void buildLateParts(UIControllerScript hud)
@@ -66,15 +93,19 @@ public static class HudBuilder
         {
             hud.hitMarker = buildHitMarker(crossHair.SceneObject);
         }
-        buildFlameReach(hud.SceneObject);
+        buildFlameReach(crossHair.IsAlive() ? crossHair.SceneObject : hud.SceneObject);
     }
 
-    /// <summary>The line under the crosshair that says the flame falls short; it stays at the screen's middle.</summary>
-    private static void buildFlameReach(SceneObject root)
+    /// <summary>
+    /// The line under the crosshair that says the flame falls short. It hangs on the crosshair,
+    /// so when the crosshair jumps onto a locked enemy the line goes below that enemy's frame
+    /// rather than over it.
+    /// </summary>
+    private static void buildFlameReach(SceneObject crossHair)
     {
-        SceneObject holder = stretched(root, "FlameReach");
+        SceneObject holder = stretched(crossHair, "FlameReach");
         var reach = holder.AddComponent<FlameReachScript>();
-        UILabel hint = label(holder, "TooFar", FlameReachScript.tooFarText, middle, middle, new Vector2(0f, -62f), new Vector2(420f, 30f), 20f, TextAnchor.MiddleCenter, HudColors.hullLow);
+        UILabel hint = label(holder, "TooFar", FlameReachScript.tooFarText, middle, middle, new Vector2(0f, -54f), new Vector2(420f, 30f), 20f, TextAnchor.MiddleCenter, HudColors.hullLow);
         hint.Enabled = false;
         reach.hint = hint;
     }
@@ -292,7 +323,7 @@ public static class HudBuilder
     private static SceneObject buildMarker()
     {
         var marker = new SceneObject("RobotSelector");
-        place(marker, Vector2.Zero, middle, Vector2.Zero, new Vector2(60f, 60f));
+        place(marker, Vector2.Zero, middle, Vector2.Zero, new Vector2(UIRobotSelectorScript.frameSize, UIRobotSelectorScript.frameSize));
         UIImage frame = marker.AddComponent<UIImage>();
         dress(frame, HudPictures.greenSelector, Color.White, sliced: false);
         var selector = marker.AddComponent<UIRobotSelectorScript>();

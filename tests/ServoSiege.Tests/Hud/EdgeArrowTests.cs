@@ -1,0 +1,167 @@
+using System.Numerics;
+using ServoSiege.Platform;
+
+namespace ServoSiege.Tests.Hud;
+
+/// <summary>Edge arrows of robots out of view keep off the HUD's own widgets and hide under the battle pages.</summary>
+public sealed class EdgeArrowTests
+{
+    private const float W = 1280f;
+    private const float H = 720f;
+
+    /// <summary>Every widget an arrow must not cover, by the name its object carries.</summary>
+    private static readonly string[] widgets =
+    [
+        "StatusPanel", "RobotsPanel", nameof(UIControllerScript.onPause), nameof(UIControllerScript.onShootAll),
+        nameof(UIControllerScript.onShield), nameof(UIControllerScript.onMiniGun), nameof(UIControllerScript.onMachineGun),
+        nameof(UIControllerScript.onLaser), nameof(UIControllerScript.onFire), nameof(UIControllerScript.onRocket),
+        nameof(UIControllerScript.onBigRocket), "JoystickHint",
+    ];
+
+    public static TheoryData<string, float, float, Vector2> Covered() => new()
+    {
+        // what the arrow would lie on, the screen point the robot is seen at (beyond the edge), its side
+        { "the hull and shield bars, top edge", 150f, H + 200f, new Vector2(0f, 1f) },
+        { "the team counter, top edge", 700f, H + 200f, new Vector2(0f, 1f) },
+        { "the pause button, top edge", 1240f, H + 200f, new Vector2(0f, 1f) },
+        { "the pause button, right edge", W + 400f, 690f, new Vector2(1f, 0f) },
+        { "the pause button's key cap, right edge", W + 400f, 630f, new Vector2(1f, 0f) },
+        { "the hull and shield bars, left edge", -400f, 670f, new Vector2(-1f, 0f) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Covered))]
+    public void An_arrow_whose_place_falls_on_a_widget_slides_along_its_edge_clear_of_every_widget(string onWhat, float screenX, float screenY, Vector2 side)
+    {
+        var hud = new HudFixture(RobotType.Plower);
+        RobotOnScreenScript enemy = hud.Robot(Team.Team2, hud.AtScreen(screenX, screenY, 40f));
+        hud.Run(0.6f);
+
+        UIRobotSelectorScript marker = hud.MarkerOf(enemy)!;
+        Assert.Equal(side, enemy.direction);
+        Assert.False(enemy.isVisible);
+        Vector2 natural = NaturalPlace(enemy);
+        Rect arrow = UIRect.Of(marker.arrow!.SceneObject).ScreenRect;
+        Assert.True(OverlapsAnyWidget(hud, NaturalArrow(arrow, marker, natural)), onWhat + ": the case does not start on a widget");
+
+        Assert.False(OverlapsAnyWidget(hud, arrow), onWhat + ": the arrow still lies on a widget at " + arrow);
+        Vector3 at = UIRect.Of(marker.SceneObject).Position;
+        // The same edge, the same inset and turn; the arrow stays on the screen.
+        if (side.Y != 0f)
+        {
+            Assert.Equal(natural.Y, at.Y, 2);
+            Assert.InRange(at.X, 0f, W);
+        }
+        else
+        {
+            Assert.Equal(natural.X, at.X, 2);
+            Assert.InRange(at.Y, 0f, H);
+        }
+        Vector3 tip = Vector3.Transform(Vector3.UnitY, marker.arrow.Transform.LocalRotation);
+        Assert.True(Vector2.Distance(side, new Vector2(tip.X, tip.Y)) < 1e-3f);
+    }
+
+    [Fact]
+    public void An_arrow_on_free_edge_stays_where_its_side_puts_it()
+    {
+        var hud = new HudFixture(RobotType.Plower);
+        RobotOnScreenScript above = hud.Robot(Team.Team2, hud.AtScreen(1000f, H + 200f, 40f));
+        RobotOnScreenScript right = hud.Robot(Team.Team1, hud.AtScreen(W + 400f, 400f, 40f));
+        hud.Run(0.6f);
+
+        AssertNear(NaturalPlace(above), UIRect.Of(hud.MarkerOf(above)!.SceneObject).Position);
+        AssertNear(NaturalPlace(right), UIRect.Of(hud.MarkerOf(right)!.SceneObject).Position);
+    }
+
+    [Fact]
+    public void Arrows_pushed_off_the_team_counter_keep_their_order_along_the_edge()
+    {
+        var hud = new HudFixture(RobotType.Plower);
+        // Left to right along the top edge: two under the counter's left half, one under its right half, one free.
+        RobotOnScreenScript a = hud.Robot(Team.Team2, hud.AtScreen(520f, H + 200f, 40f));
+        RobotOnScreenScript b = hud.Robot(Team.Team1, hud.AtScreen(600f, H + 200f, 40f));
+        RobotOnScreenScript c = hud.Robot(Team.Team2, hud.AtScreen(700f, H + 200f, 40f));
+        RobotOnScreenScript d = hud.Robot(Team.Team2, hud.AtScreen(1000f, H + 200f, 40f));
+        hud.Run(0.6f);
+
+        float xa = X(hud, a), xb = X(hud, b), xc = X(hud, c), xd = X(hud, d);
+        Assert.True(xa <= xb && xb < xc && xc < xd, "order along the edge: " + xa + ", " + xb + ", " + xc + ", " + xd);
+        Rect counter = UIRect.Of(hud.Root.Transform.FindDeep("RobotsPanel")!.SceneObject).ScreenRect;
+        Assert.True(xb < counter.XMin && xc > counter.XMax, "both sides of the counter: " + xb + ", " + xc + " around " + counter);
+    }
+
+    [Fact]
+    public void Arrows_hide_while_a_battle_page_covers_the_hud_and_come_back_after()
+    {
+        var hud = new HudFixture(RobotType.Plower);
+        using (hud.Host.Loop.BeginBuild())
+        {
+            BattlePagesBuilder.build();
+        }
+        GameMenuScript pages = GameMenuScript.instance!;
+        RobotOnScreenScript behind = hud.Robot(Team.Team2, new Vector3(0f, 0f, -40f));
+        hud.Run(0.6f);
+        SceneObject arrow = hud.MarkerOf(behind)!.arrow!.SceneObject;
+        Assert.True(arrow.ActiveInHierarchy);
+
+        pages.openPausePage();
+        hud.Frame();
+        Assert.False(arrow.ActiveInHierarchy);
+
+        pages.closePausePage();
+        hud.Frame();
+        Assert.True(arrow.ActiveInHierarchy);
+
+        pages.openLosePage();
+        hud.Frame();
+        Assert.False(arrow.ActiveInHierarchy);
+    }
+
+    private static float X(HudFixture hud, RobotOnScreenScript record) => UIRect.Of(hud.MarkerOf(record)!.SceneObject).Position.X;
+
+    /// <summary>Where the marker goes on its side before it keeps off the widgets (the canvas is the screen at 1280×720).</summary>
+    private static Vector2 NaturalPlace(RobotOnScreenScript record)
+    {
+        Vector3 p = record.positionUI;
+        Vector2 side = record.direction;
+        return side.X > 0f ? new Vector2(W - 20f, p.Y * H)
+            : side.X < 0f ? new Vector2(20f, p.Y * H)
+            : side.Y > 0f ? new Vector2(p.X * W, H - 20f)
+            : new Vector2(p.X * W, 20f);
+    }
+
+    /// <summary>The arrow's rectangle moved to where it would be at the natural place.</summary>
+    private static Rect NaturalArrow(Rect arrow, UIRobotSelectorScript marker, Vector2 natural)
+    {
+        Vector3 at = UIRect.Of(marker.SceneObject).Position;
+        return new Rect(arrow.X + natural.X - at.X, arrow.Y + natural.Y - at.Y, arrow.Width, arrow.Height);
+    }
+
+    private static bool OverlapsAnyWidget(HudFixture hud, Rect arrow)
+    {
+        var graphics = new List<UIGraphic>();
+        foreach (string name in widgets)
+        {
+            Transform? widget = hud.Root.Transform.FindDeep(name);
+            if (widget == null || !widget.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+            graphics.Clear();
+            widget.SceneObject.GetComponentsInChildren(graphics);
+            foreach (UIGraphic graphic in graphics)
+            {
+                Rect r = graphic.GetComponent<UIRect>()!.ScreenRect;
+                bool apart = r.XMax <= arrow.XMin || r.XMin >= arrow.XMax || r.YMax <= arrow.YMin || r.YMin >= arrow.YMax;
+                if (graphic.Enabled && !apart)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    private static void AssertNear(Vector2 expected, Vector3 actual, float tolerance = 0.5f) =>
+        Assert.True(Vector2.Distance(expected, new Vector2(actual.X, actual.Y)) < tolerance, "expected " + expected + ", was " + actual);
+}
