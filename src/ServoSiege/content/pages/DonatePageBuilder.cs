@@ -6,6 +6,15 @@ namespace ServoSiege;
 /// <summary>The currency packs: a silver and a gold tab, each a row of pack buttons in the game data's order.</summary>
 public static class DonatePageBuilder
 {
+    private const float packWidth = 220f;
+    private const float packGap = 18f;
+
+    /// <summary>
+    /// About the narrowest the page's body gets, in canvas units: the canvas blends its width and
+    /// height scale, so a 5:4 window is about 1073 units wide, less the page's margins.
+    /// </summary>
+    private const float minimumBodyWidth = 1020f;
+
     public static AbstractMenuScript build(SceneObject canvas)
     {
         DonateMenuScript page = MenuPageFrame.page<DonateMenuScript>(canvas, "DonateMenu", "CURRENCY", out SceneObject body);
@@ -32,22 +41,32 @@ public static class DonatePageBuilder
     private static SceneObject packs(SceneObject body, string name, Currencies currency, int count)
     {
         SceneObject row = PageWidgets.node(body, name);
-        UIRect.Of(row).Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(0f, -120f));
-        float width = 220f;
-        float gap = 18f;
-        float total = count * width + (count - 1) * gap;
+        // A row that fits the page at its own size stays that size; a longer one (the five gold
+        // packs) spans the page, so on a squarish window its packs narrow instead of leaving it.
+        float total = count * packWidth + (count - 1) * packGap;
+        float fixedWidth = total + packGap <= minimumBodyWidth ? total + packGap : 0f;
+        UIRect rowRect = UIRect.Of(row);
+        if (fixedWidth > 0f)
+        {
+            rowRect.Place(new Vector2(0.5f, 0f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(fixedWidth, -120f));
+        }
+        else
+        {
+            rowRect.Place(new Vector2(0f, 0f), new Vector2(1f, 1f), new Vector2(0.5f, 0.5f), new Vector2(0f, -50f), new Vector2(0f, -120f));
+        }
         for (int i = 0; i < count; i++)
         {
-            pack(row, currency, i, -total * 0.5f + i * (width + gap), width);
+            pack(row, currency, i, count);
         }
         return row;
     }
 
-    private static void pack(SceneObject row, Currencies currency, int index, float x, float width)
+    private static void pack(SceneObject row, Currencies currency, int index, int packCount)
     {
         // Named after what it calls, its place telling the packs apart: "GoldPacks/Pack2/onClick".
+        // Each pack takes an equal share of the row, less the gap between them.
         SceneObject holder = PageWidgets.node(row, "Pack" + index);
-        PageWidgets.place(holder, new Vector2(0.5f, 0.5f), new Vector2(0f, 0.5f), new Vector2(x, 0f), new Vector2(width, 320f));
+        UIRect.Of(holder).Place(new Vector2((float)index / packCount, 0.5f), new Vector2((float)(index + 1) / packCount, 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-packGap, 320f));
         UIImage body = PageWidgets.image(holder, "onClick", PageWidgets.rounded, PageWidgets.panel, raycast: true);
         UIRect.Of(body.SceneObject).Stretch();
         UIButton button = body.SceneObject.AddComponent<UIButton>();
@@ -66,12 +85,12 @@ public static class DonatePageBuilder
             PageWidgets.place(coin.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2((c - (coins - 1) * 0.5f) * 26f, -30f - (c % 2) * 10f), new Vector2(80f, 80f));
         }
         UILabel count = PageWidgets.label(body.SceneObject, "Count", "", 36f, tint, TextAnchor.MiddleCenter);
-        PageWidgets.place(count.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(width - 20f, 50f));
+        UIRect.Of(count.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -10f), new Vector2(-20f, 50f));
         UILabel unit = PageWidgets.label(body.SceneObject, "Unit", currency == Currencies.Gold ? "GOLD" : "SILVER", 18f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
-        PageWidgets.place(unit.SceneObject, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(width - 20f, 24f));
+        UIRect.Of(unit.SceneObject).Place(new Vector2(0f, 0.5f), new Vector2(1f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0f, -42f), new Vector2(-20f, 24f));
 
         UIImage priceTag = PageWidgets.image(body.SceneObject, "PriceTag", PageWidgets.roundedSmall, PageWidgets.accent);
-        PageWidgets.place(priceTag.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(width - 36f, 60f));
+        UIRect.Of(priceTag.SceneObject).Place(new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(-36f, 60f));
         UILabel price = PageWidgets.label(priceTag.SceneObject, "Price", "", 28f, PageWidgets.darkText, TextAnchor.MiddleCenter);
         price.Outline = false;
         UIRect.Of(price.SceneObject).Stretch();

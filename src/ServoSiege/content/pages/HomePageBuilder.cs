@@ -14,6 +14,8 @@ public static class HomePageBuilder
     private const float menuButtonHeight = 64f;
     private const float menuGap = 12f;
     private const float menuWidth = 280f;
+    /// <summary>The middle line of the top row (card, Quit, balances), from the top edge: the title bar's.</summary>
+    private const float topRowMiddle = MenuPageFrame.barHeight * 0.5f;
 
     public static AbstractMenuScript build(SceneObject canvas)
     {
@@ -53,10 +55,12 @@ public static class HomePageBuilder
         PageWidgets.place(key.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 14f), new Vector2(200f, 22f));
 
         // Leaving the game: small, beside the player's card, away from the ways on; Esc asks the same.
+        // The card, Quit and the balances share one middle line, so the keys' reading order takes
+        // that row from the left: the first Tab or arrow lands on the card, not on Quit.
         UIButton quit = PageWidgets.button(page, "onQuit", "QUIT", PageWidgets.neutralButton, PageWidgets.text, 22f, home.onQuit);
-        PageWidgets.place(quit.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(380f, -30f), new Vector2(120f, 48f));
+        PageWidgets.place(quit.SceneObject, new Vector2(0f, 1f), new Vector2(0f, 1f), new Vector2(366f, -(topRowMiddle - 24f)), new Vector2(104f, 48f));
         UILabel quitKey = PageWidgets.label(page, "QuitKey", "ESC", 14f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
-        PageWidgets.place(quitKey.SceneObject, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(440f, -80f), new Vector2(120f, 20f));
+        PageWidgets.place(quitKey.SceneObject, new Vector2(0f, 1f), new Vector2(0.5f, 1f), new Vector2(418f, -(topRowMiddle + 28f)), new Vector2(120f, 20f));
 
         robotCard(page, home);
         return home;
@@ -65,7 +69,7 @@ public static class HomePageBuilder
     private static void profileCard(SceneObject page, HomeMenuScript home)
     {
         UIImage card = PageWidgets.image(page, "onProfile", PageWidgets.rounded, PageWidgets.panel, raycast: true);
-        PageWidgets.fromTopLeft(card.SceneObject, MenuPageFrame.margin, 20f, 340f, 86f);
+        PageWidgets.fromTopLeft(card.SceneObject, MenuPageFrame.margin, topRowMiddle - 40f, 330f, 80f);
         UIButton button = card.SceneObject.AddComponent<UIButton>();
         button.TargetGraphic = card;
         button.HighlightedColor = new Color(1.5f, 1.5f, 1.5f);
@@ -79,17 +83,17 @@ public static class HomePageBuilder
         UIRect.Of(avatar.SceneObject).Stretch(12f);
 
         UILabel name = PageWidgets.label(card.SceneObject, "PlayerName", "", 26f, PageWidgets.text);
-        PageWidgets.fromTopLeft(name.SceneObject, 88f, 10f, 240f, 36f);
+        PageWidgets.fromTopLeft(name.SceneObject, 88f, 6f, 240f, 36f);
         name.Wrap = false;
         name.ShrinkToFit = true;
         home.playerNameText = name;
 
         UIImage star = PageWidgets.image(card.SceneObject, "LevelIcon", MenuIcons.level, PageWidgets.accent);
-        PageWidgets.fromTopLeft(star.SceneObject, 88f, 50f, 24f, 24f);
+        PageWidgets.fromTopLeft(star.SceneObject, 88f, 46f, 24f, 24f);
         UILabel levelCaption = PageWidgets.label(card.SceneObject, "LevelCaption", "LEVEL", 17f, PageWidgets.mutedText);
-        PageWidgets.fromTopLeft(levelCaption.SceneObject, 118f, 49f, 70f, 26f);
+        PageWidgets.fromTopLeft(levelCaption.SceneObject, 118f, 45f, 70f, 26f);
         UILabel level = PageWidgets.label(card.SceneObject, "PlayerLevel", "1", 22f, PageWidgets.accent);
-        PageWidgets.fromTopLeft(level.SceneObject, 184f, 48f, 100f, 28f);
+        PageWidgets.fromTopLeft(level.SceneObject, 184f, 44f, 100f, 28f);
         home.playerLevelText = level;
     }
 

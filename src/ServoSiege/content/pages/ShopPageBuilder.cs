@@ -141,11 +141,15 @@ public static class ShopPageBuilder
         UIImage tile = PageWidgets.image(parent, "Weapon" + index, PageWidgets.roundedSmall, PageWidgets.well);
         UIRect.Of(tile.SceneObject).Place(new Vector2(index % 2 * 0.5f, index < 2 ? 0.5f : 0f), new Vector2(index % 2 * 0.5f + 0.5f, index < 2 ? 1f : 0.5f), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-12f, -12f));
         ShopWeaponItemScript item = tile.SceneObject.AddComponent<ShopWeaponItemScript>();
+        // The picture over the name: a tile is narrow on a squarish window, and a name such as
+        // "MachineGun" must stay whole on one line rather than wrap in the middle of the word.
         UIImage picture = PageWidgets.image(tile.SceneObject, "WeaponImage", null, Color.White);
-        PageWidgets.place(picture.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(10f, 0f), new Vector2(80f, 80f));
+        PageWidgets.place(picture.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -6f), new Vector2(60f, 60f));
         item.weaponImage = picture;
-        UILabel title = PageWidgets.label(tile.SceneObject, "Title", "", 22f, PageWidgets.text);
-        UIRect.Of(title.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(50f, 0f), new Vector2(-110f, 0f));
+        UILabel title = PageWidgets.label(tile.SceneObject, "Title", "", 22f, PageWidgets.text, TextAnchor.MiddleCenter);
+        title.Wrap = false;
+        title.ShrinkToFit = true;
+        UIRect.Of(title.SceneObject).Place(Vector2.Zero, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(-16f, 28f));
         item.titleText = title;
         return item;
     }

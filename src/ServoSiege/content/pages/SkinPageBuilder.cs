@@ -12,8 +12,15 @@ public static class SkinPageBuilder
         MenuPageFrame.backButton(page.SceneObject, page.onBack);
         // The robot shows through: almost no shade on this page.
         page.SceneObject.GetComponent<UIImage>()!.Color = new Color(0f, 0f, 0f, 0.08f);
-        UILabel robot = PageWidgets.label(body, "RobotName", "", 30f, PageWidgets.text, TextAnchor.MiddleCenter);
-        PageWidgets.place(robot.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(600f, 44f));
+        // The robot's name on a plate of its own: with almost no shade it would otherwise sit
+        // straight on the garage wall and its sign, which the skin camera frames differently at
+        // every window shape.
+        UIImage plate = PageWidgets.image(body, "RobotNamePlate", PageWidgets.pill, PageWidgets.panel);
+        PageWidgets.place(plate.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -4f), new Vector2(360f, 48f));
+        UILabel robot = PageWidgets.label(plate.SceneObject, "RobotName", "", 30f, PageWidgets.text, TextAnchor.MiddleCenter);
+        robot.Wrap = false;
+        robot.ShrinkToFit = true;
+        UIRect.Of(robot.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24f, 0f));
         page.robotNameText = robot;
 
         SceneObject row = PageWidgets.node(body, "Skins");

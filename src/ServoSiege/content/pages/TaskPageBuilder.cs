@@ -29,9 +29,15 @@ public static class TaskPageBuilder
         PageWidgets.place(bonus.SceneObject, new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(202f, 0f), new Vector2(220f, 48f));
         UILabel soon = PageWidgets.label(bonus.SceneObject, "Soon", "SOON", 13f, PageWidgets.accent, TextAnchor.MiddleRight);
         PageWidgets.place(soon.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-12f, 0f), new Vector2(60f, 18f));
-        UILabel note = PageWidgets.label(tabs, "Note", "New tasks every day. Finish one, then claim its reward.", 18f, PageWidgets.mutedText, TextAnchor.MiddleRight);
-        UIRect.Of(note.SceneObject).Place(new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-410f, 0f));
-        UIRect.Of(note.SceneObject).Pivot = new Vector2(1f, 0.5f);
+        // The note on a plate beside the tabs, so the garage's wall and sign behind never run
+        // through its words.
+        UIImage notePlate = PageWidgets.image(tabs, "NotePlate", PageWidgets.roundedSmall, PageWidgets.panel);
+        UIRect.Of(notePlate.SceneObject).Place(new Vector2(0f, 0f), Vector2.One, new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(-440f, -4f));
+        UIRect.Of(notePlate.SceneObject).Pivot = new Vector2(1f, 0.5f);
+        UILabel note = PageWidgets.label(notePlate.SceneObject, "Note", "New tasks every day. Finish one, then claim its reward.", 18f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
+        note.Wrap = false;
+        note.ShrinkToFit = true;
+        UIRect.Of(note.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-24f, 0f));
 
         // The list: a clipped viewport under the tabs, down to the bottom of the page.
         SceneObject viewport = PageWidgets.node(body, "TaskList");
