@@ -77,7 +77,8 @@ public sealed class PausePageScript : AbstractMenuScript
         }
         if (muteText != null)
         {
-            muteText.Text = muted ? "Sound: off" : "Sound: on";
+            // The same words as the settings page's switch.
+            muteText.Text = muted ? "SOUND OFF" : "SOUND ON";
         }
     }
 

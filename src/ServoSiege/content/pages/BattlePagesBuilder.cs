@@ -95,14 +95,8 @@ public static class BattlePagesBuilder
 
     private static PausePageScript pausePage(SceneObject root)
     {
-        SceneObject page = PageWidgets.page(root, "PausePage", PageWidgets.dim);
-        PausePageScript pause = page.AddComponent<PausePageScript>();
-        SceneObject panel = PageWidgets.centredPanel(page, "Panel", new Vector2(960f, 560f));
-
-        UILabel title = PageWidgets.label(panel, "Title", "PAUSED", 46f, PageWidgets.text, TextAnchor.MiddleCenter);
-        PageWidgets.place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(600f, 56f));
-        UIImage rule = PageWidgets.rule(panel, "TitleRule", PageWidgets.accent);
-        PageWidgets.place(rule.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(120f, 3f));
+        PausePageScript pause = PageWidgets.popup<PausePageScript>(root, "PausePage", PageWidgets.dim, new Vector2(960f, 560f), out SceneObject panel);
+        PageWidgets.panelTitle(panel, "Title", "PAUSED", 46f, PageWidgets.text, 26f, new Vector2(600f, 56f), ruleTop: 90f, ruleWidth: 120f);
 
         // Left: the desktop controls.
         UILabel controlsHeader = PageWidgets.label(panel, "ControlsHeader", "CONTROLS", 20f, PageWidgets.accent);
@@ -110,8 +104,8 @@ public static class BattlePagesBuilder
         float y = 156f;
         for (int i = 0; i < controls.Length; i++)
         {
-            // Only the weapon-group line runs to two lines in the column; a shorter one given two leaves a gap.
-            bool wide = controls[i].Length > 60;
+            // About 52 characters of this size fit the column's width; only a longer line takes two.
+            bool wide = controls[i].Length > 52;
             float height = wide ? 54f : 30f;
             UIImage bullet = PageWidgets.image(panel, "Bullet" + i, PageIcons.listBullet, PageWidgets.accent);
             PageWidgets.fromTopLeft(bullet.SceneObject, 48f, y + 8f, 14f, 14f);
@@ -218,14 +212,9 @@ public static class BattlePagesBuilder
 
     private static T resultPage<T>(SceneObject root, string name, string heading, string subheading, Color headingColor) where T : EndGamePageScript, new()
     {
-        SceneObject page = PageWidgets.page(root, name, PageWidgets.dim);
-        T result = page.AddComponent<T>();
-        SceneObject panel = PageWidgets.centredPanel(page, "Panel", new Vector2(960f, 620f));
-
-        UILabel title = PageWidgets.label(panel, "Title", heading, 54f, headingColor, TextAnchor.MiddleCenter);
-        PageWidgets.place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -22f), new Vector2(700f, 62f));
-        UILabel subtitle = PageWidgets.label(panel, "Subtitle", subheading, 21f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
-        PageWidgets.place(subtitle.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -86f), new Vector2(700f, 28f));
+        T result = PageWidgets.popup<T>(root, name, PageWidgets.dim, new Vector2(960f, 620f), out SceneObject panel);
+        UILabel title = PageWidgets.panelTitle(panel, "Title", heading, 54f, headingColor, 22f, new Vector2(700f, 62f));
+        UILabel subtitle = PageWidgets.panelTitle(panel, "Subtitle", subheading, 21f, PageWidgets.mutedText, 86f, new Vector2(700f, 28f));
 
         const float left = 40f;
         const float rowsTop = 160f;

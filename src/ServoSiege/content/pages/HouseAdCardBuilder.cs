@@ -23,9 +23,7 @@ public static class HouseAdCardBuilder
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
-        SceneObject page = PageWidgets.page(root, "HouseAdPage", new Color(0.01f, 0.015f, 0.025f, 0.86f));
-        HouseAdCardScript card = page.AddComponent<HouseAdCardScript>();
-        SceneObject panel = PageWidgets.centredPanel(page, "Panel", new Vector2(860f, 480f));
+        HouseAdCardScript card = PageWidgets.popup<HouseAdCardScript>(root, "HouseAdPage", new Color(0.01f, 0.015f, 0.025f, 0.86f), new Vector2(860f, 480f), out SceneObject panel);
 
         UILabel tag = PageWidgets.label(panel, "Tag", "SERVOSIEGE GARAGE", 17f, PageWidgets.accent);
         PageWidgets.fromTopLeft(tag.SceneObject, 330f, 40f, 480f, 24f);
@@ -49,7 +47,7 @@ public static class HouseAdCardBuilder
         card.closeButton = close;
         card.closeCaption = close.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true);
 
-        page.SetActive(true);
+        card.SceneObject.SetActive(true);
         return card;
     }
 

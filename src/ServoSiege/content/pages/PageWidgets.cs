@@ -97,6 +97,35 @@ public static class PageWidgets
         return body.SceneObject;
     }
 
+    /// <summary>
+    /// A popup's shape: a hidden full-screen page named <paramref name="name"/> in
+    /// <paramref name="shade"/>, carrying <typeparamref name="T"/>, with a rounded panel of
+    /// <paramref name="panelSize"/> centred on it for the popup's content.
+    /// </summary>
+    public static T popup<T>(SceneObject parent, string name, Color shade, Vector2 panelSize, out SceneObject panel) where T : Component, new()
+    {
+        SceneObject obj = page(parent, name, shade);
+        T script = obj.AddComponent<T>();
+        panel = centredPanel(obj, "Panel", panelSize);
+        return script;
+    }
+
+    /// <summary>
+    /// A panel's heading, centred <paramref name="top"/> below its upper edge, and the short accent
+    /// rule under it at <paramref name="ruleTop"/> when <paramref name="ruleWidth"/> is above 0.
+    /// </summary>
+    public static UILabel panelTitle(SceneObject panel, string name, string text, float fontSize, Color color, float top, Vector2 size, float ruleTop = 0f, float ruleWidth = 0f)
+    {
+        UILabel title = label(panel, name, text, fontSize, color, TextAnchor.MiddleCenter);
+        place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -top), size);
+        if (ruleWidth > 0f)
+        {
+            UIImage line = rule(panel, "TitleRule", accent);
+            place(line.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -ruleTop), new Vector2(ruleWidth, 3f));
+        }
+        return title;
+    }
+
     /// <summary>A rounded button with a caption; <paramref name="onClick"/> runs on a click.</summary>
     public static UIButton button(SceneObject parent, string name, string caption, Color color, Color captionColor, float fontSize, Action onClick)
     {

@@ -11,9 +11,7 @@ public static class PopupBuilder
 {
     public static HintPopupScript hint(SceneObject canvas)
     {
-        SceneObject popup = PageWidgets.page(canvas, "HintPopup", PageWidgets.dim);
-        HintPopupScript script = popup.AddComponent<HintPopupScript>();
-        SceneObject panel = PageWidgets.centredPanel(popup, "Panel", new Vector2(600f, 260f));
+        HintPopupScript script = PageWidgets.popup<HintPopupScript>(canvas, "HintPopup", PageWidgets.dim, new Vector2(600f, 260f), out SceneObject panel);
         UILabel text = PageWidgets.label(panel, "Hint", "", 32f, PageWidgets.text, TextAnchor.MiddleCenter);
         PageWidgets.place(text.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(540f, 120f));
         script.hint = text;
@@ -25,14 +23,8 @@ public static class PopupBuilder
     /// <summary>The profile: the player's name and a flag to choose.</summary>
     public static ProfilePopup profile(SceneObject canvas)
     {
-        SceneObject popup = PageWidgets.page(canvas, "ProfilePopup", PageWidgets.dim);
-        ProfilePopup script = popup.AddComponent<ProfilePopup>();
-        SceneObject panel = PageWidgets.centredPanel(popup, "Panel", new Vector2(560f, 360f));
-
-        UILabel title = PageWidgets.label(panel, "Title", "PROFILE", 36f, PageWidgets.text, TextAnchor.MiddleCenter);
-        PageWidgets.place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(400f, 46f));
-        UIImage rule = PageWidgets.rule(panel, "TitleRule", PageWidgets.accent);
-        PageWidgets.place(rule.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -70f), new Vector2(64f, 3f));
+        ProfilePopup script = PageWidgets.popup<ProfilePopup>(canvas, "ProfilePopup", PageWidgets.dim, new Vector2(560f, 360f), out SceneObject panel);
+        PageWidgets.panelTitle(panel, "Title", "PROFILE", 36f, PageWidgets.text, 20f, new Vector2(400f, 46f), ruleTop: 70f, ruleWidth: 64f);
 
         // The name is shown here and changed on the settings page.
         UILabel nameCaption = PageWidgets.label(panel, "NameCaption", "NAME", 18f, PageWidgets.accent);

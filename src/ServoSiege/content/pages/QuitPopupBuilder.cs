@@ -12,11 +12,8 @@ public static class QuitPopupBuilder
     /// <summary>Builds the question, hidden, as the last child of <paramref name="canvas"/> so that it lies over every page.</summary>
     public static QuitPopupScript build(SceneObject canvas, string question, string note)
     {
-        SceneObject popup = PageWidgets.page(canvas, "QuitPopup", PageWidgets.dim);
-        QuitPopupScript script = popup.AddComponent<QuitPopupScript>();
-        SceneObject panel = PageWidgets.centredPanel(popup, "Panel", new Vector2(620f, 280f));
-        UILabel title = PageWidgets.label(panel, "Question", question, 36f, PageWidgets.text, TextAnchor.MiddleCenter);
-        PageWidgets.place(title.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(560f, 48f));
+        QuitPopupScript script = PageWidgets.popup<QuitPopupScript>(canvas, "QuitPopup", PageWidgets.dim, new Vector2(620f, 280f), out SceneObject panel);
+        PageWidgets.panelTitle(panel, "Question", question, 36f, PageWidgets.text, 30f, new Vector2(560f, 48f));
         UILabel text = PageWidgets.label(panel, "Note", note, 21f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
         PageWidgets.place(text.SceneObject, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(560f, 60f));
         script.message = text;
@@ -25,7 +22,7 @@ public static class QuitPopupBuilder
         PageWidgets.place(cancel.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(-130f, 30f), new Vector2(220f, 62f));
         UIButton quit = PageWidgets.button(panel, quitButtonName, "QUIT", PageWidgets.enemy, PageWidgets.darkText, 26f, script.onQuit);
         PageWidgets.place(quit.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(130f, 30f), new Vector2(220f, 62f));
-        popup.SetActive(false);
+        script.SceneObject.SetActive(false);
         // Made hidden, so it would wake only once first shown: the keys must find it before that.
         QuitPopupScript.instance = script;
         return script;
