@@ -23,7 +23,11 @@ public sealed class EdgeArrowLayoutScript : Component
     /// <summary>The HUD's root canvas, whose units the arrows are placed in.</summary>
     public UIRect? rootCanvasRect;
 
+    /// <summary>The markers whose arrows hide at once when a result page opens.</summary>
+    public UIRobotSelectorControllerScript? selectors;
+
     private readonly List<UIGraphic> graphics = new(4);
+    private GameMenuScript? pagesHeard;
     private Rect[] areas = new Rect[16];
     private int areaCount;
     private int measuredFrame = -1;
@@ -35,6 +39,51 @@ public sealed class EdgeArrowLayoutScript : Component
         {
             GameMenuScript? pages = GameMenuScript.instance;
             return pages.IsAlive() && pages!.isPageShown;
+        }
+    }
+
+    // A result page opens as the last robot is removed, after every update of its frame: the
+    // arrows go with it, so that no arrow lies over the result for even one picture. The pages
+    // may be made after the HUD, so the controller is looked for until it is there.
+    protected override void Update()
+    {
+        GameMenuScript? pages = GameMenuScript.instance;
+        if (pages != pagesHeard && pages.IsAlive())
+        {
+            stopListening();
+            pagesHeard = pages;
+            pages.winPageOpened += hideArrows;
+            pages.losePageOpened += hideArrows;
+        }
+    }
+
+    protected override void OnDestroy() => stopListening();
+
+    private void stopListening()
+    {
+        if (pagesHeard != null)
+        {
+            pagesHeard.winPageOpened -= hideArrows;
+            pagesHeard.losePageOpened -= hideArrows;
+            pagesHeard = null;
+        }
+    }
+
+    /// <summary>Hides every marker's edge arrow now; each shows again from its marker's next update once no page covers the HUD.</summary>
+    public void hideArrows()
+    {
+        if (selectors == null)
+        {
+            return;
+        }
+        List<UIRobotSelectorScript> markers = selectors.robotSelectorList;
+        for (int i = 0; i < markers.Count; i++)
+        {
+            UIRobotSelectorScript marker = markers[i];
+            if (marker.IsAlive() && marker.arrow != null)
+            {
+                marker.arrow.SceneObject.SetActive(false);
+            }
         }
     }
 

@@ -89,6 +89,15 @@ public sealed class UIRobotSelectorScript : Component
         setArrowPosition();
     }
 
+    /// <summary>A page opened by this frame's updates (the pause key, the pause button) hides the arrow before it is drawn.</summary>
+    protected override void LateUpdate()
+    {
+        if (arrowLayout != null && arrow != null && arrow.SceneObject.ActiveSelf && arrowLayout.arrowsHidden)
+        {
+            arrow.SceneObject.SetActive(false);
+        }
+    }
+
     /// <summary>Pins the marker to the screen edge on the robot's side and turns the arrow that way.</summary>
     public void setArrowPosition()
     {

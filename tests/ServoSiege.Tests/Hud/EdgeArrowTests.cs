@@ -112,7 +112,9 @@ public sealed class EdgeArrowTests
         hud.Frame();
         Assert.True(arrow.ActiveInHierarchy);
 
+        // A result opens as the last robot is removed, after the frame's updates: the arrow goes at once.
         pages.openLosePage();
+        Assert.False(arrow.ActiveInHierarchy);
         hud.Frame();
         Assert.False(arrow.ActiveInHierarchy);
     }

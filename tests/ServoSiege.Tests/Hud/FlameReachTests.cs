@@ -41,6 +41,24 @@ public sealed class FlameReachTests
         Assert.False(Cue.isShown);
     }
 
+    [Theory]
+    [InlineData(640f, 360f)] // free, at the centre
+    [InlineData(700f, 300f)] // locked onto an enemy below and right of the centre
+    public void The_cue_hangs_under_the_crosshair_clear_of_the_locked_enemys_frame(float x, float y)
+    {
+        InputManagerScript.shotFire = true;
+        hud.Selectors.crossHair!.Rect.Position = new Vector3(x, y, 0f);
+        hud.Frame();
+        Assert.True(Cue.isShown);
+
+        Rect cue = UIRect.Of(Cue.hint!.SceneObject).ScreenRect;
+        Rect crossHair = hud.Selectors.crossHair.Rect.ScreenRect;
+        float frameBottom = y - UIRobotSelectorScript.frameSize * 0.5f;
+        Assert.Equal(x, cue.Center.X, 0.5f);
+        Assert.True(cue.YMax < frameBottom && cue.YMax < crossHair.YMin, "cue " + cue + " reaches into the frame (bottom " + frameBottom + ") or the crosshair " + crossHair);
+        Assert.True(cue.YMax > frameBottom - 20f, "the cue hangs far below the crosshair: " + cue);
+    }
+
     [Fact]
     public void The_reach_is_the_flames_own_about_ten_metres() => Assert.InRange(FlameEmitterBuilder.reach, 9f, 13f);
 }

@@ -43,6 +43,7 @@ public static class HudBuilder
         selectors.rootCanvasRect = UIRect.Of(root);
         var arrows = root.AddComponent<EdgeArrowLayoutScript>();
         arrows.rootCanvasRect = selectors.rootCanvasRect;
+        arrows.selectors = selectors;
         selectors.arrowLayout = arrows;
 
         // Markers lie under everything else, the touch controls over them and under the buttons.
