@@ -3,7 +3,7 @@ using ServoSiege.Platform;
 
 namespace ServoSiege;
 
-/// <summary>The settings page's white icons, in the style of the battle's: music on and off, look sensitivity, the name. Painted on first use.</summary>
+/// <summary>The settings page's white icons, in the style of the battle's: music on and off, look sensitivity, the name, the screen. Painted on first use.</summary>
 public static class SettingIcons
 {
     private const int size = 64;
@@ -12,6 +12,7 @@ public static class SettingIcons
     private static Sprite? noNote;
     private static Sprite? look;
     private static Sprite? pen;
+    private static Sprite? monitor;
 
     public static Sprite music => note ??= paintNote(false);
 
@@ -20,6 +21,8 @@ public static class SettingIcons
     public static Sprite sensitivity => look ??= paintLook();
 
     public static Sprite name => pen ??= paintPen();
+
+    public static Sprite screen => monitor ??= paintScreen();
 
     private static Vector2 v(float x, float y) => new(x, y);
 
@@ -63,5 +66,17 @@ public static class SettingIcons
         p.segment(v(45f, 45f), v(52f, 52f), 10f, white);
         p.segment(v(10f, 4f), v(56f, 4f), 3f, white);
         return p.toSprite("icon name");
+    }
+
+    private static Sprite paintScreen()
+    {
+        // A monitor on its stand: the window's row, apart from the mouse's look sensitivity.
+        var p = new PicturePainter(size, size, 1f);
+        Color white = Color.White;
+        p.box(v(32f, 38f), v(27f, 19f), 5f, white);
+        p.box(v(32f, 39f), v(21f, 13f), 2f, white, cut: true);
+        p.segment(v(32f, 19f), v(32f, 11f), 6f, white);
+        p.segment(v(19f, 8f), v(45f, 8f), 5f, white);
+        return p.toSprite("icon screen");
     }
 }

@@ -70,7 +70,7 @@ public static class SettingsPageBuilder
     /// <summary>The desktop's row: the window's mode and the mouse's, two switches side by side.</summary>
     private static void desktopRow(SceneObject panel, int row)
     {
-        caption(panel, row, "SCREEN, MOUSE", SettingIcons.sensitivity);
+        caption(panel, row, "SCREEN, MOUSE", SettingIcons.screen);
         DesktopOptionsScript options = panel.AddComponent<DesktopOptionsScript>();
         options.onColor = PageWidgets.text;
         options.offColor = PageWidgets.mutedText;
