@@ -100,17 +100,52 @@ public sealed class PerformanceUtilScript : Component
         _ => ("FPS 43+", QualityManager.QualityMode.SUPER),
     };
 
+    /// <summary>
+    /// "FPS: " and the rate as the "#.00" pattern writes it (so 0.125 shows ".13"). The digits are
+    /// written on the stack and the finished text is kept by its hundredths, so a box left on
+    /// builds no string once the rates it shows have been seen.
+    /// </summary>
     private static string fpsText(float fps)
     {
-        int key = (int)MathF.Round(Math.Clamp(fps, 0f, 100000f) * 100f);
+        Span<char> digits = stackalloc char[64];
+        if (!fps.TryFormat(digits, out int length, "#.00", CultureInfo.InvariantCulture))
+        {
+            return "FPS: " + fps.ToString("#.00", CultureInfo.InvariantCulture);
+        }
+        ReadOnlySpan<char> shown = digits[..length];
+        if (!hundredths(shown, out int key))
+        {
+            return "FPS: " + new string(shown);
+        }
         if (!fpsTexts.TryGetValue(key, out string? text))
         {
-            text = "FPS: " + (key / 100.0).ToString("#.00", CultureInfo.InvariantCulture);
+            text = "FPS: " + new string(shown);
             if (fpsTexts.Count < 20000)
             {
                 fpsTexts.Add(key, text);
             }
         }
         return text;
+    }
+
+    /// <summary>The digits of a formatted rate read as one number of hundredths; false for anything longer than nine digits.</summary>
+    private static bool hundredths(ReadOnlySpan<char> text, out int value)
+    {
+        value = 0;
+        int count = 0;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (c == '.')
+            {
+                continue;
+            }
+            if (c < '0' || c > '9' || ++count > 9)
+            {
+                return false;
+            }
+            value = value * 10 + (c - '0');
+        }
+        return true;
     }
 }

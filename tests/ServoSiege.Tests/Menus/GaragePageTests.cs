@@ -56,6 +56,32 @@ public sealed class GaragePageTests
     }
 
     [Fact]
+    public void The_garage_shows_only_the_current_robot_in_its_skin_and_home_shows_the_robot_the_shop_chose()
+    {
+        var garage = new GarageFixture(beforeLoad: () =>
+        {
+            Robot ghost = Robots.instance.getRobotByType(RobotType.Ghost)!;
+            ghost.isBought = true;
+            ghost.materialType = MaterialType.Red;
+            GameManagerScript.instance.currentRobotType = RobotType.Ghost;
+        });
+        List<GarageRobotScript> models = GarageControllerScript.instance!.garageRobots;
+        Assert.Equal(new[] { RobotType.Ghost }, models.Where(m => m.SceneObject.ActiveSelf).Select(m => m.robotType));
+        GarageRobotScript ghostModel = models.Single(m => m.robotType == RobotType.Ghost);
+        Assert.Contains(ghostModel.materialChangerScript!.meshRenderers!, r => ReferenceEquals(r.Material, RobotPaints.red));
+
+        // Centring the owned Plower in the shop makes it current; home then shows it instead.
+        garage.Click("HomeMenu/toMagazine");
+        garage.Run(1f);
+        GarageFixture.Menu.getPage<ShopMenuScript>()!.loopingSpinnerExample!.GetComponent<SpinnerSnapper>()!.setByIndex((int)RobotType.Plower);
+        garage.Run(1f);
+        Assert.Equal(RobotType.Plower, GameManagerScript.instance.currentRobotType);
+        garage.Click("ShopMenu/onBack");
+
+        Assert.Equal(new[] { RobotType.Plower }, models.Where(m => m.SceneObject.ActiveSelf).Select(m => m.robotType));
+    }
+
+    [Fact]
     public void The_coming_soon_button_stays_on_the_home_page()
     {
         var garage = new GarageFixture();

@@ -224,6 +224,21 @@ public sealed class QualityTests
         Assert.Equal(new Rect(460f, 580f, 180f, 20f), box.Rect);
     }
 
+    [Theory]
+    [InlineData(8f, "FPS: .13")]        // 0.125: a half hundredth goes up, no 0 before the point
+    [InlineData(0.5f, "FPS: 2.00")]
+    [InlineData(1f / 40f, "FPS: 40.00")]
+    public void The_frame_rate_box_writes_the_rate_as_the_two_decimal_pattern_does(float dt, string expected)
+    {
+        PerformanceUtilScript monitor = Monitor();
+        monitor.showGUI = true;
+
+        host.Frame(dt);
+        host.Loop.RunGuiPass();
+
+        Assert.Equal(expected, monitor.FPSstring);
+    }
+
     [Fact]
     public void F3_switches_the_frame_rate_box()
     {
