@@ -15,6 +15,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
     private UIGraphic? targetGraphic;
     private System.Numerics.Vector3 restScale;
     private bool restScaleKnown;
+    private bool shownPressed;
 
     public bool Interactable
     {
@@ -61,6 +62,24 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
 
     /// <summary>A finger holds the button.</summary>
     public bool IsPressed => held > 0;
+
+    /// <summary>
+    /// Draws the button as pressed with no pointer on it, while a key or a pad holds what the
+    /// button holds; it presses nothing by itself.
+    /// </summary>
+    public bool ShownPressed
+    {
+        get => shownPressed;
+        set
+        {
+            if (shownPressed == value)
+            {
+                return;
+            }
+            shownPressed = value;
+            ApplyTint();
+        }
+    }
 
     public event Action? OnClick;
 
@@ -156,7 +175,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
             return;
         }
         graphic.Tint = !interactable ? DisabledColor
-            : held > 0 && over > 0 ? PressedColor
+            : (held > 0 && over > 0) || shownPressed ? PressedColor
             : held > 0 || over > 0 ? HighlightedColor
             : NormalColor;
     }
@@ -173,7 +192,7 @@ public sealed class UIButton : Component, IPointerDownHandler, IPointerUpHandler
             restScale = transform.LocalScale;
             restScaleKnown = true;
         }
-        float k = !interactable ? 1f : held > 0 ? PressedScale : over > 0 ? HoverScale : 1f;
+        float k = !interactable ? 1f : held > 0 || shownPressed ? PressedScale : over > 0 ? HoverScale : 1f;
         transform.LocalScale = restScale * k;
     }
 }

@@ -72,4 +72,42 @@ public sealed class BattleControlsTests
         Assert.False(player.shieldStatus);
         Assert.Same(hud.disabledShieldImage, hud.shieldButtonImage.Sprite);
     }
+
+    [Fact]
+    public void A_key_that_holds_a_group_lights_its_fire_button_and_space_lights_them_all()
+    {
+        UIControllerScript hud = UIControllerScript.instance!;
+        var shown = new List<(WeaponKind kind, UIButton button)>();
+        foreach (UIControllerScript.FireButton fire in hud.fireButtons)
+        {
+            if (fire.button!.ActiveInHierarchy)
+            {
+                shown.Add((WeaponKinds.of(fire.weaponType)!, fire.button.GetComponent<UIButton>()!));
+            }
+        }
+        Assert.True(shown.Count >= 2, "the player's robot shows fewer than two fire buttons");
+        UIButton fireAll = host.Loop.FindObjectOfType<HeldButtonLookScript>()!.fireAll!;
+        UIGraphic Face(UIButton b) => b.TargetGraphic!;
+
+        (WeaponKind first, UIButton firstButton) = shown[0];
+        input.SetKey(first.key, true);
+        Frames(2);
+        Assert.Equal(firstButton.PressedColor, Face(firstButton).Tint);
+        Assert.Equal(shown[1].button.NormalColor, Face(shown[1].button).Tint);
+        Assert.Equal(fireAll.NormalColor, Face(fireAll).Tint);
+        input.SetKey(first.key, false);
+        Frames(2);
+        Assert.Equal(firstButton.NormalColor, Face(firstButton).Tint);
+
+        input.SetKey(Key.Space, true);
+        Frames(2);
+        foreach ((_, UIButton button) in shown)
+        {
+            Assert.Equal(button.PressedColor, Face(button).Tint);
+        }
+        Assert.Equal(fireAll.PressedColor, Face(fireAll).Tint);
+        input.SetKey(Key.Space, false);
+        Frames(2);
+        Assert.Equal(fireAll.NormalColor, Face(fireAll).Tint);
+    }
 }

@@ -247,6 +247,9 @@ public static class HudBuilder
             keyBadge(button, kind.keyLabel, fireButtonSize);
             hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }
+        var look = group.AddComponent<HeldButtonLookScript>();
+        look.hud = hud;
+        look.fireAll = fireAll.GetComponent<UIButton>();
     }
 
     /// <summary>A small key cap on a button's upper right, for players at a keyboard.</summary>

@@ -5,7 +5,7 @@ namespace ServoSiege;
 
 /// <summary>
 /// The garage's small white icons, in the style of the battle's (tinted where they are shown,
-/// painted on first use): the currencies, the home page's ways on, back and profile.
+/// painted on first use): the currencies, the home page's ways on, back, profile and paint.
 /// </summary>
 public static class MenuIcons
 {
@@ -21,6 +21,7 @@ public static class MenuIcons
     private static Sprite? star;
     private static Sprite? lockIcon;
     private static Sprite? alert;
+    private static Sprite? roller;
 
     /// <summary>A coin for silver and gold alike: the page tints it.</summary>
     public static Sprite coin => PageIcons.silverCoin;
@@ -34,6 +35,9 @@ public static class MenuIcons
     public static Sprite shop => cart ??= paintCart();
 
     public static Sprite chests => chest ??= paintChest();
+
+    /// <summary>A paint roller: the way to a robot's skins.</summary>
+    public static Sprite paint => roller ??= paintRoller();
 
     public static Sprite profile => person ??= paintPerson();
 
@@ -118,6 +122,19 @@ public static class MenuIcons
         p.circle(v(24f, 10f), 5.5f, white);
         p.circle(v(50f, 10f), 5.5f, white);
         return p.toSprite("icon shop");
+    }
+
+    private static Sprite paintRoller()
+    {
+        var p = new PicturePainter(size, size, 1f);
+        Color white = Color.White;
+        p.box(v(28f, 50f), v(22f, 9f), 4f, white);
+        p.segment(v(50f, 50f), v(58f, 50f), 4f, white);
+        p.segment(v(58f, 50f), v(58f, 37f), 4f, white);
+        p.segment(v(58f, 37f), v(32f, 31f), 4f, white);
+        p.segment(v(32f, 31f), v(32f, 22f), 4f, white);
+        p.box(v(32f, 12f), v(5f, 10f), 3f, white);
+        return p.toSprite("icon paint");
     }
 
     private static Sprite paintChest()

@@ -76,7 +76,7 @@ public static class ShopPageBuilder
         shop.currencyImage = coin;
         shop.buyButton = buy.SceneObject;
 
-        UIButton skins = MenuPageFrame.iconButton(details, "onOpenSkinMenu", "SKINS", MenuIcons.shop, PageWidgets.neutralButton, PageWidgets.text, shop.onOpenSkinMenu, 28f);
+        UIButton skins = MenuPageFrame.iconButton(details, "onOpenSkinMenu", "SKINS", MenuIcons.paint, PageWidgets.neutralButton, PageWidgets.text, shop.onOpenSkinMenu, 28f);
         PageWidgets.place(skins.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-20f, 20f), new Vector2(330f, 84f));
         shop.toSkinButton = skins.SceneObject;
         return shop;

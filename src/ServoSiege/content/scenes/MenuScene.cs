@@ -36,7 +36,7 @@ public static class MenuScene
         var labels = new List<TextMesh>();
         labels.Add(label(null, "Title", "SERVOSIEGE", new Vector3(0f, 4.5f, 0f), 56, new Color(1f, 0.7f, 0.25f)));
         labels.Add(label(null, "Keys", "Enter: new battle     Esc: garage", new Vector3(0f, 0.05f, -1f), 16, new Color(0.6f, 0.65f, 0.72f)));
-        labels.Add(label(null, "Subtitle", "walking combat robots, four against four", new Vector3(0f, 3.85f, 0f), 20, new Color(0.7f, 0.75f, 0.82f)));
+        labels.Add(label(null, "Subtitle", "Walking war machines, four against four", new Vector3(0f, 3.85f, 0f), 20, new Color(0.7f, 0.75f, 0.82f)));
 
         var sounds = new SceneObject("SoundEffects");
         sounds.AddComponent<SoundEmitter>();
