@@ -50,12 +50,26 @@ public sealed class LoopingSpinnerExample : ScrollListAdapter<LoopingSpinnerPara
             float distance = MathF.Abs(StartOf(holder) + Parameters.itemSize * 0.5f - centre);
             holder.card?.setCentred(Math.Clamp(1f - distance / stride, 0f, 1f));
         }
-        int middle = GetItemViewsHolder(count / 2).itemIndex;
+        int middle = centredItem().itemIndex;
         if (middle != lastIndex)
         {
             lastIndex = middle;
             onChangeAction?.Invoke(middle);
         }
+    }
+
+    /// <summary>
+    /// The card at the marker: the one nearest the snap point. Not simply the middle of the cards
+    /// in view: when a viewport edge falls on a card's edge, a card resting a fraction off the
+    /// point shows a sliver more on one side, and the middle of an even count is its neighbour;
+    /// the reel would pay, and the shop select, a card that is not under the marker.
+    /// </summary>
+    private SpinnerItemViewsHolder centredItem()
+    {
+        SpinnerSnapper? s = Snapper;
+        float viewportPivot = s != null ? s.viewportSnapPivot01 : 0.5f;
+        float itemPivot = s != null ? s.itemSnapPivot01 : 0.5f;
+        return (SpinnerItemViewsHolder)GetItemNearestToViewportPoint(viewportPivot, itemPivot, out _)!;
     }
 
     protected override void OnWheel(float notches)

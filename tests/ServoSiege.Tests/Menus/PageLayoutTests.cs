@@ -8,29 +8,31 @@ namespace ServoSiege.Tests.Menus;
 /// </summary>
 public sealed class PageLayoutTests
 {
-    /// <summary>The pages a player reaches from the home page, each opened by its clicks.</summary>
-    public static TheoryData<string, string> PagesAndSizes()
+    /// <summary>The pages a player reaches from the home page, each opened by its clicks, and the page or popup then in front.</summary>
+    public static TheoryData<string, string, string> PagesAndSizes()
     {
         string[] sizes = ["960x540", "1024x768", "1280x720", "1280x1024", "1920x1080"];
-        string[] pages =
+        (string clicks, string front)[] pages =
         [
-            "HomeMenu",
-            "HomeMenu/toMagazine",
-            "HomeMenu/toMagazine ShopMenu/onOpenSkinMenu",
-            "HomeMenu/toCase",
-            "HomeMenu/toTasks",
-            "HomeMenu/toSettings",
-            "HomeMenu/Balances/Silver/onClick",
-            "HomeMenu/Balances/Silver/onClick DonateMenu/onGold",
-            "HomeMenu/onProfile",
-            "HomeMenu/onQuit",
+            ("", "HomeMenu"),
+            ("HomeMenu/toMagazine", "ShopMenu"),
+            ("HomeMenu/toMagazine ShopMenu/onOpenSkinMenu", "SkinSelectorMenu"),
+            ("HomeMenu/toCase", "ChestMenu"),
+            ("HomeMenu/toCase ChestMenu/onOpenBlueCase", "SlotMenu"),
+            ("HomeMenu/toCase ChestMenu/onOpenYellowCase", "HintPopup"),
+            ("HomeMenu/toTasks", "TaskMenu"),
+            ("HomeMenu/toSettings", "SettingMenu"),
+            ("HomeMenu/Balances/Silver/onClick", "DonateMenu"),
+            ("HomeMenu/Balances/Silver/onClick DonateMenu/onGold", "DonateMenu"),
+            ("HomeMenu/onProfile", "ProfilePopup"),
+            ("HomeMenu/onQuit", "QuitPopup"),
         ];
-        var data = new TheoryData<string, string>();
+        var data = new TheoryData<string, string, string>();
         foreach (string size in sizes)
         {
-            foreach (string page in pages)
+            foreach ((string clicks, string front) in pages)
             {
-                data.Add(size, page);
+                data.Add(size, clicks, front);
             }
         }
         return data;
@@ -38,7 +40,7 @@ public sealed class PageLayoutTests
 
     [Theory]
     [MemberData(nameof(PagesAndSizes))]
-    public void Every_button_of_a_page_lies_inside_the_window_and_clear_of_the_others(string size, string clicks)
+    public void Every_button_of_a_page_lies_inside_the_window_and_clear_of_the_others(string size, string clicks, string front)
     {
         string[] wh = size.Split('x');
         int width = int.Parse(wh[0]);
@@ -49,20 +51,21 @@ public sealed class PageLayoutTests
             {
                 Screen.Width = width;
                 Screen.Height = height;
-                // Owned, so the shop shows its way to the skins.
+                // Owned, so the shop shows its way to the skins; diamonds for the blue chest's
+                // spinner but not the yellow one's, whose refusal shows the hint.
                 Robots.instance.getRobotByType(GameManagerScript.instance.currentRobotType)!.isBought = true;
+                PlayerModelScript.instance.diamonds = 10;
             });
             garage.Run(0.5f);
-            foreach (string click in clicks.Split(' '))
+            foreach (string click in clicks.Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
-                if (click != "HomeMenu")
-                {
-                    garage.Click(click);
-                    garage.Run(0.5f);
-                }
+                garage.Click(click);
+                garage.Run(0.5f);
             }
 
-            List<(string name, Rect rect)> buttons = PressableButtons(garage);
+            SceneObject page = FrontPage();
+            Assert.Equal(front, page.Name);
+            List<(string name, Rect rect)> buttons = PressableButtons(page);
             Assert.NotEmpty(buttons);
             var window = new Rect(0f, 0f, width, height);
             foreach ((string name, Rect rect) in buttons)
@@ -90,9 +93,8 @@ public sealed class PageLayoutTests
     /// The buttons a player can press now: active, on the page or popup in front, and not in a
     /// clipped list (the robot cards and the chest reel run off their viewport on purpose).
     /// </summary>
-    private static List<(string, Rect)> PressableButtons(GarageFixture garage)
+    private static List<(string, Rect)> PressableButtons(SceneObject front)
     {
-        SceneObject front = FrontPage(garage);
         var found = new List<(string, Rect)>();
         foreach (UIButton button in front.GetComponentsInChildren<UIButton>())
         {
@@ -106,7 +108,7 @@ public sealed class PageLayoutTests
     }
 
     /// <summary>The last open page or popup under the canvas: the one drawn in front, which takes the pointer.</summary>
-    private static SceneObject FrontPage(GarageFixture garage)
+    private static SceneObject FrontPage()
     {
         Transform canvas = GarageFixture.Menu.menuList[0].SceneObject.Transform.Parent!;
         SceneObject? front = null;

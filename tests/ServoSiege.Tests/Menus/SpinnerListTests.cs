@@ -64,6 +64,31 @@ public sealed class SpinnerListTests
         Assert.Equal(6, centred[^1]);
     }
 
+    [Theory]
+    [InlineData(872f, 20f)]    // the right edge falls on a card's start: a nudge left shows a sliver of it
+    [InlineData(872f, -20f)]
+    [InlineData(1000f, 20f)]
+    public void A_card_resting_a_fraction_off_the_marker_is_still_the_centred_one(float viewportWidth, float nudge)
+    {
+        UIRect.Of(list.SceneObject).Place(Vector2.Zero, Vector2.Zero, Vector2.Zero, new Vector2(0f, 100f), new Vector2(viewportWidth, 200f));
+        list.ChangeItemsCountWithChecks(15);
+        sceneFrames.Frame();
+        snapper.setByIndex(6);
+        sceneFrames.Frame(40);
+        Assert.Equal(6, list.getLastIndex());
+
+        // A slow coast of a third of a unit: too little for the snapper to glide it back.
+        list.Velocity = new Vector2(nudge, 0f);
+        sceneFrames.Frame(10);
+
+        Assert.False(snapper.SnappingInProgress);
+        ItemViewsHolder underMarker = list.GetItemNearestToViewportPoint(0.5f, 0.5f, out float offCentre)!;
+        Assert.Equal(6, underMarker.itemIndex);
+        Assert.InRange(MathF.Abs(offCentre), 0.1f, 0.5f);
+        Assert.Equal(6, list.getLastIndex());
+        Assert.Equal(6, centred[^1]);
+    }
+
     [Fact]
     public void Next_and_prev_with_nothing_in_view_do_nothing()
     {
