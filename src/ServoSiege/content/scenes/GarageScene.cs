@@ -29,9 +29,10 @@ public static class GarageScene
         GarageDecor.build();
 
         // The home page's view leaves the left of the screen to the menu and frames the robot
-        // right of the middle; the skin selector's comes closer from the other side.
+        // right of the middle; the skin selector's stands back on the other side, level with the
+        // robot's middle, so the tallest robot shows whole between the page's name plate and its tiles.
         garage.homeMenuCamera = camera("HomeCamera", homeEye, homeLookAt, 42f);
-        garage.skinMenuCamera = camera("SkinCamera", new Vector3(3.2f, 2.8f, -7.5f), new Vector3(1.3f, 2.2f, 0.5f), 40f);
+        garage.skinMenuCamera = camera("SkinCamera", new Vector3(5.3f, 1.6f, -18.3f), new Vector3(0f, 1.6f, 0f), 40f);
         garage.skinMenuCamera.Enabled = false;
 
         var sounds = new SceneObject("RobotSounds");
