@@ -122,4 +122,44 @@ public sealed class Menu3DSceneTests
 
         Assert.Equal(IslandScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1280, 1024)]
+    [InlineData(2560, 1080)]
+    public void The_robots_beside_the_buttons_stay_in_the_frame_at_every_window_shape(int width, int height)
+    {
+        try
+        {
+            Screen.Width = width;
+            Screen.Height = height;
+            game.Run(0.1f);
+            Camera camera = Camera.Main!;
+            int seen = 0;
+            var robots = new List<RobotControllerScript>();
+            game.Host.Loop.FindObjectsOfType(robots);
+            Assert.Equal(2, robots.Count);
+            foreach (RobotControllerScript robot in robots)
+            {
+                foreach (Renderer renderer in robot.SceneObject.GetComponentsInChildren<Renderer>())
+                {
+                    foreach (Vector3 vertex in renderer.Mesh.Vertices)
+                    {
+                        Vector3 at = camera.WorldToViewportPoint(renderer.Transform.TransformPoint(vertex));
+                        Assert.InRange(at.X, 0f, 1f);
+                        seen++;
+                    }
+                }
+            }
+            Assert.True(seen > 0, "no robot drawn in the menu scene");
+            // Wide windows keep the designed view; narrow ones open it only as far as needed.
+            Assert.Equal(width * 9 >= height * 16, MathF.Abs(camera.FieldOfView - 45f) < 0.01f);
+        }
+        finally
+        {
+            Screen.Width = 1280;
+            Screen.Height = 720;
+        }
+    }
 }

@@ -28,6 +28,8 @@ public static class MenuScene
         Camera camera = cameraObject.AddComponent<Camera>();
         camera.FieldOfView = 45f;
         camera.FarClip = 120f;
+        // The robots stand beside the buttons: on a 4:3 window they would leave the frame.
+        cameraObject.AddComponent<KeepWidthViewScript>().fieldOfView = camera.FieldOfView;
         cameraObject.AddComponent<AudioListener>();
 
         buildBay();
