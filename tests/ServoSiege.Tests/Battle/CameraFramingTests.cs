@@ -68,34 +68,6 @@ public sealed class CameraFramingTests
         return offset.Length();
     }
 
-    /// <summary>Every drawn point of the robot, its shield bubble aside (a primitive counts by its box's corners).</summary>
-    private static List<Vector3> DrawnPoints(RobotControllerScript robot)
-    {
-        var points = new List<Vector3>();
-        foreach (Renderer renderer in robot.SceneObject.GetComponentsInChildren<Renderer>())
-        {
-            if (renderer.SceneObject.CompareTag("Sheild") || renderer.Mesh == null)
-            {
-                continue;
-            }
-            Vector3[] vertices = renderer.Mesh.Vertices;
-            if (vertices.Length == 0)
-            {
-                for (int i = 0; i < 8; i++)
-                {
-                    var corner = new Vector3((i & 1) - 0.5f, ((i >> 1) & 1) - 0.5f, ((i >> 2) & 1) - 0.5f);
-                    points.Add(renderer.Transform.TransformPoint(corner));
-                }
-                continue;
-            }
-            foreach (Vector3 vertex in vertices)
-            {
-                points.Add(renderer.Transform.TransformPoint(vertex));
-            }
-        }
-        return points;
-    }
-
     [Theory]
     [MemberData(nameof(AllTypes))]
     public void The_players_own_robot_stays_out_of_the_crosshair_circle(RobotType type)
@@ -103,7 +75,7 @@ public sealed class CameraFramingTests
         RobotControllerScript player = Spawn(type, Vector3.Zero);
         RestBehind(player);
 
-        List<Vector3> points = DrawnPoints(player);
+        List<Vector3> points = DrawnPoints.Of(player.SceneObject);
         Assert.NotEmpty(points);
         float nearest = float.PositiveInfinity;
         foreach (Vector3 point in points)

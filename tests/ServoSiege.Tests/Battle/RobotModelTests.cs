@@ -49,18 +49,10 @@ public sealed class RobotModelTests
     {
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (Renderer renderer in root.GetComponentsInChildren<Renderer>())
+        foreach (Vector3 point in DrawnPoints.Of(root))
         {
-            if (renderer.SceneObject.CompareTag("Sheild"))
-            {
-                continue;
-            }
-            foreach (Vector3 vertex in renderer.Mesh.Vertices)
-            {
-                Vector3 world = renderer.Transform.TransformPoint(vertex);
-                min = Vector3.Min(min, world);
-                max = Vector3.Max(max, world);
-            }
+            min = Vector3.Min(min, point);
+            max = Vector3.Max(max, point);
         }
         return (min, max);
     }

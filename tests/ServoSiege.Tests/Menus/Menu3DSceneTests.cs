@@ -1,5 +1,6 @@
 using System.Numerics;
 using ServoSiege.Platform;
+using ServoSiege.Tests.Battle;
 
 namespace ServoSiege.Tests.Menus;
 
@@ -142,14 +143,10 @@ public sealed class Menu3DSceneTests
             Assert.Equal(2, robots.Count);
             foreach (RobotControllerScript robot in robots)
             {
-                foreach (Renderer renderer in robot.SceneObject.GetComponentsInChildren<Renderer>())
+                foreach (Vector3 point in DrawnPoints.Of(robot.SceneObject))
                 {
-                    foreach (Vector3 vertex in renderer.Mesh.Vertices)
-                    {
-                        Vector3 at = camera.WorldToViewportPoint(renderer.Transform.TransformPoint(vertex));
-                        Assert.InRange(at.X, 0f, 1f);
-                        seen++;
-                    }
+                    Assert.InRange(camera.WorldToViewportPoint(point).X, 0f, 1f);
+                    seen++;
                 }
             }
             Assert.True(seen > 0, "no robot drawn in the menu scene");

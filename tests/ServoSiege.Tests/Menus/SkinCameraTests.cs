@@ -1,5 +1,6 @@
 using System.Numerics;
 using ServoSiege.Platform;
+using ServoSiege.Tests.Battle;
 
 namespace ServoSiege.Tests.Menus;
 
@@ -42,20 +43,13 @@ public sealed class SkinCameraTests
                 float high = float.MinValue;
                 float left = float.MaxValue;
                 float right = float.MinValue;
-                foreach (Renderer renderer in model.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+                foreach (Vector3 point in DrawnPoints.Of(model.SceneObject, includeInactive: true))
                 {
-                    if (renderer.SceneObject.CompareTag("Sheild"))
-                    {
-                        continue;
-                    }
-                    foreach (Vector3 vertex in renderer.Mesh.Vertices)
-                    {
-                        Vector3 at = camera.WorldToScreenPoint(renderer.Transform.TransformPoint(vertex));
-                        low = MathF.Min(low, at.Y);
-                        high = MathF.Max(high, at.Y);
-                        left = MathF.Min(left, at.X);
-                        right = MathF.Max(right, at.X);
-                    }
+                    Vector3 at = camera.WorldToScreenPoint(point);
+                    low = MathF.Min(low, at.Y);
+                    high = MathF.Max(high, at.Y);
+                    left = MathF.Min(left, at.X);
+                    right = MathF.Max(right, at.X);
                 }
                 Assert.True(low >= tilesTop - 0.03f * height, $"{model.robotType} sinks behind the tiles at {width}x{height} ({low:F0} under {tilesTop:F0})");
                 Assert.True(high <= plateBottom + 0.03f * height, $"{model.robotType} reaches behind the name plate at {width}x{height} ({high:F0} over {plateBottom:F0})");
