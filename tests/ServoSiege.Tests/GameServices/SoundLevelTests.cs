@@ -16,16 +16,7 @@ public sealed class SoundLevelTests
         DebugLog.Sink = new CapturingLogSink();
         ServoSiege.Platform.Services.Random = new SeededRandom(4);
         BattleOptions.autopilot = autopilot;
-        var host = new GameHost();
-        var meter = new LevelMeter();
-        host.Mixer.Capture = meter;
-        ServoSiegeGame.Install(host);
-        host.Scenes.LoadSceneNow(scene);
-        for (int i = 0; i < seconds * 60; i++)
-        {
-            host.Frame(Dt);
-        }
-        return meter;
+        return CaptureKeepingSettings(scene, seconds);
     }
 
     [Fact]

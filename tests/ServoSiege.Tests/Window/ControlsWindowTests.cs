@@ -228,30 +228,8 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
     /// Where the pause page's continue button lies in the 1280×720 window, counted from the top
     /// left as X counts: laid out by the game itself, headless, so the test follows the page.
     /// </summary>
-    private static Vector2 ContinueButtonInWindow()
-    {
-        GameStatics.Reset();
-        Screen.Width = 1280;
-        Screen.Height = 720;
-        try
-        {
-            var host = new GameHost();
-            ServoSiegeGame.Install(host);
-            host.Scenes.LoadSceneNow("Island");
-            host.Frame(1f / 60f);
-            GameMenuScript.instance!.openPausePage();
-            for (int i = 0; i < 60; i++)
-            {
-                host.Frame(1f / 60f);
-            }
-            SceneObject button = host.Loop.FindByName("onResume") ?? throw new InvalidOperationException("the pause page has no onResume button");
-            Rect area = UIRect.Of(button).ScreenRect;
-            Vector2 centre = area.Center;
-            return new Vector2(centre.X, Screen.Height - centre.Y);
-        }
-        finally
-        {
-            GameStatics.Reset();
-        }
-    }
+    private static Vector2 ContinueButtonInWindow() => WindowDriver.Headless(
+        "Island",
+        host => WindowDriver.OnScreen(host.Loop.FindByName("onResume") ?? throw new InvalidOperationException("the pause page has no onResume button")),
+        before: _ => GameMenuScript.instance!.openPausePage());
 }

@@ -232,15 +232,7 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
     }
 
     /// <summary>A left click held long enough for a frame to see it.</summary>
-    private static void Click(GameWindow window, Vector2 at)
-    {
-        window.Xdo("mousemove", "--window", window.Id, ((int)at.X).ToString(), ((int)at.Y).ToString());
-        Thread.Sleep(100);
-        window.Xdo("mousedown", "1");
-        Thread.Sleep(120);
-        window.Xdo("mouseup", "1");
-        Thread.Sleep(250);
-    }
+    private static void Click(GameWindow window, Vector2 at) => window.Click((int)at.X, (int)at.Y, 250);
 
     /// <summary>The pause page's mute and quit buttons and the question's Quit, laid out by the game itself headless in a 1280 × 720 window.</summary>
     private static (Vector2 Mute, Vector2 Quit, Vector2 Confirm) PausePageButtons() => Laid("Island", loop =>
@@ -262,34 +254,12 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         CentreOf(QuitPopupScript.instance!.Transform.FindDeep(QuitPopupBuilder.quitButtonName)?.SceneObject);
 
     /// <summary>Loads <paramref name="scene"/> headless, lets it settle, then asks <paramref name="find"/> where things are.</summary>
-    private static T Laid<T>(string scene, Func<FrameLoop, T> find)
-    {
-        GameStatics.Reset();
-        Screen.Width = 1280;
-        Screen.Height = 720;
-        try
-        {
-            var host = new GameHost();
-            ServoSiegeGame.Install(host);
-            host.Scenes.LoadSceneNow(scene);
-            for (int i = 0; i < 10; i++)
-            {
-                host.Frame(1f / 60f);
-            }
-            return find(host.Loop);
-        }
-        finally
-        {
-            GameStatics.Reset();
-        }
-    }
+    private static T Laid<T>(string scene, Func<FrameLoop, T> find) => WindowDriver.Headless(scene, host => find(host.Loop));
 
-    /// <summary>The middle of a widget, counted from the window's top left as X counts.</summary>
     private static Vector2 CentreOf(SceneObject? widget)
     {
         Assert.NotNull(widget);
-        Vector2 centre = UIRect.Of(widget).ScreenRect.Center;
-        return new Vector2(centre.X, Screen.Height - centre.Y);
+        return WindowDriver.OnScreen(widget);
     }
 
     /// <summary>The share of pure black pixels in the rectangle from (x0, y0) to (x1, y1), exclusive.</summary>

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Diagnostics;
 using System.Text.Json;
 
@@ -54,6 +55,21 @@ public sealed class GameWindow
         Assert.True(File.Exists(reportPath), "no report was written\n" + finished);
         using JsonDocument document = JsonDocument.Parse(File.ReadAllText(reportPath));
         return document.RootElement.Clone();
+    }
+
+    /// <summary>
+    /// A left click at a window point counted from the top left: the pointer moves there, the
+    /// button is held 200 ms (several frames even on a busy machine), then the game gets
+    /// <paramref name="settleMilliseconds"/> to answer.
+    /// </summary>
+    public void Click(int x, int y, int settleMilliseconds)
+    {
+        Xdo("mousemove", "--window", Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+        Thread.Sleep(100);
+        Xdo("mousedown", "1");
+        Thread.Sleep(200);
+        Xdo("mouseup", "1");
+        Thread.Sleep(settleMilliseconds);
     }
 
     /// <summary>Holds a key for the given milliseconds, then lets a little time pass.</summary>

@@ -169,16 +169,8 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
         }
     }
 
-    /// <summary>A real click: the mouse moves there, the button is held 150 ms, then the page gets a moment to change.</summary>
-    private static void Click(GameWindow game, Vector2 at)
-    {
-        game.Xdo("mousemove", "--window", game.Id, ((int)at.X).ToString(CultureInfo.InvariantCulture), ((int)at.Y).ToString(CultureInfo.InvariantCulture));
-        Thread.Sleep(120);
-        game.Xdo("mousedown", "1");
-        Thread.Sleep(150);
-        game.Xdo("mouseup", "1");
-        Thread.Sleep(700);
-    }
+    /// <summary>A real click, then the page gets a moment to change.</summary>
+    private static void Click(GameWindow game, Vector2 at) => game.Click((int)at.X, (int)at.Y, 700);
 
     private static void Erase(GameWindow game, int count)
     {

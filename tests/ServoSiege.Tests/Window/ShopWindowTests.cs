@@ -268,13 +268,5 @@ public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
     }
 
     /// <summary>A press held 200 ms (several frames even on a busy machine) at a window point (from its upper left), then time for the page to answer.</summary>
-    private static void Click(GameWindow window, (int X, int Y) at, int settleMilliseconds)
-    {
-        window.Xdo("mousemove", "--window", window.Id, at.X.ToString(), at.Y.ToString());
-        Thread.Sleep(60);
-        window.Xdo("mousedown", "1");
-        Thread.Sleep(200);
-        window.Xdo("mouseup", "1");
-        Thread.Sleep(settleMilliseconds);
-    }
+    private static void Click(GameWindow window, (int X, int Y) at, int settleMilliseconds) => window.Click(at.X, at.Y, settleMilliseconds);
 }

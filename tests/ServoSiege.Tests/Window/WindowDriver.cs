@@ -69,16 +69,8 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     public void Hold(string key, int milliseconds) => Window.Hold(key, milliseconds);
 
-    /// <summary>Clicks the left button at a window point counted from the top left, held 150 ms.</summary>
-    public void Click(Vector2 at)
-    {
-        Window.Xdo("mousemove", "--window", Window.Id, ((int)at.X).ToString(), ((int)at.Y).ToString());
-        Thread.Sleep(150);
-        Window.Xdo("mousedown", "1");
-        Thread.Sleep(150);
-        Window.Xdo("mouseup", "1");
-        Thread.Sleep(200);
-    }
+    /// <summary>Clicks the left button at a window point counted from the top left.</summary>
+    public void Click(Vector2 at) => Window.Click((int)at.X, (int)at.Y, 200);
 
     /// <summary>The window point (from the top left) of a world point as <paramref name="camera"/> sees it.</summary>
     public static Vector2 OnScreen(Camera camera, Vector3 world)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ServoSiege.Platform;
+using static ServoSiege.GarageScene;
 
 namespace ServoSiege;
 
@@ -52,16 +53,5 @@ public static class GarageDecor
         fade.changeSpeed = 0.3f;
         fade.textColor = new Color(0.93f, 0.95f, 0.97f);
         fade.hintText = "WELCOME BACK, " + GameManagerScript.instance.playerName.ToUpperInvariant();
-    }
-
-    private static SceneObject part(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        return obj;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ServoSiege.Platform;
+using static ServoSiege.GarageScene;
 
 namespace ServoSiege;
 
@@ -127,17 +128,5 @@ public sealed class GarageProps
     {
         part(name, Mesh.Cylinder, foot + new Vector3(0f, 0.8f, 0f), new Vector3(1.2f, 1.6f, 1.2f), material);
         part(name + "Band", Mesh.Cylinder, foot + new Vector3(0f, 1.1f, 0f), new Vector3(1.24f, 0.12f, 1.24f), steel);
-    }
-
-    private static SceneObject part(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool shadows = true)
-    {
-        var obj = new SceneObject(name);
-        obj.Transform.Position = position;
-        obj.Transform.LocalScale = scale;
-        MeshRenderer renderer = obj.AddComponent<MeshRenderer>();
-        renderer.Mesh = mesh;
-        renderer.Material = material;
-        renderer.CastShadows = shadows;
-        return obj;
     }
 }

@@ -158,7 +158,8 @@ public static class GarageScene
         light.Shadows = false;
     }
 
-    private static SceneObject part(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool shadows = true)
+    /// <summary>One drawn piece of the garage (no collider: nothing walks or shoots here).</summary>
+    internal static SceneObject part(string name, Mesh mesh, Vector3 position, Vector3 scale, Material material, bool shadows = true)
     {
         var obj = new SceneObject(name);
         obj.Transform.Position = position;
