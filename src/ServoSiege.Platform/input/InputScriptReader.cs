@@ -30,6 +30,27 @@ public static class InputScriptReader
         return Parse(file, lines);
     }
 
+    /// <summary>
+    /// Reads only a recording's first line (<paramref name="line"/>, from <paramref name="file"/>):
+    /// enough to list recordings without reading them whole. Null when it is no recording's header.
+    /// </summary>
+    public static RecordingHeader? ParseHeader(string file, string line)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(line);
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("format", out _))
+            {
+                return null;
+            }
+            return new LineReader(file, 1, document.RootElement).Header();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
+    }
+
     public static InputScript Parse(string file, IReadOnlyList<string> lines)
     {
         var script = new InputScript(file);
@@ -127,6 +148,21 @@ public static class InputScriptReader
                     header.Options[option.Name] = option.Value.GetString()!;
                 }
             }
+            if (line.TryGetProperty("time", out JsonElement time))
+            {
+                header.Time = Clocks(time);
+            }
+            if (line.TryGetProperty("notes", out JsonElement notes))
+            {
+                if (notes.ValueKind != JsonValueKind.Object)
+                {
+                    throw Fault("\"notes\" is not an object");
+                }
+                foreach (JsonProperty note in notes.EnumerateObject())
+                {
+                    header.Notes[note.Name] = note.Value.ValueKind == JsonValueKind.String ? note.Value.GetString()! : throw Fault("note \"" + note.Name + "\" is not a string");
+                }
+            }
             if (line.TryGetProperty("settings", out JsonElement settings))
             {
                 try
@@ -139,6 +175,33 @@ public static class InputScriptReader
                 }
             }
             return header;
+        }
+
+        private GameClockState Clocks(JsonElement time)
+        {
+            if (time.ValueKind != JsonValueKind.Object)
+            {
+                throw Fault("\"time\" is not an object");
+            }
+            var clocks = new LineReader(file, number, time);
+            var state = new GameClockState(
+                clocks.Float("time"), clocks.Double("exactTime"), clocks.Float("unscaledTime"), clocks.Double("exactUnscaledTime"),
+                clocks.Int("frameCount", 0), clocks.Float("timeScale"), clocks.Float("fixedDeltaTime"), clocks.Float("physicsAccumulator"));
+            if (state.TimeScale < 0f || !(state.FixedDeltaTime > 0f) || state.FixedDeltaTime > 1f || state.Time < 0f || state.UnscaledTime < 0f)
+            {
+                throw Fault("\"time\" holds clocks no run has (a negative time or time scale, a physics step outside 0 to 1)");
+            }
+            return state;
+        }
+
+        private double Double(string name)
+        {
+            JsonElement value = Field(name);
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double d) || !double.IsFinite(d))
+            {
+                throw Fault("\"" + name + "\" is not a number");
+            }
+            return d;
         }
 
         public int Frame()
