@@ -15,7 +15,11 @@ public static class IslandScene
     {
         // The battle's own seed first: everything it builds and draws follows from it.
         int seed = BattleSeed.take();
-        IslandLayout layout = IslandArena.build();
+        IslandLayout layout;
+        using (StartupPhases.Measure("arena"))
+        {
+            layout = IslandArena.build();
+        }
         ContentFingerprint.arena(layout);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
@@ -29,9 +33,15 @@ public static class IslandScene
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
 
-        SceneObject hud = HudBuilder.build();
-
-        BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        SceneObject hud;
+        using (StartupPhases.Measure("hud"))
+        {
+            hud = HudBuilder.build();
+        }
+        using (StartupPhases.Measure("battle pages"))
+        {
+            BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        }
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
@@ -46,6 +56,7 @@ public static class IslandScene
         AddSpawns(layout.team1Positions, layout.team1Yaws, Team.Team1);
         AddSpawns(layout.team2Positions, layout.team2Yaws, Team.Team2);
 
+        using StartupPhases.Scope prewarm = StartupPhases.Measure("prewarm");
         WeaponContent.prewarm();
         RocketContent.prewarm();
         // The task counters' owner is made on first use: the player's first hit would make it mid-battle.
