@@ -164,10 +164,12 @@ public static class Program
             host.RecordedSteps = input.Replay;
             if (input.ArenaProblem() is string refused)
             {
+                // Refused before its first frame, like any other recording it cannot play: no report, nothing written.
                 Console.Error.WriteLine("ServoSiege: " + refused);
-                exitCode = 2;
+                capture?.Dispose();
+                return 2;
             }
-            else if (options.Headless)
+            if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;

@@ -43,6 +43,7 @@ public sealed class BattleRecorder : IFrameInputTap
     public void begin(int seed)
     {
         finish();
+        lastStored = null;
         if (!enabled || ReplayStore.folder == null)
         {
             return;

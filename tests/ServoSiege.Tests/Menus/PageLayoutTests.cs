@@ -22,6 +22,7 @@ public sealed class PageLayoutTests
             ("HomeMenu/toCase ChestMenu/onOpenYellowCase", "HintPopup"),
             ("HomeMenu/toTasks", "TaskMenu"),
             ("HomeMenu/toSettings", "SettingMenu"),
+            ("HomeMenu/toReplays", "ReplaysMenu"),
             ("HomeMenu/Balances/Silver/onClick", "DonateMenu"),
             ("HomeMenu/Balances/Silver/onClick DonateMenu/onGold", "DonateMenu"),
             ("HomeMenu/onProfile", "ProfilePopup"),
