@@ -61,6 +61,17 @@ public static class Program
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
         Services.Settings = store;
+        foreach (SettingOverride setting in options.Settings)
+        {
+            setting.Apply(store);
+        }
+        (int storedWidth, int storedHeight) = GraphicsOptions.windowSize;
+        if (!options.SizeGiven && storedWidth > 0 && storedHeight > 0)
+        {
+            // The size chosen on the settings page, unless the command line (or a recording) names one.
+            options.Width = Math.Max(320, storedWidth);
+            options.Height = Math.Max(240, storedHeight);
+        }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
         if (options.RecordPath != null || input.Replay != null)
@@ -89,7 +100,21 @@ public static class Program
         {
             Services.ScreenCapture = new DesktopScreenCapture();
         }
-        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
+        // The stored graphics choices, then the command line's, which hold for this run only.
+        GraphicsOptions.apply();
+        SoundLevels.apply();
+        if (options.Quality is QualityManager.QualityMode quality)
+        {
+            QualityManager.pinnedMode = quality;
+        }
+        if (options.RenderScale is float scale)
+        {
+            Screen.RenderScale = scale;
+        }
+        if (options.Uncapped)
+        {
+            Screen.FrameCap = 0;
+        }
 
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)

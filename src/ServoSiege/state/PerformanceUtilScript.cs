@@ -28,9 +28,12 @@ public sealed class PerformanceUtilScript : Component
     private static readonly Dictionary<int, string> fpsTexts = new();
 
     private Action? reportCall;
+    private bool storedBox;
 
     protected override void Start()
     {
+        storedBox = GraphicsOptions.fpsBox;
+        showGUI |= storedBox;
         reportCall ??= sendAnalytics;
         Invoke(nameof(sendAnalytics), reportCall, firstReport);
         InvokeRepeating(nameof(sendAnalytics), reportCall, repeatStart, repeatRate);
@@ -39,9 +42,18 @@ public sealed class PerformanceUtilScript : Component
 
     protected override void Update()
     {
+        // The box follows its key, which remembers, and the graphics tab's switch when it changes.
+        bool stored = GraphicsOptions.fpsBox;
+        if (stored != storedBox)
+        {
+            storedBox = stored;
+            showGUI = stored;
+        }
         if (KeyBindings.pressed(BindingAction.FpsBox))
         {
             showGUI = !showGUI;
+            GraphicsOptions.fpsBox = showGUI;
+            storedBox = showGUI;
         }
     }
 
