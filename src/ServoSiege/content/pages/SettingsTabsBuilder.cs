@@ -47,7 +47,7 @@ public static class SettingsTabsBuilder
         page.musicSlider = volume(rows, 1, "MUSIC VOLUME", "onMusicVolume", page.onMusicVolume, out page.musicLevelText);
         page.effectsSlider = volume(rows, 2, "EFFECTS VOLUME", "onEffectsVolume", page.onEffectsVolume, out page.effectsLevelText);
         page.firstOptions.Add(page.masterSlider);
-        UILabel hint = PageWidgets.label(area, "SwitchesHint", "The sound and music switches are on the GAME tab; muted, nothing sounds whatever the sliders say.", 16f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
+        UILabel hint = PageWidgets.label(area, "SwitchesHint", "Muted on the GAME tab, nothing sounds whatever the sliders say.", 16f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
         PageWidgets.fromTopLeft(hint.SceneObject, 0f, rows.rowTop(3) + 8f, SettingsPageBuilder.rowsWidth, 24f);
         return area;
     }

@@ -27,6 +27,7 @@ public static class IslandScene
         cameraObject.AddComponent<CameraShake>();
 
         SceneObject hud = HudBuilder.build();
+        ControlsOverlayBuilder.build(hud);
 
         BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
 
