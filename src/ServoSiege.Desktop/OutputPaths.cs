@@ -13,6 +13,14 @@ public static class OutputPaths
     {
         Check("--screenshot", options.ScreenshotPath);
         Check("--report", options.ReportPath);
+        if (options.ExportDir != null)
+        {
+            string full = Path.GetFullPath(options.ExportDir);
+            if (FileEntry.Kind(full, out string what) is not (FileEntryKind.Directory or FileEntryKind.Missing))
+            {
+                throw new CommandLineException("--export-frames: " + OptionValue.Quote(options.ExportDir) + " is " + what + ", not a folder");
+            }
+        }
     }
 
     private static void Check(string option, string? path)
