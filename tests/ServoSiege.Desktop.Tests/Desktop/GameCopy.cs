@@ -14,7 +14,7 @@ public sealed class GameCopy : IDisposable
         foreach (string file in Directory.EnumerateFiles(built))
         {
             string name = Path.GetFileName(file);
-            if ((name.StartsWith("ServoSiege.", StringComparison.Ordinal) && !name.StartsWith("ServoSiege.Tests", StringComparison.Ordinal))
+            if ((name.StartsWith("ServoSiege.", StringComparison.Ordinal) && !name.Contains(".Tests", StringComparison.Ordinal))
                 || name == "Raylib-cs.dll")
             {
                 File.Copy(file, Path.Combine(Folder, name));
