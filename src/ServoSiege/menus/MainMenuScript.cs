@@ -129,6 +129,5 @@ public sealed class MainMenuScript : Component
         Currencies.Silver => "SILVER",
         Currencies.Gold => "GOLD",
         Currencies.Diamonds => "DIAMONDS",
-        _ => currency.ToString().ToUpperInvariant(),
     };
 }

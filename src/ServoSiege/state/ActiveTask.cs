@@ -23,14 +23,14 @@ public sealed class ActiveTask
     public (bool finished, int value, bool claimed) getStatus()
     {
         TaskManagerScript tasks = TaskManagerScript.instance;
-        int value = task.taskType switch
+        // A type outside the names (a newer game data file) counts nothing.
+        int value = !Enum.IsDefined(task.taskType) ? 0 : task.taskType switch
         {
             // Damage is kept as a float; the task counts whole points, cut toward zero.
             TaskType.DealDamage => (int)(task.hasRobot ? tasks.getDamageSize(task.robot) : tasks.getDamageSize()),
             TaskType.DestroyRobots => task.hasRobot ? tasks.getDestroyedRobotCount(task.robot) : tasks.getDestroyedRobotCount(),
             // Deaths are counted over every robot, whatever the task names.
             TaskType.Die => tasks.dieCount,
-            _ => 0,
         };
         bool claimed = Services.Settings.GetInt(SettingsKeys.taskClaimedKey(index), 0) == 1;
         return (value >= task.progress, value, claimed);

@@ -88,25 +88,27 @@ public sealed class PlayerModelScript
         return true;
     }
 
-    public bool spendCurrency(int count, Currencies currency)
+    // A currency outside the names is never spent (nor, below, paid).
+    public bool spendCurrency(int count, Currencies currency) => Enum.IsDefined(currency) && currency switch
     {
-        switch (currency)
-        {
-            case Currencies.Silver: return spendSilver(count);
-            case Currencies.Gold: return spendGold(count);
-            case Currencies.Diamonds: return spendDiamonds(count);
-            default: return false;
-        }
-    }
+        Currencies.Silver => spendSilver(count),
+        Currencies.Gold => spendGold(count),
+        Currencies.Diamonds => spendDiamonds(count),
+    };
 
     public void addCurrency(int count, Currencies currency)
     {
-        switch (currency)
+        // Written as an expression so that a new currency stops the compiler here.
+        if (!Enum.IsDefined(currency))
         {
-            case Currencies.Silver: silver = Saturating.Add(count, silver); break;
-            case Currencies.Gold: gold = Saturating.Add(count, gold); break;
-            case Currencies.Diamonds: diamonds = Saturating.Add(count, diamonds); break;
+            return;
         }
+        _ = currency switch
+        {
+            Currencies.Silver => silver = Saturating.Add(count, silver),
+            Currencies.Gold => gold = Saturating.Add(count, gold),
+            Currencies.Diamonds => diamonds = Saturating.Add(count, diamonds),
+        };
     }
 
     internal static void resetInstance() => _instance = null;

@@ -88,21 +88,16 @@ public static class QualityManager
     /// <summary>Settings per mode. No mode multisamples; only SUPER draws shadows, with hard edges.</summary>
     private static void apply(QualityMode mode)
     {
-        switch (mode)
+        (bool anisotropic, ShadowQuality shadows)? settings = mode switch
         {
-            case QualityMode.LOW:
-                QualitySettings.Apply(0, anisotropicFiltering: false, ShadowQuality.Disable);
-                break;
-            case QualityMode.NORMAL:
-            case QualityMode.HIGH:
-                QualitySettings.Apply(0, anisotropicFiltering: true, ShadowQuality.Disable);
-                break;
-            case QualityMode.SUPER:
-                QualitySettings.Apply(0, anisotropicFiltering: true, ShadowQuality.HardOnly);
-                break;
-            case QualityMode.NONE:
-            default:
-                break;
+            QualityMode.LOW => (false, ShadowQuality.Disable),
+            QualityMode.NORMAL or QualityMode.HIGH => (true, ShadowQuality.Disable),
+            QualityMode.SUPER => (true, ShadowQuality.HardOnly),
+            QualityMode.NONE => null,
+        };
+        if (settings is { } chosen)
+        {
+            QualitySettings.Apply(0, anisotropicFiltering: chosen.anisotropic, chosen.shadows);
         }
     }
 

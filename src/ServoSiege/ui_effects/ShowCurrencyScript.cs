@@ -121,7 +121,6 @@ public sealed class ShowCurrencyScript : Component
         Currencies.Silver => PlayerModelScript.instance.silver,
         Currencies.Gold => PlayerModelScript.instance.gold,
         Currencies.Diamonds => PlayerModelScript.instance.diamonds,
-        _ => 0,
     };
 
     /// <summary>The length of the number's decimal text, a minus sign included.</summary>

@@ -19,23 +19,18 @@ public sealed class WeaponTargetScript
         TargetType.Transform => targetTransform.IsAlive(),
         TargetType.Position => !MathUtil.Approximately(targetPosition, Vector3.Zero),
         TargetType.Direction => !MathUtil.Approximately(targetDirection, Vector3.Zero),
-        _ => false,
     };
 
     /// <summary>The point a shot goes to: the position, or the target object's current position; false for a direction or a vanished object.</summary>
     public bool tryGetAimPoint(out Vector3 point)
     {
-        switch (targetType)
+        (bool found, point) = targetType switch
         {
-            case TargetType.Position:
-                point = targetPosition;
-                return true;
-            case TargetType.Transform when targetTransform.IsAlive():
-                point = targetTransform.Position;
-                return true;
-            default:
-                point = default;
-                return false;
-        }
+            TargetType.Position => (true, targetPosition),
+            TargetType.Transform when targetTransform.IsAlive() => (true, targetTransform.Position),
+            TargetType.Transform => (false, default),
+            TargetType.Direction => (false, default(Vector3)),
+        };
+        return found;
     }
 }

@@ -103,7 +103,7 @@ public static class HouseAdCardBuilder
             WeaponType.Flame => number + (count == 1 ? " flamethrower" : " flamethrowers"),
             WeaponType.Rocket => "rockets",
             WeaponType.RocketBig => "big rockets",
-            _ => type.ToString().ToLowerInvariant(),
+            WeaponType.Shield => "a shield",
         };
     }
 }

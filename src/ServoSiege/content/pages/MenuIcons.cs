@@ -62,7 +62,7 @@ public static class MenuIcons
     {
         Currencies.Gold => new Color(1f, 0.8f, 0.28f),
         Currencies.Diamonds => new Color(0.45f, 0.9f, 1f),
-        _ => PageWidgets.silver,
+        Currencies.Silver => PageWidgets.silver,
     };
 
     private static Vector2 v(float x, float y) => new(x, y);

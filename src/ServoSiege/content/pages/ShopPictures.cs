@@ -55,56 +55,75 @@ public static class ShopPictures
     private static Sprite paintWeapon(WeaponType weapon, string name)
     {
         var p = new PicturePainter(size, size, 1f);
-        switch (weapon)
+        // An expression, so a new weapon kind stops the compiler here until it has its picture.
+        Action<PicturePainter> draw = weapon switch
         {
-            case WeaponType.MiniGun:
-                p.box(v(34f, 48f), v(16f, 14f), 4f, mid);
-                for (int i = 0; i < 3; i++)
-                {
-                    p.segment(v(48f, 40f + i * 8f), v(88f, 40f + i * 8f), 5f, light);
-                }
-                p.box(v(88f, 48f), v(3f, 13f), 1f, dark);
-                break;
-            case WeaponType.MachineGun:
-                p.box(v(36f, 50f), v(20f, 10f), 3f, mid);
-                p.segment(v(54f, 52f), v(90f, 52f), 6f, light);
-                p.box(v(34f, 34f), v(6f, 10f), 2f, dark);
-                p.box(v(88f, 52f), v(3f, 6f), 1f, dark);
-                break;
-            case WeaponType.Laser:
-                p.box(v(32f, 48f), v(16f, 12f), 5f, mid);
-                p.segment(v(46f, 48f), v(70f, 48f), 9f, light);
-                p.ring(v(76f, 48f), 8f, 3f, light);
-                p.circle(v(76f, 48f), 4f, new Color(0.55f, 0.95f, 1f));
-                break;
-            case WeaponType.Flame:
-                p.box(v(30f, 44f), v(14f, 12f), 4f, mid);
-                p.segment(v(42f, 44f), v(64f, 44f), 7f, light);
-                p.polygon([v(64f, 38f), v(92f, 30f), v(80f, 44f), v(94f, 58f), v(64f, 50f)], new Color(1f, 0.62f, 0.2f));
-                p.circle(v(26f, 66f), 9f, dark);
-                break;
-            case WeaponType.Rocket:
-            case WeaponType.RocketBig:
-                bool big = weapon == WeaponType.RocketBig;
-                int cells = big ? 2 : 3;
-                float cell = big ? 26f : 18f;
-                p.box(v(48f, 48f), v(cells * cell * 0.5f + 6f, cells * cell * 0.5f + 6f), 5f, mid);
-                for (int row = 0; row < cells; row++)
-                {
-                    for (int col = 0; col < cells; col++)
-                    {
-                        Vector2 at = v(48f - (cells - 1) * cell * 0.5f + col * cell, 48f - (cells - 1) * cell * 0.5f + row * cell);
-                        p.circle(at, cell * 0.36f, dark);
-                        p.circle(at, cell * 0.18f, light);
-                    }
-                }
-                break;
-            default:
-                p.ring(v(48f, 48f), 30f, 6f, new Color(0.45f, 0.88f, 1f));
-                p.ring(v(48f, 48f), 18f, 4f, new Color(0.45f, 0.88f, 1f, 0.6f));
-                break;
-        }
+            WeaponType.MiniGun => drawMiniGun,
+            WeaponType.MachineGun => drawMachineGun,
+            WeaponType.Laser => drawLaser,
+            WeaponType.Flame => drawFlame,
+            WeaponType.Rocket => q => drawRockets(q, big: false),
+            WeaponType.RocketBig => q => drawRockets(q, big: true),
+            WeaponType.Shield => drawShield,
+        };
+        draw(p);
         return p.toSprite(name);
+    }
+
+    private static void drawMiniGun(PicturePainter p)
+    {
+        p.box(v(34f, 48f), v(16f, 14f), 4f, mid);
+        for (int i = 0; i < 3; i++)
+        {
+            p.segment(v(48f, 40f + i * 8f), v(88f, 40f + i * 8f), 5f, light);
+        }
+        p.box(v(88f, 48f), v(3f, 13f), 1f, dark);
+    }
+
+    private static void drawMachineGun(PicturePainter p)
+    {
+        p.box(v(36f, 50f), v(20f, 10f), 3f, mid);
+        p.segment(v(54f, 52f), v(90f, 52f), 6f, light);
+        p.box(v(34f, 34f), v(6f, 10f), 2f, dark);
+        p.box(v(88f, 52f), v(3f, 6f), 1f, dark);
+    }
+
+    private static void drawLaser(PicturePainter p)
+    {
+        p.box(v(32f, 48f), v(16f, 12f), 5f, mid);
+        p.segment(v(46f, 48f), v(70f, 48f), 9f, light);
+        p.ring(v(76f, 48f), 8f, 3f, light);
+        p.circle(v(76f, 48f), 4f, new Color(0.55f, 0.95f, 1f));
+    }
+
+    private static void drawFlame(PicturePainter p)
+    {
+        p.box(v(30f, 44f), v(14f, 12f), 4f, mid);
+        p.segment(v(42f, 44f), v(64f, 44f), 7f, light);
+        p.polygon([v(64f, 38f), v(92f, 30f), v(80f, 44f), v(94f, 58f), v(64f, 50f)], new Color(1f, 0.62f, 0.2f));
+        p.circle(v(26f, 66f), 9f, dark);
+    }
+
+    private static void drawRockets(PicturePainter p, bool big)
+    {
+        int cells = big ? 2 : 3;
+        float cell = big ? 26f : 18f;
+        p.box(v(48f, 48f), v(cells * cell * 0.5f + 6f, cells * cell * 0.5f + 6f), 5f, mid);
+        for (int row = 0; row < cells; row++)
+        {
+            for (int col = 0; col < cells; col++)
+            {
+                Vector2 at = v(48f - (cells - 1) * cell * 0.5f + col * cell, 48f - (cells - 1) * cell * 0.5f + row * cell);
+                p.circle(at, cell * 0.36f, dark);
+                p.circle(at, cell * 0.18f, light);
+            }
+        }
+    }
+
+    private static void drawShield(PicturePainter p)
+    {
+        p.ring(v(48f, 48f), 30f, 6f, new Color(0.45f, 0.88f, 1f));
+        p.ring(v(48f, 48f), 18f, 4f, new Color(0.45f, 0.88f, 1f, 0.6f));
     }
 
     private static Sprite paintGoldCoin()

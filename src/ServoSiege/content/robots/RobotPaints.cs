@@ -47,13 +47,14 @@ public static class RobotPaints
         Shininess = 0f,
     };
 
-    public static Material of(MaterialType materialType) => materialType switch
+    // A paint outside the names (a hand-edited save) shows as the first paint, blue.
+    public static Material of(MaterialType materialType) => !Enum.IsDefined(materialType) ? blue : materialType switch
     {
         MaterialType.Green => green,
         MaterialType.Red => red,
         MaterialType.Rusty => rusty,
         MaterialType.Yellow => yellow,
-        _ => blue,
+        MaterialType.Blue => blue,
     };
 
     public static void register(ResourceLoader loader)
