@@ -153,7 +153,7 @@ public sealed class RunInput : IDisposable
             ?? throw new InputScriptException(replay.File, 1, "is not a recording (its first line has no \"format\"); a hand-written script goes to --input");
         if (header.Version != ServoSiegeGame.Version)
         {
-            throw new InputScriptException(replay.File, 1, "was recorded by version " + TextEcho.Quote(header.Version) + " of the game, this is version " + ServoSiegeGame.Version + "; it cannot be replayed");
+            throw new InputScriptException(replay.File, 1, "was recorded by version " + TextEcho.Quote(header.Version)[1..^1] + " of the game, this is version " + ServoSiegeGame.Version + "; it cannot be replayed");
         }
         if (!ServoSiegeGame.SceneNames.Contains(header.Scene))
         {
