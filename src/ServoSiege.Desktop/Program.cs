@@ -47,11 +47,24 @@ public static class Program
     private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
+        StartupPhases.Begin();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // Both are checked before anything else is made or written: a broken game data file or a
         // settings file that cannot be read ends the run here with one line, touching nothing.
-        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        using (StartupPhases.Measure("game data"))
+        {
+            if (!RunChecks.GameDataIsSound())
+            {
+                return 1;
+            }
+        }
+        FileSettingsStore? opened;
+        using (StartupPhases.Measure("settings"))
+        {
+            opened = RunChecks.OpenSettings(dataDir);
+        }
+        if (opened == null)
         {
             return 1;
         }
@@ -119,7 +132,10 @@ public static class Program
         int exitCode;
         try
         {
-            ServoSiegeGame.Install(host);
+            using (StartupPhases.Measure("install"))
+            {
+                ServoSiegeGame.Install(host);
+            }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
             host.Scenes.LoadSceneNow(options.Scene);

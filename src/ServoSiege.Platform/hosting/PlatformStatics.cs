@@ -21,5 +21,6 @@ public static class PlatformStatics
         GuidedRocket.ResetStatics();
         EffectPool.ResetShared();
         FrameStats.ResetStatics();
+        StartupPhases.ResetStatics();
     }
 }
