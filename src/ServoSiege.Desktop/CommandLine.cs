@@ -202,7 +202,8 @@ public static class CommandLine
 
     private static void Hold(LaunchOptions options, OptionValue value)
     {
-        if (!TestbedOptions.tryParseHold(value.Text, options.Hold, out string error))
+        // An empty list holds nothing, which is what leaving the option out does: say so, as for every other empty value.
+        if (!TestbedOptions.tryParseHold(value.NonEmpty(), options.Hold, out string error))
         {
             throw new CommandLineException(value.Name + ": " + error);
         }
