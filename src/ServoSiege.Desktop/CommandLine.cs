@@ -43,6 +43,9 @@ public static class CommandLine
         new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
         new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
         new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
+        new("--theatre", null, "with --replay: watch it in the theatre (pause, speed, seeking,\ncameras; see the README) instead of playing it once through", (o, _) => o.Theatre = true),
+        new("--export-frames", "DIR", "with --replay: draw it in the window and write its frames\ninto DIR as numbered PNG files", (o, v) => o.ExportDir = v.NonEmpty()),
+        new("--export-fps", "N", "frames a second of battle --export-frames writes (1 to 120, default 30)", (o, v) => o.ExportFps = v.Int(1, 120)),
         new("--set", "KEY=VALUE", "store an option as the settings page would, before the run starts\n(e.g. volume_music=30, frame_cap=30, binding_shield=E; see the README)", (o, v) => o.Settings.Add(SettingOverride.Parse(v.NonEmpty()))),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
@@ -127,6 +130,22 @@ public static class CommandLine
                 throw new CommandLineException("--replay takes the seed, the autopilot and the Testbed's robots from the recording; drop --seed, --autopilot, --robot1, --robot2 and --hold");
             }
         }
+        if ((options.Theatre || options.ExportDir != null) && options.ReplayPath == null)
+        {
+            throw new CommandLineException((options.Theatre ? "--theatre" : "--export-frames") + " shows a recording: give it with --replay FILE");
+        }
+        if (options.ExportFps.HasValue && options.ExportDir == null)
+        {
+            throw new CommandLineException("--export-fps needs --export-frames DIR");
+        }
+        if (options.Theatre && options.ExportDir != null)
+        {
+            throw new CommandLineException("--theatre and --export-frames cannot be combined: the export draws the replay through once, by itself");
+        }
+        if (options.Watches && (options.Headless || options.CaptureAudioPath != null || options.RecordPath != null))
+        {
+            throw new CommandLineException((options.Theatre ? "--theatre" : "--export-frames") + " draws in the window: drop " + (options.Headless ? "--headless" : options.CaptureAudioPath != null ? "--capture-audio" : "--record"));
+        }
         if (options.Headless && options.Frames == 0 && !options.UntilOutcome && options.ReplayPath == null)
         {
             throw new CommandLineException("--headless needs --frames N (or --until-outcome) so that it ends");
@@ -188,7 +207,8 @@ public static class CommandLine
 
     private static void Hold(LaunchOptions options, OptionValue value)
     {
-        if (!TestbedOptions.tryParseHold(value.Text, options.Hold, out string error))
+        // An empty list holds nothing, which is what leaving the option out does: say so, as for every other empty value.
+        if (!TestbedOptions.tryParseHold(value.NonEmpty(), options.Hold, out string error))
         {
             throw new CommandLineException(value.Name + ": " + error);
         }

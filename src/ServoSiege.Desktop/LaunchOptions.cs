@@ -85,4 +85,16 @@ public sealed class LaunchOptions
 
     /// <summary>Where what the mixer plays is also written, as a WAV file.</summary>
     public string? CaptureAudioPath { get; set; }
+
+    /// <summary>The --replay is shown in the theatre (its bar, cameras and seeking) instead of played once through.</summary>
+    public bool Theatre { get; set; }
+
+    /// <summary>The folder the --replay's frames are written to as numbered PNG files.</summary>
+    public string? ExportDir { get; set; }
+
+    /// <summary>Frames a second of battle written by --export-frames.</summary>
+    public int? ExportFps { get; set; }
+
+    /// <summary>Whether the run shows a replay to a viewer (theatre or export) rather than running a game.</summary>
+    public bool Watches => Theatre || ExportDir != null;
 }

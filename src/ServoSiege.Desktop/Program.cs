@@ -47,16 +47,33 @@ public static class Program
     private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
+        StartupPhases.Begin();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // Both are checked before anything else is made or written: a broken game data file or a
         // settings file that cannot be read ends the run here with one line, touching nothing.
-        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        using (StartupPhases.Measure("game data"))
+        {
+            if (!RunChecks.GameDataIsSound())
+            {
+                return 1;
+            }
+        }
+        FileSettingsStore? opened;
+        using (StartupPhases.Measure("settings"))
+        {
+            opened = RunChecks.OpenSettings(dataDir);
+        }
+        if (opened == null)
         {
             return 1;
         }
         using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
+        if (options.Watches)
+        {
+            return TheatreRun.Run(options, input, settings, dataDir, analytics);
+        }
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
@@ -100,32 +117,7 @@ public static class Program
         {
             Services.ScreenCapture = new DesktopScreenCapture();
         }
-        // The stored graphics choices, then the command line's, which hold for this run only.
-        GraphicsOptions.apply();
-        SoundLevels.apply();
-        if (options.Quality is QualityManager.QualityMode quality)
-        {
-            QualityManager.pinnedMode = quality;
-        }
-        if (options.RenderScale is float scale)
-        {
-            Screen.RenderScale = scale;
-        }
-        if (options.Uncapped)
-        {
-            Screen.FrameCap = 0;
-        }
-
-        BattleOptions.autopilot = options.Autopilot;
-        if (options.Robot1.HasValue)
-        {
-            TestbedScene.options.robot1 = options.Robot1.Value;
-        }
-        if (options.Robot2.HasValue)
-        {
-            TestbedScene.options.robot2 = options.Robot2.Value;
-        }
-        TestbedScene.options.hold.UnionWith(options.Hold);
+        GameOptions.Apply(options);
         WavFileWriter? capture = null;
         if (options.CaptureAudioPath != null)
         {
@@ -144,7 +136,10 @@ public static class Program
         int exitCode;
         try
         {
-            ServoSiegeGame.Install(host);
+            using (StartupPhases.Measure("install"))
+            {
+                ServoSiegeGame.Install(host);
+            }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
             host.Scenes.LoadSceneNow(options.Scene);
@@ -213,7 +208,7 @@ public static class Program
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>
-    private static string Outcome()
+    internal static string Outcome()
     {
         GameMenuScript? pages = GameMenuScript.instance;
         if (!pages.IsAlive())

@@ -92,7 +92,44 @@ public static class RunReport
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
+        WriteStartupPhases(json);
         json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "startupPhases": milliseconds from the process start to the end of the first frame
+    /// ("total"), of it before Main ("runtime"), then each timed phase in the order it began
+    /// with its start (from Main) and length; a phase inside another is named after both.
+    /// </summary>
+    private static void WriteStartupPhases(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("startupPhases");
+        WriteMilliseconds(json, "total", StartupPhases.TotalMilliseconds);
+        WriteMilliseconds(json, "runtime", StartupPhases.BeforeMainMilliseconds);
+        json.WriteStartArray("phases");
+        foreach (StartupPhases.Entry phase in StartupPhases.Entries)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", phase.Name);
+            WriteMilliseconds(json, "start", phase.StartMilliseconds);
+            WriteMilliseconds(json, "ms", phase.Milliseconds);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // NaN (a run that never reached its first frame) is not JSON: null says "not measured".
+    private static void WriteMilliseconds(Utf8JsonWriter json, string name, double value)
+    {
+        if (double.IsFinite(value))
+        {
+            json.WriteNumber(name, Math.Round(value, 2));
+        }
+        else
+        {
+            json.WriteNull(name);
+        }
     }
 
     // ---- the player's robot and controls: what the window tests of the controls check ----

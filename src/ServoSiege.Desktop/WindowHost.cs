@@ -43,6 +43,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>False while a recording is replayed: then only the recording moves the game.</summary>
     public bool LiveInput { get; init; } = true;
 
+    /// <summary>
+    /// Runs the window's frames in place of the game's loop, given the drawer and the window's
+    /// mode (the replay theatre and the frame export, which drive their games themselves).
+    /// </summary>
+    internal Action<RaylibDrawer, WindowModeSwitch>? Frames { get; init; }
+
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
     public int Run(Action<int>? afterFrame = null)
     {
@@ -77,6 +83,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             Screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
             windowMode.Follow();
             using var drawer = new RaylibDrawer(Screen.RenderScale);
+            if (Frames != null)
+            {
+                Frames(drawer, windowMode);
+                return 0;
+            }
             host.Loop.Drawer = drawer;
             if (LiveInput)
             {
@@ -223,7 +234,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     }
 
     /// <summary>Waits out the rest of a capped frame that began at <paramref name="frameStart"/>; returns when the next one begins.</summary>
-    private static long WaitForCap(long frameStart, long interval)
+    internal static long WaitForCap(long frameStart, long interval)
     {
         long now = Stopwatch.GetTimestamp();
         if (interval <= 0 || now >= frameStart + interval)

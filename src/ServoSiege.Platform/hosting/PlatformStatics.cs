@@ -20,5 +20,6 @@ public static class PlatformStatics
         GuidedRocket.ResetStatics();
         EffectPool.ResetShared();
         FrameStats.ResetStatics();
+        StartupPhases.ResetStatics();
     }
 }

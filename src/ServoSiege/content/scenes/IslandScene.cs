@@ -13,7 +13,11 @@ public static class IslandScene
 
     public static void Build()
     {
-        IslandLayout layout = IslandArena.build();
+        IslandLayout layout;
+        using (StartupPhases.Measure("arena"))
+        {
+            layout = IslandArena.build();
+        }
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = layout.startPosition + new Vector3(0f, 8f, -14f);
@@ -26,10 +30,16 @@ public static class IslandScene
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
 
-        SceneObject hud = HudBuilder.build();
-        ControlsOverlayBuilder.build(hud);
-
-        BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        SceneObject hud;
+        using (StartupPhases.Measure("hud"))
+        {
+            hud = HudBuilder.build();
+            ControlsOverlayBuilder.build(hud);
+        }
+        using (StartupPhases.Measure("battle pages"))
+        {
+            BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        }
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
@@ -44,6 +54,7 @@ public static class IslandScene
         AddSpawns(layout.team1Positions, layout.team1Yaws, Team.Team1);
         AddSpawns(layout.team2Positions, layout.team2Yaws, Team.Team2);
 
+        using StartupPhases.Scope prewarm = StartupPhases.Measure("prewarm");
         WeaponContent.prewarm();
         RocketContent.prewarm();
         // The task counters' owner is made on first use: the player's first hit would make it mid-battle.
