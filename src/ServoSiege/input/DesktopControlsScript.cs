@@ -256,15 +256,19 @@ public sealed class DesktopControlsScript : Component
     private static void toggleShield()
     {
         UIControllerScript? hud = UIControllerScript.instance;
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
         if (hud.IsAlive())
         {
             hud.onShield();
-            return;
         }
-        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
-        if (player.IsAlive())
+        else if (player.IsAlive())
         {
             player.shieldStatus = !player.shieldStatus;
+        }
+        if (player.IsAlive())
+        {
+            // A rare event worth a line: which key raised the shield is a question of the bindings.
+            DebugLog.Info(player.shieldStatus ? "shield raised from the shield key" : "shield lowered from the shield key");
         }
     }
 

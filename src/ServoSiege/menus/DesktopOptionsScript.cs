@@ -120,41 +120,74 @@ public sealed class DesktopOptionsScript : Component
 
     private void show()
     {
+        // Each caption's text is built only when its option changed: the page is open for
+        // many frames and a frame must not allocate.
         bool full = Screen.FullscreenRequested;
-        caption(0, fullscreenText, full ? 1 : 0, full ? "FULLSCREEN" : "WINDOW", full);
+        if (changed(0, fullscreenText, full ? 1 : 0, full))
+        {
+            fullscreenText!.Text = full ? "FULLSCREEN" : "WINDOW";
+        }
         bool look = DesktopSettings.mouseLook;
-        caption(1, mouseText, look ? 1 : 0, look ? "MOUSE LOOK" : "RIGHT-DRAG", look);
+        if (changed(1, mouseText, look ? 1 : 0, look))
+        {
+            mouseText!.Text = look ? "MOUSE LOOK" : "RIGHT-DRAG";
+        }
         (int width, int height) size = GraphicsOptions.windowSize;
         if (size.width <= 0)
         {
             size = (Screen.Width, Screen.Height);
         }
-        caption(2, windowSizeText, size.width * 100000 + size.height, size.width + " × " + size.height, true);
+        if (changed(2, windowSizeText, size.width * 100000 + size.height, true))
+        {
+            windowSizeText!.Text = size.width + " × " + size.height;
+        }
         int cap = GraphicsOptions.frameCap;
-        caption(3, frameCapText, cap, cap == 0 ? "UNLIMITED" : cap + " FPS", true);
+        if (changed(3, frameCapText, cap, true))
+        {
+            frameCapText!.Text = cap == 0 ? "UNLIMITED" : cap + " FPS";
+        }
         bool vsync = GraphicsOptions.vsync;
-        caption(4, vsyncText, vsync ? 1 : 0, vsync ? "VSYNC ON" : "VSYNC OFF", vsync);
+        if (changed(4, vsyncText, vsync ? 1 : 0, vsync))
+        {
+            vsyncText!.Text = vsync ? "VSYNC ON" : "VSYNC OFF";
+        }
         string quality = GraphicsOptions.quality;
-        int qualityAt = Array.IndexOf(GraphicsOptions.qualityChoices, quality);
-        caption(5, qualityText, qualityAt, quality == GraphicsOptions.autoChoice ? "AUTO (" + QualityManager.nameOf(QualityManager.currentMode) + " NOW)" : quality, true);
+        QualityManager.QualityMode mode = QualityManager.pinnedMode != QualityManager.QualityMode.NONE ? QualityManager.pinnedMode : QualityManager.currentMode;
+        if (changed(5, qualityText, Array.IndexOf(GraphicsOptions.qualityChoices, quality) * 100 + (int)mode, true))
+        {
+            qualityText!.Text = quality == GraphicsOptions.autoChoice ? "AUTO (" + QualityManager.nameOf(mode) + " NOW)" : quality;
+        }
         int scale = GraphicsOptions.renderScalePercent;
-        caption(6, renderScaleText, scale, scale == GraphicsOptions.autoScale ? "AUTO" : scale + " %", true);
+        if (changed(6, renderScaleText, scale, true))
+        {
+            renderScaleText!.Text = scale == GraphicsOptions.autoScale ? "AUTO" : scale + " %";
+        }
         bool box = GraphicsOptions.fpsBox;
-        caption(7, fpsBoxText, box ? 1 : 0, box ? "SHOWN" : "HIDDEN", box);
+        if (changed(7, fpsBoxText, box ? 1 : 0, box))
+        {
+            fpsBoxText!.Text = box ? "SHOWN" : "HIDDEN";
+        }
         bool overlay = DesktopSettings.controlsOverlay;
-        caption(8, overlayText, overlay ? 1 : 0, overlay ? "SHOWN IN BATTLE" : "HIDDEN", overlay);
+        if (changed(8, overlayText, overlay ? 1 : 0, overlay))
+        {
+            overlayText!.Text = overlay ? "SHOWN IN BATTLE" : "HIDDEN";
+        }
         int fov = (int)MathF.Round(DesktopSettings.fieldOfView);
-        caption(9, fieldOfViewText, fov, fov.ToString(CultureInfo.InvariantCulture) + "°", true);
+        if (changed(9, fieldOfViewText, fov, true))
+        {
+            fieldOfViewText!.Text = fov.ToString(CultureInfo.InvariantCulture) + "°";
+        }
     }
 
-    private void caption(int slot, UILabel? label, int value, string text, bool on)
+    /// <summary>Whether the caption must show a new value; sets its colour when it does.</summary>
+    private bool changed(int slot, UILabel? label, int value, bool on)
     {
         if (label == null || shown[slot] == value)
         {
-            return;
+            return false;
         }
         shown[slot] = value;
-        label.Text = text;
         label.Color = on ? onColor : offColor;
+        return true;
     }
 }
