@@ -81,7 +81,7 @@ public sealed class BattleRecorder : IFrameInputTap
         try
         {
             Directory.CreateDirectory(ReplayStore.folder);
-            writer = new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16);
+            writer = new StreamWriter(SafeFile.OpenOwn(path, FileMode.Create, 1 << 16), new UTF8Encoding(false));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -141,6 +141,14 @@ public sealed class BattleRecorder : IFrameInputTap
         finally
         {
             writer = null;
+        }
+        if (done.Frames == 0)
+        {
+            // Left before its first frame: nothing to watch.
+            ReplayStore.discard(part);
+            header = null;
+            part = null;
+            return;
         }
         CultureInfo invariant = CultureInfo.InvariantCulture;
         header.Notes["outcome"] = outcome;

@@ -187,7 +187,7 @@ public static class ReplayStore
         string temp = Path.Combine(dir, "." + stem + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + tempExtension);
         try
         {
-            using (var output = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            using (FileStream output = SafeFile.OpenOwn(temp, FileMode.Create, 1 << 16))
             {
                 output.Write(Encoding.UTF8.GetBytes(headerLine + "\n"));
                 using (var part = new FileStream(partPath, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16))
@@ -210,6 +210,9 @@ public static class ReplayStore
             return null;
         }
     }
+
+    /// <summary>Removes a battle's hidden file without storing it.</summary>
+    public static void discard(string partPath) => tryDelete(partPath);
 
     /// <summary>Removes the oldest unkept replays beyond the newest <see cref="keptLast"/> and beyond <see cref="capBytes"/> in all.</summary>
     public static void prune()
@@ -371,7 +374,7 @@ public static class ReplayStore
     {
         try
         {
-            File.Delete(path);
+            SafeFile.DeleteOwn(path);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
