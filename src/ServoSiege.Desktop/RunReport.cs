@@ -93,6 +93,36 @@ public static class RunReport
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
         WriteStartupPhases(json);
+        if (host.Loop.Profile is FrameProfile profile)
+        {
+            WriteProfile(json, profile);
+        }
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "profile" (with --profile): the frames measured, their milliseconds together, and each
+    /// component type's hook or stage of the frame with its milliseconds, share of the frames'
+    /// time (percent) and calls, the most expensive first.
+    /// </summary>
+    private static void WriteProfile(Utf8JsonWriter json, FrameProfile profile)
+    {
+        json.WriteStartObject("profile");
+        json.WriteNumber("frames", profile.Frames);
+        json.WriteNumber("ms", Math.Round(profile.FrameMilliseconds, 2));
+        json.WriteStartArray("rows");
+        double total = profile.FrameMilliseconds;
+        foreach (FrameProfile.Row row in profile.Rows())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", row.Name);
+            json.WriteString("hook", row.Stage);
+            json.WriteNumber("ms", Math.Round(row.Milliseconds, 3));
+            json.WriteNumber("percent", total > 0 ? Math.Round(100.0 * row.Milliseconds / total, 2) : 0);
+            json.WriteNumber("calls", row.Calls);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
         json.WriteEndObject();
     }
 

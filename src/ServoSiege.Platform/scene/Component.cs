@@ -60,6 +60,10 @@ public abstract class Component
     // every component twice a frame, and need not visit each object for it.
     internal bool HierarchyActive { get; set; }
 
+    // Where --profile sums this component's Update and LateUpdate (its type's rows); -1 until first timed.
+    internal int UpdateProfileSlot = -1;
+    internal int LateProfileSlot = -1;
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => SceneObject.GetComponentInChildren<T>(includeInactive);
