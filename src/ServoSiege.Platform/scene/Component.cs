@@ -16,6 +16,9 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    // The transform once attached; null before (a component being set up in code).
+    internal Transform? AttachedTransform => sceneObject?.Transform;
+
     public string Name => SceneObject.Name;
 
     public bool IsDestroyed { get; private set; }
@@ -39,6 +42,10 @@ public abstract class Component
                 return;
             }
             enabled = value;
+            if (this is UIGraphic)
+            {
+                AttachedTransform?.NoteLayoutChange();
+            }
             if (!Awoken || !SceneObject.ActiveInHierarchy)
             {
                 return;
