@@ -92,6 +92,7 @@ public static class RunReport
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
+        WriteMemory(json);
         WriteStartupPhases(json);
         if (host.Loop.Profile is FrameProfile profile)
         {
@@ -123,6 +124,29 @@ public static class RunReport
             json.WriteEndObject();
         }
         json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "memory", in MiB: the most the process ever held in RAM (peak resident set), the managed
+    /// heap after the last collection, what the collector has taken from the system and all the
+    /// run ever allocated; then how many collections ran.
+    /// </summary>
+    private static void WriteMemory(Utf8JsonWriter json)
+    {
+        const double mebibyte = 1024.0 * 1024.0;
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        json.WriteStartObject("memory");
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+        {
+            json.WriteNumber("peakResidentMiB", Math.Round(self.PeakWorkingSet64 / mebibyte, 1));
+        }
+        json.WriteNumber("managedHeapMiB", Math.Round(gc.HeapSizeBytes / mebibyte, 1));
+        json.WriteNumber("gcCommittedMiB", Math.Round(gc.TotalCommittedBytes / mebibyte, 1));
+        // Arrays of 85 000 bytes and more (pictures, sounds, meshes) live apart, in the large object heap.
+        json.WriteNumber("largeObjectsMiB", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / mebibyte, 1));
+        json.WriteNumber("allocatedMiB", Math.Round(GC.GetTotalAllocatedBytes() / mebibyte, 1));
+        json.WriteNumber("collections", GC.CollectionCount(0));
         json.WriteEndObject();
     }
 
