@@ -70,10 +70,25 @@ public static class Program
         }
         using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
+        if (options.Watches)
+        {
+            return TheatreRun.Run(options, input, settings, dataDir, analytics);
+        }
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
         Services.Settings = store;
+        foreach (SettingOverride setting in options.Settings)
+        {
+            setting.Apply(store);
+        }
+        (int storedWidth, int storedHeight) = GraphicsOptions.windowSize;
+        if (!options.SizeGiven && storedWidth > 0 && storedHeight > 0)
+        {
+            // The size chosen on the settings page, unless the command line (or a recording) names one.
+            options.Width = Math.Max(320, storedWidth);
+            options.Height = Math.Max(240, storedHeight);
+        }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
         if (options.RecordPath != null || input.Replay != null)
@@ -102,18 +117,7 @@ public static class Program
         {
             Services.ScreenCapture = new DesktopScreenCapture();
         }
-        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
-
-        BattleOptions.autopilot = options.Autopilot;
-        if (options.Robot1.HasValue)
-        {
-            TestbedScene.options.robot1 = options.Robot1.Value;
-        }
-        if (options.Robot2.HasValue)
-        {
-            TestbedScene.options.robot2 = options.Robot2.Value;
-        }
-        TestbedScene.options.hold.UnionWith(options.Hold);
+        GameOptions.Apply(options);
         WavFileWriter? capture = null;
         if (options.CaptureAudioPath != null)
         {
@@ -208,7 +212,7 @@ public static class Program
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>
-    private static string Outcome()
+    internal static string Outcome()
     {
         GameMenuScript? pages = GameMenuScript.instance;
         if (!pages.IsAlive())

@@ -15,6 +15,7 @@ namespace ServoSiege.Platform;
 public sealed class InputRecorder : IDisposable
 {
     private readonly TextWriter writer;
+    private readonly string? path;
     private readonly char[] buffer = new char[512];
     private int length;
     private float lastStep = float.NaN;
@@ -28,9 +29,27 @@ public sealed class InputRecorder : IDisposable
         writer.Write('\n');
     }
 
-    /// <summary>Opens <paramref name="path"/> for writing (replacing it) and writes the header.</summary>
-    public static InputRecorder Create(string path, RecordingHeader header) =>
-        new(new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16), header);
+    private InputRecorder(string path, RecordingHeader header)
+        : this(OpenFile(path), header)
+    {
+        this.path = path;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing (replacing it) and writes the header. A name that
+    /// is a folder, a pipe or a device is refused (<see cref="FileRefusedException"/>) before it is
+    /// opened: writing into a pipe waits for a reader that may never come.
+    /// </summary>
+    public static InputRecorder Create(string path, RecordingHeader header) => new(path, header);
+
+    /// <summary>False once a run that never got to its first frame has had its file removed.</summary>
+    public bool Kept { get; private set; } = true;
+
+    private static StreamWriter OpenFile(string path)
+    {
+        SafeFile.RequireRegularOrMissing(path, followLinks: true);
+        return new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16);
+    }
 
     /// <summary>The header line of a recording, as JSON.</summary>
     public static string HeaderLine(RecordingHeader header)
@@ -87,7 +106,24 @@ public sealed class InputRecorder : IDisposable
             return;
         }
         ended = true;
-        Begin(Math.Max(frameCount, frames));
+        int count = Math.Max(frameCount, frames);
+        if (count == 0 && path != null)
+        {
+            // A run that failed before its first frame (a window that could not open) recorded
+            // nothing to play back; a file saying "0 frames" would only be refused later.
+            writer.Dispose();
+            try
+            {
+                SafeFile.DeleteOwn(path);
+                Kept = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugLog.Error("the recording " + path + " of a run with no frame could not be removed (" + e.Message + ")");
+            }
+            return;
+        }
+        Begin(count);
         Append(", \"end\": true");
         End();
         writer.Flush();

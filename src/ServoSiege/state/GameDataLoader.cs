@@ -96,6 +96,9 @@ public static class GameDataLoader
             {
                 fail(at + nameof(Task.progress) + " must be positive (is " + task.progress + ")");
             }
+            // A claim pays the reward into the wallet: a negative one would take money away.
+            requireNotNegative(task.reward, at + nameof(Task.reward));
+            requireNotNegative(task.skip, at + nameof(Task.skip));
             requireDefined(task.taskType, at + nameof(Task.taskType));
             requireDefined(task.robot, at + nameof(Task.robot));
         }
@@ -113,6 +116,8 @@ public static class GameDataLoader
             string at = field + "[" + i + "].";
             requireDefined(prizes[i].currency, at + nameof(Case.currency));
             requireDefined(prizes[i].robotType, at + nameof(Case.robotType));
+            // The reel pays the prize into the wallet; 0 pays nothing, below it would charge.
+            requireNotNegative(prizes[i].count, at + nameof(Case.count));
         }
     }
 
@@ -126,10 +131,7 @@ public static class GameDataLoader
         }
         for (int i = 0; i < rewards.Length; i++)
         {
-            if (rewards[i] < 0)
-            {
-                fail(field + "[" + i + "] must not be negative (is " + rewards[i] + ")");
-            }
+            requireNotNegative(rewards[i], field + "[" + i + "]");
         }
     }
 
@@ -176,6 +178,14 @@ public static class GameDataLoader
             {
                 fail(at + nameof(DonateItem.price) + " must be at least 1 (is " + format(items[i].price) + ")");
             }
+        }
+    }
+
+    private static void requireNotNegative(int value, string path)
+    {
+        if (value < 0)
+        {
+            fail(path + " must not be negative (is " + value + ")");
         }
     }
 
