@@ -53,7 +53,7 @@ internal sealed class TheatreBar
     {
         float h = Height(height);
         float left = h * 3.9f;
-        float right = width - h * 5.6f;
+        float right = width - h * 8.6f;
         return new Rectangle(left, height - h * 0.5f - h * 0.2f, Math.Max(right - left, 10f), h * 0.4f);
     }
 
