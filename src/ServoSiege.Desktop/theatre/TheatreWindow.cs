@@ -251,10 +251,14 @@ internal sealed class TheatreWindow
         if (IsPressed(KeyboardKey.H))
         {
             hudShown = !hudShown;
+            any = true;
         }
         if (any)
         {
             barUntil = clock + BarSeconds;
+            // One line a key press (never in a frame without one): what the viewer now sees.
+            DebugLog.Info("theatre: " + (player.Playing ? "playing" : "paused") + " at " + player.Now.ToString("0.0", CultureInfo.InvariantCulture)
+                + " s, " + TheatreBar.SpeedLabel(player.SpeedIndex) + ", " + bar.ViewLabel(eye) + (hudShown ? "" : ", HUD hidden"));
         }
         return IsPressed(KeyboardKey.F12);
     }
