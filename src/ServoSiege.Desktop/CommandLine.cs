@@ -30,8 +30,8 @@ public static class CommandLine
         new("--report", "FILE", "write a JSON summary of the run when it ends", (o, v) => o.ReportPath = v.NonEmpty()),
         new("--uncapped", null, "no 60 FPS cap (for measuring)", (o, _) => o.Uncapped = true),
         new("--render-scale", "X", "draw the 3D scene at X (0.25 to 1) of the window's size,\nor \"auto\" (default): smaller only when frames run late", (o, v) => o.RenderScale = v.RenderScale()),
-        new("--width", "W", "window width in pixels (default 1280)", (o, v) => o.Width = v.Int(320, 16384)),
-        new("--height", "H", "window height in pixels (default 720)", (o, v) => o.Height = v.Int(240, 16384)),
+        new("--width", "W", "window width in pixels (default 1280)", (o, v) => (o.Width, o.SizeGiven) = (v.Int(320, 16384), true)),
+        new("--height", "H", "window height in pixels (default 720)", (o, v) => (o.Height, o.SizeGiven) = (v.Int(240, 16384), true)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
         new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
@@ -46,6 +46,7 @@ public static class CommandLine
         new("--theatre", null, "with --replay: watch it in the theatre (pause, speed, seeking,\ncameras; see the README) instead of playing it once through", (o, _) => o.Theatre = true),
         new("--export-frames", "DIR", "with --replay: draw it in the window and write its frames\ninto DIR as numbered PNG files", (o, v) => o.ExportDir = v.NonEmpty()),
         new("--export-fps", "N", "frames a second of battle --export-frames writes (1 to 120, default 30)", (o, v) => o.ExportFps = v.Int(1, 120)),
+        new("--set", "KEY=VALUE", "store an option as the settings page would, before the run starts\n(e.g. volume_music=30, frame_cap=30, binding_shield=E; see the README)", (o, v) => o.Settings.Add(SettingOverride.Parse(v.NonEmpty()))),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
@@ -119,6 +120,10 @@ public static class CommandLine
             if (options.RecordPath != null && Path.GetFullPath(options.RecordPath) == Path.GetFullPath(options.ReplayPath))
             {
                 throw new CommandLineException("--record would write over the recording --replay plays; give another file");
+            }
+            if (options.Settings.Count > 0)
+            {
+                throw new CommandLineException("--replay plays on the settings it was recorded with; drop --set");
             }
             if (options.Seed.HasValue || options.Autopilot || options.Robot1.HasValue || options.Robot2.HasValue || options.Hold.Count > 0)
             {

@@ -7,7 +7,21 @@ public static class GameOptions
 {
     public static void Apply(LaunchOptions options)
     {
-        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
+        // The stored graphics and sound choices, then the command line's, which hold for this run only.
+        GraphicsOptions.apply();
+        SoundLevels.apply();
+        if (options.Quality is QualityManager.QualityMode quality)
+        {
+            QualityManager.pinnedMode = quality;
+        }
+        if (options.RenderScale is float scale)
+        {
+            Screen.RenderScale = scale;
+        }
+        if (options.Uncapped)
+        {
+            Screen.FrameCap = 0;
+        }
         BattleOptions.autopilot = options.Autopilot;
         if (options.Robot1.HasValue)
         {

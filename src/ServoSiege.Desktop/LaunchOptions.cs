@@ -47,6 +47,12 @@ public sealed class LaunchOptions
 
     public bool Fullscreen { get; set; }
 
+    /// <summary>Whether --width or --height was given (or a recording set the size): a stored window size then gives way.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>Settings written at start as the settings page would (--set KEY=VALUE), in order.</summary>
+    public List<SettingOverride> Settings { get; } = new();
+
     public bool Help { get; set; }
 
     /// <summary>Where gold packs are bought.</summary>

@@ -78,6 +78,17 @@ public static class Program
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
         Services.Settings = store;
+        foreach (SettingOverride setting in options.Settings)
+        {
+            setting.Apply(store);
+        }
+        (int storedWidth, int storedHeight) = GraphicsOptions.windowSize;
+        if (!options.SizeGiven && storedWidth > 0 && storedHeight > 0)
+        {
+            // The size chosen on the settings page, unless the command line (or a recording) names one.
+            options.Width = Math.Max(320, storedWidth);
+            options.Height = Math.Max(240, storedHeight);
+        }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
         if (options.RecordPath != null || input.Replay != null)

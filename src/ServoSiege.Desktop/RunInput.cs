@@ -167,6 +167,7 @@ public sealed class RunInput : IDisposable
         options.Seed = header.Seed;
         options.Width = header.Width;
         options.Height = header.Height;
+        options.SizeGiven = true;
         options.Autopilot = header.Options.TryGetValue(AutopilotOption, out string? autopilot) && autopilot == "true";
         if (header.Options.TryGetValue(Robot1Option, out string? robot1))
         {

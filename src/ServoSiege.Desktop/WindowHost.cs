@@ -14,9 +14,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>Longest real frame fed to the game; a stall (dragging the window, a debugger) must not fling things across the arena.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Frames the window is held to unless uncapped.</summary>
-    public const int CappedFps = 60;
-
     /// <summary>
     /// The share of a capped frame the work may take before the scene is drawn smaller: the
     /// rest is margin for the odd slower frame.
@@ -37,6 +34,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     private readonly WindowModeSwitch windowMode = new();
 
     private bool captureFailed;
+    private bool vsyncOn;
+    private int sizeRequests;
 
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
@@ -79,8 +78,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // Fullscreen fills the monitor at its own size: the window opens at its size, then
             // becomes a borderless window over the monitor before the first frame.
             Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
+            int monitor = Raylib.GetCurrentMonitor();
+            Screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+            Screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
             windowMode.Follow();
-            using var drawer = new RaylibDrawer(options.RenderScale);
+            using var drawer = new RaylibDrawer(Screen.RenderScale);
             if (Frames != null)
             {
                 Frames(drawer, windowMode);
@@ -120,8 +122,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         int captureFrame = options.ScreenshotFrame is int n ? Math.Max(1, n) : options.Frames;
         bool captured = false;
         int frame = 0;
-        long interval = options.Uncapped ? 0 : Stopwatch.Frequency / CappedFps;
-        float budget = options.Uncapped ? UncappedBudgetSeconds : CappedBudgetShare / CappedFps;
         double slowSeconds = SlowFrameSeconds();
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
@@ -132,6 +132,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 DesktopSettings.fullscreen = !Screen.FullscreenRequested;
             }
             windowMode.Follow();
+            FollowRequests(drawer);
+            // The cap the settings (or --uncapped) ask for now; the frame's budget follows it.
+            int cap = Screen.FrameCap;
+            long interval = cap > 0 ? Stopwatch.Frequency / cap : 0;
+            float budget = cap > 0 ? CappedBudgetShare / cap : UncappedBudgetSeconds;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
             frame++;
@@ -183,6 +188,33 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         drawer.Present();
         // The run's time ends with its last frame, not once the window and its resources are gone.
         host.EndRun();
+    }
+
+    /// <summary>The settings page's requests between frames: vsync, a window size, a pinned render scale.</summary>
+    private void FollowRequests(RaylibDrawer drawer)
+    {
+        if (Screen.VSync != vsyncOn)
+        {
+            vsyncOn = Screen.VSync;
+            if (vsyncOn)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            DebugLog.Info("vsync " + (vsyncOn ? "on" : "off"));
+        }
+        if (Screen.SizeRequests != sizeRequests)
+        {
+            sizeRequests = Screen.SizeRequests;
+            windowMode.Resize(Screen.RequestedWidth, Screen.RequestedHeight);
+        }
+        if (drawer.Resolution.Pinned != Screen.RenderScale)
+        {
+            drawer.Resolution.Pinned = Screen.RenderScale;
+        }
     }
 
     private static double SlowFrameSeconds()

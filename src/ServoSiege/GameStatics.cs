@@ -38,6 +38,8 @@ public static class GameStatics
 
         // input: the older menu touch manager keeps named-button statics of its own
         InputManagerOld.resetStatics();
+        KeyBindings.reset();
+        BindingsMenuScript.resetStatics();
 
         // weapons: pooled projectiles belong to the run that made them
         ProjectilePool.resetAll();

@@ -72,7 +72,7 @@ internal sealed class TheatreWindow
     {
         this.drawer = drawer;
         drawer.PrepareScene();
-        long interval = options.Uncapped ? 0 : Stopwatch.Frequency / WindowHost.CappedFps;
+        long interval = Screen.FrameCap > 0 ? Stopwatch.Frequency / Screen.FrameCap : 0;
         long frameStart = Stopwatch.GetTimestamp();
         int frame = 0;
         string? screenshot = string.IsNullOrEmpty(options.ScreenshotPath) ? null : options.ScreenshotPath;

@@ -41,6 +41,7 @@ public static class GaragePageBuilder
         music.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
         music.Loop = true;
         music.SpatialBlend = 0f;
+        music.Channel = AudioChannel.Music;
         MainMenuScript menu = root.AddComponent<MainMenuScript>();
         menu.musicSource = music;
 

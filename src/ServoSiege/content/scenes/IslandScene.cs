@@ -23,7 +23,7 @@ public static class IslandScene
         cameraObject.Transform.Position = layout.startPosition + new Vector3(0f, 8f, -14f);
         cameraObject.Transform.Rotation = IslandLayout.rotationFor(layout.startYaw);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = DesktopSettings.fieldOfView;
         camera.FarClip = 900f;
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraControllerScript>();
@@ -34,6 +34,7 @@ public static class IslandScene
         using (StartupPhases.Measure("hud"))
         {
             hud = HudBuilder.build();
+            ControlsOverlayBuilder.build(hud);
         }
         using (StartupPhases.Measure("battle pages"))
         {
