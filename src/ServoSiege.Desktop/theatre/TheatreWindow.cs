@@ -43,7 +43,7 @@ internal sealed class TheatreWindow
     private bool hudShown = true;
     private bool scrubbing;
     private bool seeked;
-    private readonly bool[] pressed = new bool[512];
+    private readonly int[] pressed = new int[512];
     private RaylibDrawer? drawer;
     private int scrubFrame = -1;
 
@@ -184,12 +184,15 @@ internal sealed class TheatreWindow
         {
             if (key > 0 && key < pressed.Length)
             {
-                pressed[key] = true;
+                pressed[key]++;
             }
         }
     }
 
-    private bool IsPressed(KeyboardKey key) => pressed[(int)key];
+    private bool IsPressed(KeyboardKey key) => pressed[(int)key] > 0;
+
+    /// <summary>How many times the key went down since the last frame (a quick typist's ]] is two steps).</summary>
+    private int Presses(KeyboardKey key) => pressed[(int)key];
 
     /// <summary>The theatre's keys; true when F12 asked for a screenshot.</summary>
     private bool HandleKeys()
@@ -200,29 +203,27 @@ internal sealed class TheatreWindow
         {
             Left = true;
         }
-        if (IsPressed(KeyboardKey.Space))
+        for (int n = Presses(KeyboardKey.Space); n > 0; n--)
         {
             player.TogglePlaying();
             any = true;
         }
-        if (IsPressed(KeyboardKey.RightBracket))
+        for (int n = Presses(KeyboardKey.RightBracket); n > 0; n--)
         {
             player.Faster();
             any = true;
         }
-        if (IsPressed(KeyboardKey.LeftBracket))
+        for (int n = Presses(KeyboardKey.LeftBracket); n > 0; n--)
         {
             player.Slower();
             any = true;
         }
-        if (IsPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right))
+        // Several presses in one frame are one seek of as many steps: a seek back runs from the start, so once is enough.
+        int on = Presses(KeyboardKey.Right) - Presses(KeyboardKey.Left)
+            + (Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyPressedRepeat(KeyboardKey.Left) ? 1 : 0);
+        if (on != 0 || IsPressed(KeyboardKey.Right) || IsPressed(KeyboardKey.Left))
         {
-            Seek(player.FrameAt(player.Now + SeekStep));
-            any = true;
-        }
-        if (IsPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left))
-        {
-            Seek(player.FrameAt(Math.Max(0, player.Now - SeekStep)));
+            Seek(player.FrameAt(Math.Max(0, player.Now + on * SeekStep)));
             any = true;
         }
         if (IsPressed(KeyboardKey.Home))
