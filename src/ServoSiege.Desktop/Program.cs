@@ -133,6 +133,10 @@ public static class Program
         }
         var host = new GameHost();
         host.Mixer.Capture = capture;
+        if (options.Profile)
+        {
+            host.Loop.Profile = new FrameProfile();
+        }
         int exitCode;
         try
         {
