@@ -27,6 +27,13 @@ public sealed class FrameLoop
     private int nextOrder;
     private int particleSystemsMade;
     private float physicsAccumulator;
+
+    /// <summary>Scaled time not yet stepped by physics: part of the clocks' state (<see cref="GameTime.Capture"/>).</summary>
+    internal float PhysicsAccumulator
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = value;
+    }
     private bool componentsRemoved;
 
     public FrameLoop()
