@@ -43,6 +43,7 @@ public static class CommandLine
         new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
         new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
         new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
+        new("--verbose", null, "print the debug log's information lines too (the log file\nkeeps them always); without it only errors and notices", (o, _) => o.Verbose = true),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
