@@ -214,6 +214,10 @@ public static class CommandLine
         {
             throw new CommandLineException(value.Name + ": " + error);
         }
+        if (options.Hold.Count == 0)
+        {
+            throw new CommandLineException(value.Name + ": " + value.Echo + " names no weapon group (" + WeaponKinds.typeNames() + ")");
+        }
     }
 
     private static string BuildUsage()
