@@ -170,7 +170,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
         var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (JsonProperty p in report.EnumerateObject())
         {
-            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames"))
+            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "startupPhases" or "profile" or "memory"))
             {
                 copy[p.Name] = p.Value;
             }
