@@ -5,9 +5,10 @@ namespace ServoSiege.Bench;
 
 /// <summary>
 /// A frame of the headless battle the speed goal is measured on (the Island, the autopilot
-/// driving the player, seed 12), taken from its middle: the whole game (robots, pilots, HUD
-/// and its markers, particles, physics, navigation), nothing drawn. When the battle ends it
-/// starts again from the same seed, so every measured frame is one of the same fight.
+/// driving the player, seed 12), from its middle: the whole game (robots, pilots, HUD and its
+/// markers, particles, physics, navigation), nothing drawn. Nobody dies here (hull and shield
+/// are topped up before each frame), so the fight goes on at full strength for as long as the
+/// benchmark runs and no frame is a restart.
 /// </summary>
 [MemoryDiagnoser]
 public class IslandBattleFrameBench
@@ -16,11 +17,11 @@ public class IslandBattleFrameBench
     private const int Seed = 12;
     private GameHost host = null!;
 
-    [GlobalSetup]
-    public void Setup() => Restart();
+    private readonly List<RobotControllerScript> bodies = new();
 
-    /// <summary>A fresh run, as the executable starts one: the game's statics, a new host, the battle loaded.</summary>
-    private void Restart()
+    /// <summary>A run as the executable starts one: the game's statics, a new host, the battle loaded and under way.</summary>
+    [GlobalSetup]
+    public void Setup()
     {
         GameStatics.Reset();
         DebugLog.Sink = new CapturingLogSink();
@@ -35,15 +36,17 @@ public class IslandBattleFrameBench
         {
             host.Frame(Dt);
         }
+        host.Loop.FindObjectsOfType(bodies);
     }
 
     [Benchmark]
     public void AutopilotBattleFrame()
     {
-        GameMenuScript? pages = GameMenuScript.instance;
-        if (pages.IsAlive() && (pages!.isWinPageOpen || pages.isLosePageOpen))
+        for (int i = 0; i < bodies.Count; i++)
         {
-            Restart();
+            RobotControllerScript body = bodies[i];
+            body.health = body.maxHealth;
+            body.sheildHealth = body.maxSheildHealth;
         }
         host.Frame(Dt);
     }
