@@ -121,6 +121,20 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
+    public void Every_weapon_group_has_its_own_bindable_action_on_its_default_key()
+    {
+        var groups = new HashSet<BindingAction>();
+        for (int i = 0; i < WeaponKinds.all.Length; i++)
+        {
+            BindingAction action = KeyBindings.group(i);
+            Assert.StartsWith("group_", KeyBindings.storedName(action), StringComparison.Ordinal);
+            Assert.Equal(WeaponKinds.all[i].key, KeyBindings.defaultKey(action, 0));
+            groups.Add(action);
+        }
+        Assert.Equal(WeaponKinds.all.Length, groups.Count);
+    }
+
+    [Fact]
     public void The_controls_text_follows_the_bindings()
     {
         Assert.Equal("W A S D / arrows", ControlsText.walkKeys());
