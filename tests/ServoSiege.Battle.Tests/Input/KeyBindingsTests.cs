@@ -139,6 +139,7 @@ public sealed class KeyBindingsTests
     {
         Assert.Equal("W A S D / arrows", ControlsText.walkKeys());
         Assert.Equal("1-6", ControlsText.groupKeys());
+        Assert.Equal("WASD", ControlsText.stickCap());
         Assert.DoesNotContain("right mouse button turns", Menu3DScript.infoBody, StringComparison.Ordinal);
 
         KeyBindings.bindKey(BindingAction.Shield, 0, Key.E);
@@ -148,5 +149,7 @@ public sealed class KeyBindingsTests
         Assert.Equal("Z 2 3 4 5 6", ControlsText.groupKeys());
         Assert.Contains("E raises the shield", Menu3DScript.infoBody, StringComparison.Ordinal);
         Assert.Equal("E", ControlsText.cap(BindingAction.Shield));
+        KeyBindings.bindKey(BindingAction.WalkForward, 0, Key.Up);
+        Assert.Equal("UP A S D", ControlsText.stickCap());
     }
 }
