@@ -38,6 +38,9 @@ public sealed class LaunchOptions
 
     public bool Uncapped { get; set; }
 
+    /// <summary>Times each frame's hooks and stages for the report (--profile).</summary>
+    public bool Profile { get; set; }
+
     /// <summary>The 3D scene's share of the window's size, pinned; null lets the frame time decide.</summary>
     public float? RenderScale { get; set; }
 

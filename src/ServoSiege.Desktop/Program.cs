@@ -91,6 +91,12 @@ public static class Program
         }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
+        BattleSeed.launchSeed = seed;
+        // Every battle fought is kept as a replay; a replay being played makes none.
+        ReplayStore.folder = Path.Combine(dataDir, ReplayStore.folderName);
+        ReplayStore.cleanUp();
+        BattleRecorder? battles = input.Replay == null ? new BattleRecorder() : null;
+        BattleRecorder.instance = battles;
         if (options.RecordPath != null || input.Replay != null)
         {
             // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
@@ -133,6 +139,10 @@ public static class Program
         }
         var host = new GameHost();
         host.Mixer.Capture = capture;
+        if (options.Profile)
+        {
+            host.Loop.Profile = new FrameProfile();
+        }
         int exitCode;
         try
         {
@@ -141,16 +151,39 @@ public static class Program
                 ServoSiegeGame.Install(host);
             }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
-            host.Scenes.SceneUnloaded += _ => settings.Flush();
+            host.Scenes.SceneUnloaded += name =>
+            {
+                settings.Flush();
+                if (name == IslandScene.Name)
+                {
+                    battles?.finish();
+                }
+            };
+            if (input.Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
+            {
+                // A battle entered mid-run starts from the clocks and the seed it had then.
+                if (replayed.Time is GameClockState clocks)
+                {
+                    GameTime.Restore(clocks, host.Loop);
+                }
+                BattleSeed.replaySeed = replayed.Seed;
+            }
             host.Scenes.LoadSceneNow(options.Scene);
             host.RecordedSteps = input.Replay;
+            if (input.ArenaProblem() is string refused)
+            {
+                // Refused before its first frame, like any other recording it cannot play: no report, nothing written.
+                Console.Error.WriteLine("ServoSiege: " + refused);
+                capture?.Dispose();
+                return 2;
+            }
             if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                if (input.Active)
+                if (input.Active || battles != null)
                 {
-                    host.Loop.InputBackend = input.MakeBackend(true);
+                    host.Loop.InputBackend = input.MakeBackend(true, battles);
                 }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
@@ -160,7 +193,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false, battles), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -186,6 +219,7 @@ public static class Program
             DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
+        battles?.finish();
         if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
             exitCode = exitCode == 0 ? 1 : exitCode;

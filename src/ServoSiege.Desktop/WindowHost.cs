@@ -305,7 +305,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return null;
     }
 
-    private static void LogStartUp()
+    internal static void LogStartUp()
     {
         using Process self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;

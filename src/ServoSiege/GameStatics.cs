@@ -63,5 +63,12 @@ public static class GameStatics
         MainMenuScript.instance = null;
         QuitPopupScript.instance = null;
         GarageControllerScript.instance = null;
+
+        // replays: the store's folder, the battle recorder, the theatre and the battle's seed
+        ReplayStore.resetStatics();
+        BattleRecorder.resetStatics();
+        ReplayTheatre.resetStatics();
+        BattleSeed.resetStatics();
+        ContentFingerprint.resetStatics();
     }
 }

@@ -131,6 +131,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     /// <summary>Whether the UI (menus, the battle's HUD) is drawn over the scene; off shows the bare scene.</summary>
     public bool ShowsInterface { get; set; } = true;
 
+    /// <summary>Whether the texts that hang in the scene (the robots' health figures) are drawn.</summary>
+    public bool ShowsLabels { get; set; } = true;
+
     /// <summary>The painter of texts, for a host's own overlay drawn after <see cref="Draw"/>.</summary>
     internal TextPainter Text => text;
 
@@ -221,7 +224,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 sceneTarget.End();
                 sceneTarget.Paint();
             }
-            DrawLabels();
+            if (ShowsLabels)
+            {
+                DrawLabels();
+            }
         }
         else
         {

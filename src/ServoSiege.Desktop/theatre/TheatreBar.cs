@@ -45,6 +45,9 @@ internal sealed class TheatreBar
         }
     }
 
+    /// <summary>A speed as the bar shows it ("4x").</summary>
+    public static string SpeedLabel(int index) => SpeedLabels[index];
+
     /// <summary>The bar's height in pixels for a window <paramref name="height"/> tall.</summary>
     public static float Height(int height) => MathF.Round(Math.Max(40f, height * 0.07f));
 
@@ -53,7 +56,7 @@ internal sealed class TheatreBar
     {
         float h = Height(height);
         float left = h * 3.9f;
-        float right = width - h * 5.6f;
+        float right = width - h * 8.6f;
         return new Rectangle(left, height - h * 0.5f - h * 0.2f, Math.Max(right - left, 10f), h * 0.4f);
     }
 
@@ -97,7 +100,8 @@ internal sealed class TheatreBar
         text.DrawAt(ViewLabel(eye), new Vector2(right + h * 1.25f, top + (h - size * 0.8f) * 0.5f), MathF.Round(size * 0.8f), Ink, Rim);
     }
 
-    private string ViewLabel(TheatreEye eye) => eye.View switch
+    /// <summary>The camera's name as the bar shows it.</summary>
+    public string ViewLabel(TheatreEye eye) => eye.View switch
     {
         TheatreView.Player => "PLAYER VIEW",
         TheatreView.Follow => followLabels[Math.Min(eye.Robot, followLabels.Length - 1)],

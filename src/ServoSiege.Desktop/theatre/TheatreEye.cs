@@ -10,16 +10,23 @@ namespace ServoSiege.Desktop;
 /// </summary>
 internal sealed class TheatreEye
 {
-    /// <summary>Height the overview looks down from: the whole walkable island fits a 16:9 window.</summary>
+    /// <summary>Highest the overview looks down from: the whole walkable island fits a 16:9 window.</summary>
     public const float OverviewHeight = 265f;
 
-    private const float FollowBack = 11f;
-    private const float FollowUp = 5.5f;
+    private const float FollowBack = 8.5f;
+    private const float FollowUp = 4.2f;
     private const float LookUp = 1.8f;
     private const float MinOrbitDistance = 4f;
     private const float MaxOrbitDistance = 240f;
 
+    /// <summary>Room the overview leaves round the robots, in metres.</summary>
+    private const float OverviewMargin = 18f;
+
+    private const float MinOverviewHeight = 60f;
+
     private readonly SceneObject eye;
+    private Vector3 overviewPosition;
+    private bool overviewPlaced;
     private Vector3 followPosition;
     private bool followPlaced;
     private Vector3 pivot;
@@ -54,6 +61,7 @@ internal sealed class TheatreEye
             StartOrbit();
         }
         followPlaced = false;
+        overviewPlaced = false;
         if (View == TheatreView.Follow && Robot >= robots)
         {
             Robot = 0;
@@ -94,8 +102,7 @@ internal sealed class TheatreEye
                 t.SetPositionAndRotation(pivot - forward * distance, turn);
                 break;
             case TheatreView.Overview:
-                // Straight down, the island's north up the screen.
-                t.SetPositionAndRotation(new Vector3(0f, OverviewHeight, 0f), Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
+                PlaceOverview(t, realSeconds);
                 break;
         }
     }
@@ -129,6 +136,38 @@ internal sealed class TheatreEye
         followPlaced = true;
         Vector3 look = target + Vector3.UnitY * LookUp;
         t.SetPositionAndRotation(followPosition, Rotations.LookRotation(look - followPosition, Vector3.UnitY));
+    }
+
+    /// <summary>
+    /// Straight down, the island's north up the screen, over the robots still fighting with room
+    /// around them (never nearer than a fight's width, never farther than the whole island).
+    /// </summary>
+    private void PlaceOverview(Transform t, float realSeconds)
+    {
+        Vector2 min = new(float.MaxValue);
+        Vector2 max = new(float.MinValue);
+        for (int i = 0; ReplayPlayer.Robot(i) is RobotAchievmentScript record; i++)
+        {
+            if (!record.isDead && PositionOf(record) is Vector3 at)
+            {
+                min = Vector2.Min(min, new Vector2(at.X, at.Z));
+                max = Vector2.Max(max, new Vector2(at.X, at.Z));
+            }
+        }
+        Vector3 wanted = new(0f, OverviewHeight, 0f);
+        if (min.X <= max.X)
+        {
+            Vector2 centre = (min + max) * 0.5f;
+            Vector2 half = (max - min) * 0.5f + new Vector2(OverviewMargin);
+            float tan = MathF.Tan(Camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            float aspect = Screen.Height > 0 ? Screen.Width / (float)Screen.Height : 16f / 9f;
+            float height = Math.Clamp(MathF.Max(half.Y, half.X / aspect) / tan, MinOverviewHeight, OverviewHeight);
+            wanted = new Vector3(centre.X, height, centre.Y);
+        }
+        float blend = overviewPlaced ? 1f - MathF.Exp(-2.5f * realSeconds) : 1f;
+        overviewPosition = Vector3.Lerp(overviewPosition, wanted, blend);
+        overviewPlaced = true;
+        t.SetPositionAndRotation(overviewPosition, Rotations.LookRotation(-Vector3.UnitY, Vector3.UnitZ));
     }
 
     private void StartOrbit()

@@ -12,7 +12,7 @@ namespace ServoSiege.Desktop;
 /// Shows a replay in the window: the battle's picture, sound and HUD as the player had them, and
 /// the theatre's bar and cameras over them. Its keys and mouse are read from the window here and
 /// never join the game's input, which is the recording alone; its camera is its own. Space plays
-/// or pauses, [ and ] change the speed, Left and Right seek 10 s, a click on the timeline seeks
+/// or pauses, [ and ] change the speed, Left and Right seek 10 s, Home and End go to the start and the end, a click on the timeline seeks
 /// there, C steps through the cameras, 1 to 8 follow a robot, H hides the HUD, F12 saves the
 /// picture into screenshots/ of the data folder and Esc leaves.
 /// </summary>
@@ -27,6 +27,7 @@ internal sealed class TheatreWindow
     private static readonly Color Team1Mark = new(64, 170, 255, 255);
     private static readonly Color Team2Mark = new(255, 84, 64, 255);
     private static readonly Color DeadMark = new(150, 150, 150, 220);
+    private static readonly Color Followed = new(255, 214, 80, 255);
     private static readonly string[] Numbers = ["1", "2", "3", "4", "5", "6", "7", "8"];
 
     private static readonly KeyboardKey[] RobotKeys =
@@ -42,6 +43,7 @@ internal sealed class TheatreWindow
     private bool hudShown = true;
     private bool scrubbing;
     private bool seeked;
+    private readonly int[] pressed = new int[512];
     private RaylibDrawer? drawer;
     private int scrubFrame = -1;
 
@@ -99,11 +101,15 @@ internal sealed class TheatreWindow
             }
             eye.Place(real);
             drawer.ViewCamera = eye.View == TheatreView.Player ? null : eye.Camera;
-            drawer.ShowsInterface = hudShown;
+            // The HUD is the player's view's: its brackets and figures sit where that camera sees
+            // the robots, so the other cameras show numbered tags of their own instead.
+            drawer.ShowsInterface = hudShown && eye.View == TheatreView.Player;
+            // Seen from above, the robots' figures would only cover the markers.
+            drawer.ShowsLabels = eye.View != TheatreView.Overview;
             drawer.Draw(player.Game.Host.Loop);
-            if (eye.View == TheatreView.Overview)
+            if (eye.View != TheatreView.Player)
             {
-                DrawMarkers(drawer.Text);
+                DrawMarkers(drawer.Text, eye.View == TheatreView.Overview);
             }
             if (capture)
             {
@@ -130,6 +136,10 @@ internal sealed class TheatreWindow
                 AllocatingFrames++;
             }
             Stats.WallSeconds = wall.Elapsed.TotalSeconds;
+            if (frame == 1)
+            {
+                WindowHost.LogStartUp();
+            }
             if (Stats.Frames == FrameStats.WarmUpFrames)
             {
                 Stats.WarmUpEndSeconds = Stats.WallSeconds;
@@ -143,6 +153,7 @@ internal sealed class TheatreWindow
         drawer.Present();
         drawer.ViewCamera = null;
         drawer.ShowsInterface = true;
+        drawer.ShowsLabels = true;
         if (device != null)
         {
             device.Muted = false;
@@ -162,61 +173,95 @@ internal sealed class TheatreWindow
         }
     }
 
+    /// <summary>
+    /// Takes in the keys pressed since the last frame from raylib's queue, so that a key pressed
+    /// and let go within one frame still counts.
+    /// </summary>
+    private void TakePresses()
+    {
+        Array.Clear(pressed);
+        for (int key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+        {
+            if (key > 0 && key < pressed.Length)
+            {
+                pressed[key]++;
+            }
+        }
+    }
+
+    private bool IsPressed(KeyboardKey key) => pressed[(int)key] > 0;
+
+    /// <summary>How many times the key went down since the last frame (a quick typist's ]] is two steps).</summary>
+    private int Presses(KeyboardKey key) => pressed[(int)key];
+
     /// <summary>The theatre's keys; true when F12 asked for a screenshot.</summary>
     private bool HandleKeys()
     {
+        TakePresses();
         bool any = false;
-        if (Raylib.IsKeyPressed(KeyboardKey.Escape))
+        if (IsPressed(KeyboardKey.Escape))
         {
             Left = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Space))
+        for (int n = Presses(KeyboardKey.Space); n > 0; n--)
         {
             player.TogglePlaying();
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.RightBracket))
+        for (int n = Presses(KeyboardKey.RightBracket); n > 0; n--)
         {
             player.Faster();
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.LeftBracket))
+        for (int n = Presses(KeyboardKey.LeftBracket); n > 0; n--)
         {
             player.Slower();
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Right) || Raylib.IsKeyPressedRepeat(KeyboardKey.Right))
+        // Several presses in one frame are one seek of as many steps: a seek back runs from the start, so once is enough.
+        int on = Presses(KeyboardKey.Right) - Presses(KeyboardKey.Left)
+            + (Raylib.IsKeyPressedRepeat(KeyboardKey.Right) ? 1 : 0) - (Raylib.IsKeyPressedRepeat(KeyboardKey.Left) ? 1 : 0);
+        if (on != 0 || IsPressed(KeyboardKey.Right) || IsPressed(KeyboardKey.Left))
         {
-            Seek(player.FrameAt(player.Now + SeekStep));
+            Seek(player.FrameAt(Math.Max(0, player.Now + on * SeekStep)));
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.Left) || Raylib.IsKeyPressedRepeat(KeyboardKey.Left))
+        if (IsPressed(KeyboardKey.Home))
         {
-            Seek(player.FrameAt(Math.Max(0, player.Now - SeekStep)));
+            Seek(0);
             any = true;
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.C))
+        if (IsPressed(KeyboardKey.End))
+        {
+            Seek(player.EndFrame);
+            any = true;
+        }
+        if (IsPressed(KeyboardKey.C))
         {
             eye.Cycle(player.RobotCount);
             any = true;
         }
         for (int i = 0; i < RobotKeys.Length; i++)
         {
-            if (Raylib.IsKeyPressed(RobotKeys[i]) && i < player.RobotCount)
+            if (IsPressed(RobotKeys[i]) && i < player.RobotCount)
             {
                 eye.Follow(i);
                 any = true;
             }
         }
-        if (Raylib.IsKeyPressed(KeyboardKey.H))
+        if (IsPressed(KeyboardKey.H))
         {
             hudShown = !hudShown;
+            any = true;
         }
         if (any)
         {
             barUntil = clock + BarSeconds;
+            // One line a key press (never in a frame without one): what the viewer now sees.
+            DebugLog.Info("theatre: " + (player.Playing ? "playing" : "paused") + " at " + player.Now.ToString("0.0", CultureInfo.InvariantCulture)
+                + " s, " + TheatreBar.SpeedLabel(player.SpeedIndex) + ", " + bar.ViewLabel(eye) + (hudShown ? "" : ", HUD hidden"));
         }
-        return Raylib.IsKeyPressed(KeyboardKey.F12);
+        return IsPressed(KeyboardKey.F12);
     }
 
     private void HandleMouse()
@@ -282,28 +327,33 @@ internal sealed class TheatreWindow
             + player.Now.ToString("0.0", CultureInfo.InvariantCulture) + " s) took " + ms.ToString("0", CultureInfo.InvariantCulture) + " ms");
     }
 
-    /// <summary>Every robot's place in the overview: a disc of its team's colour with its number (1 to 8), grey once dead.</summary>
-    private void DrawMarkers(TextPainter text)
+    /// <summary>
+    /// Every robot marked with its number (1 to 8) on a disc of its team's colour, grey once dead,
+    /// the player's ringed in white: on the robot in the overview, over its head in the other views.
+    /// </summary>
+    private void DrawMarkers(TextPainter text, bool overview)
     {
         Camera camera = eye.Camera;
-        float radius = MathF.Max(9f, Screen.Height * 0.016f);
+        float radius = MathF.Max(overview ? 9f : 7f, Screen.Height * (overview ? 0.016f : 0.012f));
+        Vector3 lift = overview ? Vector3.Zero : Vector3.UnitY * 1.7f;
         for (int i = 0; ReplayPlayer.Robot(i) is RobotAchievmentScript record; i++)
         {
             if (TheatreEye.PositionOf(record) is not Vector3 at)
             {
                 continue;
             }
-            Vector3 screen = camera.WorldToScreenPoint(at);
-            if (screen.Z <= 0f)
+            Vector3 screen = camera.WorldToScreenPoint(at + lift);
+            if (screen.Z <= camera.NearClip)
             {
                 continue;
             }
             var centre = new Vector2(screen.X, Screen.Height - screen.Y);
             Team team = record.behaviourScript?.team ?? Team.Team1;
             Color fill = record.isDead ? DeadMark : team == Team.Team1 ? Team1Mark : Team2Mark;
-            if (record.isPlayer())
+            bool followed = eye.View == TheatreView.Follow && eye.Robot == i;
+            if (record.isPlayer() || followed)
             {
-                Raylib.DrawCircleV(centre, radius * 1.35f, Color.White);
+                Raylib.DrawCircleV(centre, radius * 1.3f, followed ? Followed : Color.White);
             }
             Raylib.DrawCircleV(centre, radius, fill);
             if (i < Numbers.Length)

@@ -22,6 +22,7 @@ public sealed class PageLayoutTests
             ("HomeMenu/toCase ChestMenu/onOpenYellowCase", "HintPopup"),
             ("HomeMenu/toTasks", "TaskMenu"),
             ("HomeMenu/toSettings", "SettingMenu"),
+            ("HomeMenu/toReplays", "ReplaysMenu"),
             ("HomeMenu/toSettings SettingMenu/onControlsTab", "SettingMenu"),
             ("HomeMenu/toSettings SettingMenu/onSoundTab", "SettingMenu"),
             ("HomeMenu/toSettings SettingMenu/onGraphicsTab", "SettingMenu"),

@@ -220,6 +220,8 @@ public static class BattlePagesBuilder
 
         UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBackToGarage);
         PageWidgets.place(garage.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, bottom), new Vector2(260f, 64f));
+        UIButton watch = PageWidgets.button(panel, "onWatchReplay", "WATCH REPLAY", PageWidgets.neutralButton, PageWidgets.text, 24f, result.onWatchReplay);
+        PageWidgets.place(watch.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-316f, bottom), new Vector2(240f, 64f));
         return result;
     }
 

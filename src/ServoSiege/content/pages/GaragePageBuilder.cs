@@ -26,6 +26,7 @@ public static class GaragePageBuilder
         SlotPageBuilder.build,
         TaskPageBuilder.build,
         SettingsPageBuilder.build,
+        ReplaysPageBuilder.build,
         DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
