@@ -178,7 +178,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // advance): picture the scene as it stands, without running another game frame.
             if (captureFrame > 0)
             {
-                DebugLog.Info("the run ended after " + frame + " frames, before frame " + captureFrame + "; saving the last picture");
+                DebugLog.Notice("the run ended after " + frame + " frames, before frame " + captureFrame + "; saving the last picture");
             }
             drawer.PendingCapture = screenshot;
             drawer.Draw(host.Loop);
