@@ -53,6 +53,33 @@ public sealed class PageLayoutTests
         return data;
     }
 
+    [Fact]
+    public void Every_garage_page_has_a_row_in_the_layout_list()
+    {
+        var fronts = new HashSet<string>();
+        foreach (object[] row in PagesAndSizes())
+        {
+            fronts.Add((string)row[2]);
+        }
+        try
+        {
+            _ = new GarageFixture();
+            foreach (AbstractMenuScript page in GarageFixture.Menu.menuList)
+            {
+                // The loading page has nothing to press: it only shows while the battle loads.
+                if (page is LoadingScript)
+                {
+                    continue;
+                }
+                Assert.True(fronts.Contains(page.SceneObject.Name), page.SceneObject.Name + " is a garage page with no row in PagesAndSizes: add the clicks that open it");
+            }
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
+    }
+
     [Theory]
     [MemberData(nameof(PagesAndSizes))]
     public void Every_button_of_a_page_lies_inside_the_window_and_clear_of_the_others(string size, string clicks, string front)
