@@ -48,6 +48,7 @@ public static class CommandLine
         new("--export-frames", "DIR", "with --replay: draw it in the window and write its frames\ninto DIR as numbered PNG files", (o, v) => o.ExportDir = v.NonEmpty()),
         new("--export-fps", "N", "frames a second of battle --export-frames writes (1 to 120, default 30)", (o, v) => o.ExportFps = v.Int(1, 120)),
         new("--set", "KEY=VALUE", "store an option as the settings page would, before the run starts\n(e.g. volume_music=30, frame_cap=30, binding_shield=E; see the README)", (o, v) => o.Settings.Add(SettingOverride.Parse(v.NonEmpty()))),
+        new("--verbose", null, "print the debug log's information lines too (the log file\nkeeps them always); without it only errors and notices", (o, _) => o.Verbose = true),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
@@ -212,6 +213,10 @@ public static class CommandLine
         if (!TestbedOptions.tryParseHold(value.NonEmpty(), options.Hold, out string error))
         {
             throw new CommandLineException(value.Name + ": " + error);
+        }
+        if (options.Hold.Count == 0)
+        {
+            throw new CommandLineException(value.Name + ": " + value.Echo + " names no weapon group (" + WeaponKinds.typeNames() + ")");
         }
     }
 
