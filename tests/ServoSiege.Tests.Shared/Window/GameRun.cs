@@ -31,8 +31,16 @@ public sealed class GameRun
 
     /// <summary>The same with the game's copy in <paramref name="gameFolder"/> (a copy with other content, say).</summary>
     public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder)
+        => Start(display, arguments, timeout, gameFolder, null);
+
+    /// <summary>
+    /// The same with <paramref name="environment"/> set for the game alone (a null value removes
+    /// the variable): tests run side by side, so none may change the environment of this process.
+    /// </summary>
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder,
+        IReadOnlyDictionary<string, string?>? environment)
     {
-        using Process process = Launch(display, arguments, gameFolder);
+        using Process process = Launch(display, arguments, gameFolder, environment);
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
@@ -51,7 +59,8 @@ public sealed class GameRun
     }
 
     /// <summary>Starts the game of <paramref name="gameFolder"/> with its output redirected, and leaves it running.</summary>
-    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder)
+    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder,
+        IReadOnlyDictionary<string, string?>? environment = null)
     {
         string game = Path.Combine(gameFolder, "ServoSiege.Desktop.dll");
         if (!File.Exists(game))
@@ -71,6 +80,10 @@ public sealed class GameRun
             start.ArgumentList.Add(argument);
         }
         start.Environment["DISPLAY"] = display;
+        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        {
+            start.Environment[name] = value;
+        }
         return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
     }
 

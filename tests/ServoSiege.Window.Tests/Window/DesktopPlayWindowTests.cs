@@ -8,8 +8,7 @@ namespace ServoSiege.Tests.Window;
 /// Playing at a desktop with real X input: the window filling the screen and back, the mouse
 /// caught for looking, and leaving the game from its own pages.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
+public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
 

@@ -11,8 +11,7 @@ namespace ServoSiege.Tests.Window;
 /// finished task claimed, the settings changed, then (after a restart) a battle started with
 /// Enter, fought by the autopilot, and the result page's way back to the home page.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
+public sealed class GarageWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string NewName = "Ace Pilot";
     private static readonly TimeSpan MenuRunTimeout = TimeSpan.FromMinutes(3);

@@ -4,8 +4,7 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>The 3D menu played with the mouse: reached from the battle's pause page, and its buttons leading on.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MenuSceneWindowTests(DisplayFixture display) : IDisposable
+public sealed class MenuSceneWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-menu-").FullName;

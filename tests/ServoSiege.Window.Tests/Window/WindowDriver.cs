@@ -89,6 +89,20 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
     /// <summary>Builds <paramref name="scene"/> headless on a 1280×720 screen, runs it a second and hands it to <paramref name="read"/>.</summary>
     public static T Headless<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before = null)
     {
+        lock (HeadlessTurn)
+        {
+            return HeadlessNow(scene, read, before);
+        }
+    }
+
+    /// <summary>
+    /// Taken by whatever builds the game headless in this process: the window tests run side by
+    /// side, and the game's statics (singletons, settings, screen size) are one set for all.
+    /// </summary>
+    public static readonly object HeadlessTurn = new();
+
+    private static T HeadlessNow<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before)
+    {
         GameStatics.Reset();
         Screen.Width = 1280;
         Screen.Height = 720;
