@@ -43,13 +43,14 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
     public void F11_fills_the_screen_and_F11_again_brings_back_the_window_at_its_size()
     {
         using var wide = new DisplayFixture("1920x1080x24", reuseExisting: false);
-        GameWindow window = GameWindow.Open(wide.Display, DataDir, ["--frames", "600", "--data-dir", DataDir], RunTimeout);
+        GameWindow window = GameWindow.Open(wide.Display, DataDir, ["--scene", "Garage", "--frames", "600", "--data-dir", DataDir], RunTimeout);
         Assert.Equal((1280, 720), (window.Geometry().Width, window.Geometry().Height));
 
         window.Hold("F11", 150);
         (int X, int Y, int Width, int Height) full = window.WaitForSize(1920, 1080);
         window.Hold("F11", 150);
         (int X, int Y, int Width, int Height) back = window.WaitForSize(1280, 720);
+        window.RequestClose();
         GameRun run = window.Finish();
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -167,6 +168,8 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         window.Hold("Escape", 80);
         Thread.Sleep(500);
         window.Hold("Return", 80);
+        window.WaitFor("the analytics event page_Island", () => window.DataText("analytics.log").Contains("page_Island", StringComparison.Ordinal));
+        window.RequestClose();
         GameRun run = window.Finish();
 
         Assert.True(run.ExitCode == 0, run.ToString());

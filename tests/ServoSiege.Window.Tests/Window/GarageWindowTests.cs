@@ -112,12 +112,18 @@ public sealed class GarageWindowTests(DisplayFixture display) : IClassFixture<Di
         int silverAfterClaim = (int)first["int"]!["player_silver"]!;
         Assert.Equal(GarageLayout.StartingSilver + layout.firstTaskSilver, silverAfterClaim);
 
-        // The second run: the name and switches are still there; Enter starts the battle.
+        // The second run: the name and switches are still there; Enter starts the battle. The
+        // splash had its turn: this run starts in the garage, and draws the battle's scene small
+        // and as fast as it can, since what counts here is where the battle leads.
         string report = Path.Combine(folder, "battle.json");
         // Both runs write the same log: the second one's lines are those after the first's.
         logStart = File.ReadAllText(Path.Combine(Data, "servosiege.log")).Length;
-        game = current = GameWindow.Open(display.Display, Data, ["--data-dir", Data, "--autopilot", "--fixed-dt", "1/30", "--seed", "12", "--report", report], BattleRunTimeout);
-        WaitForHome(game);
+        game = current = GameWindow.Open(display.Display, Data,
+            ["--data-dir", Data, "--scene", GarageScene.Name, "--autopilot", "--fixed-dt", "1/30", "--uncapped", "--render-scale", "0.25", "--seed", "12", "--report", report],
+            BattleRunTimeout);
+        WaitForLog(game, "analytics: quality", TimeSpan.FromSeconds(30));
+        // A key pressed within one long start-up frame is never seen down.
+        Thread.Sleep(700);
         game.Hold("Return", 150);
         WaitForLog(game, "page_Island", TimeSpan.FromSeconds(30));
         WaitForLog(game, "_action", BattleRunTimeout - TimeSpan.FromMinutes(1));

@@ -28,6 +28,7 @@ public sealed class MenuSceneWindowTests(DisplayFixture display) : IClassFixture
         game.Click(ok);
         game.Click(garage);
         game.WaitForEvent("page_Garage");
+        game.RequestClose();
         game.Finish();
 
         List<string> events = game.AnalyticsEvents();
@@ -43,6 +44,7 @@ public sealed class MenuSceneWindowTests(DisplayFixture display) : IClassFixture
         game.Start(["--scene", "menu", "--frames", "600"], RunTimeout);
         game.Click(battle);
         game.WaitForEvent("page_Island");
+        game.RequestClose();
         game.Finish();
 
         Assert.DoesNotContain("page_Garage", game.AnalyticsEvents());

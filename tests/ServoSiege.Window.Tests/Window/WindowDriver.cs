@@ -67,6 +67,9 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     public void WaitForLog(string text) => Window.WaitForLog(text);
 
+    /// <summary>Asks the game to close as its window's close button does (see <see cref="GameWindow.RequestClose"/>).</summary>
+    public void RequestClose() => Window.RequestClose();
+
     public void Hold(string key, int milliseconds) => Window.Hold(key, milliseconds);
 
     /// <summary>Clicks the left button at a window point counted from the top left.</summary>
