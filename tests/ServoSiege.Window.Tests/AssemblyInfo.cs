@@ -5,4 +5,5 @@ using ServoSiege.Tests.Window;
 // The few that build the game headless in this process to learn its layout take turns on the
 // game's statics (WindowDriver.HeadlessTurn).
 [assembly: TestFramework(TestPerMethodFramework.TypeName, TestPerMethodFramework.AssemblyName)]
+[assembly: TestCollectionOrderer(TestPerMethodFramework.LongFirst.TypeName, TestPerMethodFramework.AssemblyName)]
 [assembly: CollectionBehavior(DisableTestParallelization = false)]

@@ -25,7 +25,7 @@ public sealed class GarageWindowTests(DisplayFixture display) : IClassFixture<Di
 
     private string SettingsFile => Path.Combine(Data, "settings.json");
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void From_the_splash_through_tasks_and_settings_then_a_battle_and_back_to_the_home_page()
     {
         try

@@ -9,7 +9,7 @@ public sealed class SoundWindowTests(DisplayFixture display) : IClassFixture<Dis
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-sound-").FullName;
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void The_settings_pages_music_switch_stops_the_garage_music_in_the_captured_sound()
     {
         Vector2 settings = WindowDriver.Headless("Garage", host => WindowDriver.OnScreen(host.Loop.FindByName("toSettings")!));

@@ -42,4 +42,26 @@ public sealed class TestPerMethodFramework(IMessageSink diagnosticMessageSink) :
         // whole to the run.
         public override string Serialize(ITestCase testCase) => SerializationHelper.Serialize(testCase);
     }
+
+    /// <summary>
+    /// Starts the tests marked <see cref="WindowFactAttribute.Long"/> first, then the others by
+    /// name: the run ends when its last test does, so the long ones must not come last.
+    /// </summary>
+    public sealed class LongFirst : ITestCollectionOrderer
+    {
+        public const string TypeName = "ServoSiege.Tests.Window.TestPerMethodFramework+LongFirst";
+
+        public IEnumerable<ITestCollection> OrderTestCollections(IEnumerable<ITestCollection> testCollections) =>
+            testCollections.OrderBy(c => IsLong(c) ? 0 : 1).ThenBy(c => c.DisplayName, StringComparer.Ordinal);
+
+        private static bool IsLong(ITestCollection collection)
+        {
+            // The collection's name ends in "Class.Method" (see the discoverer above).
+            string name = collection.DisplayName[(collection.DisplayName.LastIndexOf(' ') + 1)..];
+            int dot = name.LastIndexOf('.');
+            System.Reflection.MethodInfo? method = dot < 0 ? null
+                : typeof(LongFirst).Assembly.GetType(name[..dot])?.GetMethod(name[(dot + 1)..]);
+            return method?.GetCustomAttributes(typeof(WindowFactAttribute), false) is [WindowFactAttribute { Long: true }];
+        }
+    }
 }
