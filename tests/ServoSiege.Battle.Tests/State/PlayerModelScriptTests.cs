@@ -91,6 +91,27 @@ public sealed class PlayerModelScriptTests
         Assert.Equal(123, Wallet.silver);
     }
 
+    [Theory]
+    [InlineData(Currencies.Silver, -99000)]
+    [InlineData(Currencies.Gold, -11)]
+    [InlineData(Currencies.Diamonds, int.MinValue)]
+    public void No_write_stores_a_balance_below_zero_whatever_it_is_given(Currencies currency, int negative)
+    {
+        // A prize or reward below 0, as a broken data file would give it, and a plain set below 0.
+        Wallet.addCurrency(negative, currency);
+        Assert.Equal(0, Store.GetInt(KeyOf(currency)));
+        Assert.Equal(0, BalanceOf(currency));
+        Wallet.addCurrency(5, currency);
+        switch (currency)
+        {
+            case Currencies.Silver: Wallet.silver = negative; break;
+            case Currencies.Gold: Wallet.gold = negative; break;
+            default: Wallet.diamonds = negative; break;
+        }
+        Assert.Equal(0, Store.GetInt(KeyOf(currency)));
+        Assert.Equal(0, BalanceOf(currency));
+    }
+
     [Fact]
     public void Level_is_kept_under_its_own_key()
     {

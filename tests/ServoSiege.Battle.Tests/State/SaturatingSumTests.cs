@@ -49,7 +49,7 @@ public sealed class SaturatingSumTests : IDisposable
     [InlineData(Currencies.Silver, int.MaxValue - 1000, 10000, int.MaxValue)]
     [InlineData(Currencies.Gold, int.MaxValue, 1, int.MaxValue)]
     [InlineData(Currencies.Diamonds, int.MaxValue - 1, 50, int.MaxValue)]
-    [InlineData(Currencies.Silver, 5, -10, -5)] // a negative credit is a debit; the wallet sets no lower bound on its own sums
+    [InlineData(Currencies.Silver, 5, -10, 0)] // a negative credit is a debit, and no balance is ever stored below 0
     public void A_credit_near_the_limit_leaves_the_balance_at_the_limit(Currencies currency, int stored, int added, int expected)
     {
         Store.SetInt(Key(currency), stored);

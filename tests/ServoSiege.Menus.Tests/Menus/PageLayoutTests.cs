@@ -22,6 +22,10 @@ public sealed class PageLayoutTests
             ("HomeMenu/toCase ChestMenu/onOpenYellowCase", "HintPopup"),
             ("HomeMenu/toTasks", "TaskMenu"),
             ("HomeMenu/toSettings", "SettingMenu"),
+            ("HomeMenu/toReplays", "ReplaysMenu"),
+            ("HomeMenu/toSettings SettingMenu/onControlsTab", "SettingMenu"),
+            ("HomeMenu/toSettings SettingMenu/onSoundTab", "SettingMenu"),
+            ("HomeMenu/toSettings SettingMenu/onGraphicsTab", "SettingMenu"),
             ("HomeMenu/Balances/Silver/onClick", "DonateMenu"),
             ("HomeMenu/Balances/Silver/onClick DonateMenu/onGold", "DonateMenu"),
             ("HomeMenu/onProfile", "ProfilePopup"),
@@ -36,6 +40,33 @@ public sealed class PageLayoutTests
             }
         }
         return data;
+    }
+
+    [Fact]
+    public void Every_garage_page_has_a_row_in_the_layout_list()
+    {
+        var fronts = new HashSet<string>();
+        foreach (object[] row in PagesAndSizes())
+        {
+            fronts.Add((string)row[2]);
+        }
+        try
+        {
+            _ = new GarageFixture();
+            foreach (AbstractMenuScript page in GarageFixture.Menu.menuList)
+            {
+                // The loading page has nothing to press: it only shows while the battle loads.
+                if (page is LoadingScript)
+                {
+                    continue;
+                }
+                Assert.True(fronts.Contains(page.SceneObject.Name), page.SceneObject.Name + " is a garage page with no row in PagesAndSizes: add the clicks that open it");
+            }
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
     }
 
     [Theory]

@@ -70,6 +70,9 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
     /// <summary>Asks the game to close as its window's close button does (see <see cref="GameWindow.RequestClose"/>).</summary>
     public void RequestClose() => Window.RequestClose();
 
+    /// <summary>The game's log so far.</summary>
+    public string LogText() => Window.LogText();
+
     public void Hold(string key, int milliseconds) => Window.Hold(key, milliseconds);
 
     /// <summary>Clicks the left button at a window point counted from the top left.</summary>

@@ -13,7 +13,9 @@ public static class GaragePageBuilder
     /// To add a page: write its class (an <see cref="AbstractMenuScript"/>) in menus/, write its
     /// builder in content/pages/ (a static method that takes the garage's canvas and returns the
     /// page, built hidden; <see cref="MenuPageFrame"/> gives it the title bar, back button and
-    /// balances every page shares) and add the builder here. A page opened over another one (the
+    /// balances every page shares), add the builder here, and give it a way in (on the home page,
+    /// a button calling <see cref="HomeMenuScript.open{T}"/>; docs/architecture.md lists every
+    /// place). A page opened over another one (the
     /// currency packs) comes after the pages it opens over, so Esc closes it first; the loading
     /// page stays last.
     /// </summary>
@@ -26,6 +28,7 @@ public static class GaragePageBuilder
         SlotPageBuilder.build,
         TaskPageBuilder.build,
         SettingsPageBuilder.build,
+        ReplaysPageBuilder.build,
         DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
@@ -41,6 +44,7 @@ public static class GaragePageBuilder
         music.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
         music.Loop = true;
         music.SpatialBlend = 0f;
+        music.Channel = AudioChannel.Music;
         MainMenuScript menu = root.AddComponent<MainMenuScript>();
         menu.musicSource = music;
 

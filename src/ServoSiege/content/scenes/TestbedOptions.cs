@@ -1,3 +1,5 @@
+using ServoSiege.Platform;
+
 namespace ServoSiege;
 
 /// <summary>What the "Testbed" scene starts with: the two robots and the weapon groups the first one keeps firing.</summary>
@@ -25,7 +27,7 @@ public sealed class TestbedOptions
             if (!Enum.TryParse(part, ignoreCase: true, out WeaponType type) || !Enum.IsDefined(type) || type == WeaponType.Shield
                 || int.TryParse(part, out _))
             {
-                error = "\"" + part + "\" is no weapon group (" + WeaponKinds.typeNames() + ")";
+                error = TextEcho.Quote(part) + " is no weapon group (" + WeaponKinds.typeNames() + ")";
                 return false;
             }
             into.Add(type);
