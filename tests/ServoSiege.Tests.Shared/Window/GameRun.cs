@@ -30,15 +30,11 @@ public sealed class GameRun
         Start(display, arguments, timeout, AppContext.BaseDirectory);
 
     /// <summary>The same with the game's copy in <paramref name="gameFolder"/> (a copy with other content, say).</summary>
-    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder)
-        => Start(display, arguments, timeout, gameFolder, null);
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder) =>
+        Start(display, arguments, timeout, gameFolder, null);
 
-    /// <summary>
-    /// The same with <paramref name="environment"/> set for the game alone (a null value removes
-    /// the variable): tests run side by side, so none may change the environment of this process.
-    /// </summary>
-    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder,
-        IReadOnlyDictionary<string, string?>? environment)
+    /// <summary>The same with variables of <paramref name="environment"/> set for the game (a HOME of its own, say).</summary>
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder, IReadOnlyDictionary<string, string>? environment)
     {
         using Process process = Launch(display, arguments, gameFolder, environment);
         var output = new StringBuilder();
@@ -59,8 +55,7 @@ public sealed class GameRun
     }
 
     /// <summary>Starts the game of <paramref name="gameFolder"/> with its output redirected, and leaves it running.</summary>
-    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder,
-        IReadOnlyDictionary<string, string?>? environment = null)
+    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder, IReadOnlyDictionary<string, string>? environment = null)
     {
         string game = Path.Combine(gameFolder, "ServoSiege.Desktop.dll");
         if (!File.Exists(game))
@@ -80,9 +75,9 @@ public sealed class GameRun
             start.ArgumentList.Add(argument);
         }
         start.Environment["DISPLAY"] = display;
-        foreach ((string name, string? value) in environment ?? new Dictionary<string, string?>())
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
         {
-            start.Environment[name] = value;
+            start.Environment[variable.Key] = variable.Value;
         }
         return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
     }

@@ -112,7 +112,11 @@ public sealed class QualityWindowTests(DisplayFixture display) : IClassFixture<D
         string data = Path.Combine(folder, "data-" + (slowFrameMs ?? "full"));
         string report = Path.Combine(folder, "report-" + (slowFrameMs ?? "full") + ".json");
         // Set for this game alone: other window tests start games beside it.
-        var environment = new Dictionary<string, string?> { [ServoSiege.Desktop.WindowHost.SlowFramesSwitch] = slowFrameMs };
+        var environment = new Dictionary<string, string>();
+        if (slowFrameMs != null)
+        {
+            environment[ServoSiege.Desktop.WindowHost.SlowFramesSwitch] = slowFrameMs;
+        }
         int frames = slowFrameMs == null ? 560 : 190;
         GameRun run = GameRun.Start(display.Display, ["--scene", "Island", "--seed", "5", "--frames", frames.ToString(), "--data-dir", data, "--report", report],
             RunTimeout, AppContext.BaseDirectory, environment);
