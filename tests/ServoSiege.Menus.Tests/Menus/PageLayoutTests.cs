@@ -39,6 +39,17 @@ public sealed class PageLayoutTests
                 data.Add(size, clicks, front);
             }
         }
+        // The settings tabs hold their tallest panel: it must stay whole in wide, short windows too.
+        foreach (string wide in (string[])["2560x1080", "3440x1440", "3840x1080"])
+        {
+            foreach ((string clicks, string front) in pages)
+            {
+                if (clicks.StartsWith("HomeMenu/toSettings", StringComparison.Ordinal))
+                {
+                    data.Add(wide, clicks, front);
+                }
+            }
+        }
         return data;
     }
 
