@@ -64,6 +64,8 @@ public static class BattlePagesBuilder
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
+        // Ultrawide windows widen the pages rather than shortening them.
+        canvas.MatchHeightWhenWider = true;
         GameMenuScript menu = root.AddComponent<GameMenuScript>();
 
         menu.pausePageScript = pausePage(root);
