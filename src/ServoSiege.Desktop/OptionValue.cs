@@ -1,3 +1,4 @@
+using ServoSiege.Platform;
 using System.Globalization;
 
 namespace ServoSiege.Desktop;
@@ -9,7 +10,7 @@ namespace ServoSiege.Desktop;
 public readonly struct OptionValue(string name, string text)
 {
     /// <summary>Echoed values are cut to this many characters so a pasted blob stays one readable line.</summary>
-    public const int EchoLength = 60;
+    public const int EchoLength = TextEcho.Length;
 
     public string Name { get; } = name;
 
@@ -18,11 +19,7 @@ public readonly struct OptionValue(string name, string text)
     /// <summary>The value as given, in quotes, cut short when it is long or spans lines.</summary>
     public string Echo => Quote(Text);
 
-    public static string Quote(string text)
-    {
-        string oneLine = text.ReplaceLineEndings(" ");
-        return "\"" + (oneLine.Length > EchoLength ? oneLine[..EchoLength] + "…" : oneLine) + "\"";
-    }
+    public static string Quote(string text) => TextEcho.Quote(text);
 
     public CommandLineException Fail(string what) => new(Name + ": " + Echo + " " + what);
 

@@ -3,7 +3,7 @@ using ServoSiege.Platform;
 namespace ServoSiege.Desktop;
 
 /// <summary>
-/// The files a run is asked to write (--screenshot, --report), looked at before the run starts:
+/// The files a run is asked to write (--screenshot, --report, --record, --capture-audio), looked at before the run starts:
 /// a folder given as a file, or a path through a file, is a mistake worth one line now rather
 /// than a failure after minutes of play.
 /// </summary>
@@ -13,6 +13,16 @@ public static class OutputPaths
     {
         Check("--screenshot", options.ScreenshotPath);
         Check("--report", options.ReportPath);
+        Check("--record", options.RecordPath);
+        Check("--capture-audio", options.CaptureAudioPath);
+        if (options.ExportDir != null)
+        {
+            string full = Path.GetFullPath(options.ExportDir);
+            if (FileEntry.Kind(full, out string what) is not (FileEntryKind.Directory or FileEntryKind.Missing))
+            {
+                throw new CommandLineException("--export-frames: " + OptionValue.Quote(options.ExportDir) + " is " + what + ", not a folder");
+            }
+        }
     }
 
     private static void Check(string option, string? path)

@@ -47,22 +47,56 @@ public static class Program
     private static int Run(LaunchOptions options, string dataDir, RunInput input)
     {
         GameStatics.Reset();
+        StartupPhases.Begin();
         using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
         DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
         // Both are checked before anything else is made or written: a broken game data file or a
         // settings file that cannot be read ends the run here with one line, touching nothing.
-        if (!RunChecks.GameDataIsSound() || RunChecks.OpenSettings(dataDir) is not FileSettingsStore opened)
+        using (StartupPhases.Measure("game data"))
+        {
+            if (!RunChecks.GameDataIsSound())
+            {
+                return 1;
+            }
+        }
+        FileSettingsStore? opened;
+        using (StartupPhases.Measure("settings"))
+        {
+            opened = RunChecks.OpenSettings(dataDir);
+        }
+        if (opened == null)
         {
             return 1;
         }
         using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
+        if (options.Watches)
+        {
+            return TheatreRun.Run(options, input, settings, dataDir, analytics);
+        }
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
         Services.Settings = store;
+        foreach (SettingOverride setting in options.Settings)
+        {
+            setting.Apply(store);
+        }
+        (int storedWidth, int storedHeight) = GraphicsOptions.windowSize;
+        if (!options.SizeGiven && storedWidth > 0 && storedHeight > 0)
+        {
+            // The size chosen on the settings page, unless the command line (or a recording) names one.
+            options.Width = Math.Max(320, storedWidth);
+            options.Height = Math.Max(240, storedHeight);
+        }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
+        BattleSeed.launchSeed = seed;
+        // Every battle fought is kept as a replay; a replay being played makes none.
+        ReplayStore.folder = Path.Combine(dataDir, ReplayStore.folderName);
+        ReplayStore.cleanUp();
+        BattleRecorder? battles = input.Replay == null ? new BattleRecorder() : null;
+        BattleRecorder.instance = battles;
         if (options.RecordPath != null || input.Replay != null)
         {
             // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
@@ -89,18 +123,7 @@ public static class Program
         {
             Services.ScreenCapture = new DesktopScreenCapture();
         }
-        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
-
-        BattleOptions.autopilot = options.Autopilot;
-        if (options.Robot1.HasValue)
-        {
-            TestbedScene.options.robot1 = options.Robot1.Value;
-        }
-        if (options.Robot2.HasValue)
-        {
-            TestbedScene.options.robot2 = options.Robot2.Value;
-        }
-        TestbedScene.options.hold.UnionWith(options.Hold);
+        GameOptions.Apply(options);
         WavFileWriter? capture = null;
         if (options.CaptureAudioPath != null)
         {
@@ -116,21 +139,51 @@ public static class Program
         }
         var host = new GameHost();
         host.Mixer.Capture = capture;
+        if (options.Profile)
+        {
+            host.Loop.Profile = new FrameProfile();
+        }
         int exitCode;
         try
         {
-            ServoSiegeGame.Install(host);
+            using (StartupPhases.Measure("install"))
+            {
+                ServoSiegeGame.Install(host);
+            }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
-            host.Scenes.SceneUnloaded += _ => settings.Flush();
+            host.Scenes.SceneUnloaded += name =>
+            {
+                settings.Flush();
+                if (name == IslandScene.Name)
+                {
+                    battles?.finish();
+                }
+            };
+            if (input.Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
+            {
+                // A battle entered mid-run starts from the clocks and the seed it had then.
+                if (replayed.Time is GameClockState clocks)
+                {
+                    GameTime.Restore(clocks, host.Loop);
+                }
+                BattleSeed.replaySeed = replayed.Seed;
+            }
             host.Scenes.LoadSceneNow(options.Scene);
             host.RecordedSteps = input.Replay;
+            if (input.ArenaProblem() is string refused)
+            {
+                // Refused before its first frame, like any other recording it cannot play: no report, nothing written.
+                Console.Error.WriteLine("ServoSiege: " + refused);
+                capture?.Dispose();
+                return 2;
+            }
             if (options.Headless)
             {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                if (input.Active)
+                if (input.Active || battles != null)
                 {
-                    host.Loop.InputBackend = input.MakeBackend(true);
+                    host.Loop.InputBackend = input.MakeBackend(true, battles);
                 }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
@@ -140,7 +193,7 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false, battles), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -166,6 +219,7 @@ public static class Program
             DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
+        battles?.finish();
         if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
             exitCode = exitCode == 0 ? 1 : exitCode;
@@ -188,7 +242,7 @@ public static class Program
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>
-    private static string Outcome()
+    internal static string Outcome()
     {
         GameMenuScript? pages = GameMenuScript.instance;
         if (!pages.IsAlive())

@@ -16,6 +16,9 @@ public sealed class RunInput : IDisposable
     private const string Robot2Option = "robot2";
     private const string HoldOption = "hold";
 
+    private const string ContentNote = "content";
+    private const string ArenaNote = "arena";
+
     private InputRecorder? recorder;
 
     private RunInput(InputScript? script, InputScript? replay)
@@ -47,9 +50,9 @@ public sealed class RunInput : IDisposable
     }
 
     /// <summary>The backend for this run's frames, with the script's and the recording's events as sources.</summary>
-    public EventInputBackend MakeBackend(bool headless)
+    public EventInputBackend MakeBackend(bool headless, IFrameInputTap? tap = null)
     {
-        var backend = new EventInputBackend { AppliesScreenSize = headless, Recorder = recorder };
+        var backend = new EventInputBackend { AppliesScreenSize = headless, Recorder = recorder, Tap = tap };
         if (Replay != null)
         {
             backend.Add(new InputScriptSource(Replay));
@@ -126,12 +129,34 @@ public sealed class RunInput : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // FileRefusedException (a pipe, a folder) is an IOException with the reason as its message.
             throw new CommandLineException("--record: cannot write " + OptionValue.Quote(options.RecordPath) + " (" + e.Message + ")");
         }
     }
 
+    /// <summary>
+    /// For a replayed battle, once its scene is built: null when the arena is the one it was
+    /// recorded in, otherwise the line that refuses it.
+    /// </summary>
+    public string? ArenaProblem() =>
+        Replay?.Header is RecordingHeader header && header.Notes.TryGetValue(ArenaNote, out string? arena)
+            && ContentFingerprint.builtArena != null && arena != ContentFingerprint.builtArena
+            ? Replay.File + ", line 1: its arena differs from this game's: " + ReplayStore.otherVersion + ", it cannot be replayed"
+            : null;
+
     /// <summary>Ends the recording with the number of frames the run had.</summary>
-    public void Finish(int frames) => recorder?.Finish(frames);
+    public void Finish(int frames)
+    {
+        if (recorder == null)
+        {
+            return;
+        }
+        recorder.Finish(frames);
+        if (!recorder.Kept)
+        {
+            DebugLog.Error("ServoSiege: the run ended before its first frame, so it left no recording");
+        }
+    }
 
     public void Dispose() => recorder?.Dispose();
 
@@ -141,11 +166,15 @@ public sealed class RunInput : IDisposable
             ?? throw new InputScriptException(replay.File, 1, "is not a recording (its first line has no \"format\"); a hand-written script goes to --input");
         if (header.Version != ServoSiegeGame.Version)
         {
-            throw new InputScriptException(replay.File, 1, "was recorded by version " + header.Version + " of the game, this is version " + ServoSiegeGame.Version + "; it cannot be replayed");
+            throw new InputScriptException(replay.File, 1, "was recorded by version " + TextEcho.Quote(header.Version)[1..^1] + " of the game, this is version " + ServoSiegeGame.Version + ": " + ReplayStore.otherVersion + ", it cannot be replayed");
+        }
+        if (header.Notes.TryGetValue(ContentNote, out string? content) && content != ContentFingerprint.content())
+        {
+            throw new InputScriptException(replay.File, 1, "its robots or game data differ from this game's: " + ReplayStore.otherVersion + ", it cannot be replayed");
         }
         if (!ServoSiegeGame.SceneNames.Contains(header.Scene))
         {
-            throw new InputScriptException(replay.File, 1, "is of the scene \"" + header.Scene + "\", which this game does not have");
+            throw new InputScriptException(replay.File, 1, "is of the scene " + TextEcho.Quote(header.Scene) + ", which this game does not have");
         }
         if (options.SceneGiven && options.Scene != header.Scene)
         {
@@ -155,6 +184,7 @@ public sealed class RunInput : IDisposable
         options.Seed = header.Seed;
         options.Width = header.Width;
         options.Height = header.Height;
+        options.SizeGiven = true;
         options.Autopilot = header.Options.TryGetValue(AutopilotOption, out string? autopilot) && autopilot == "true";
         if (header.Options.TryGetValue(Robot1Option, out string? robot1))
         {
@@ -168,15 +198,21 @@ public sealed class RunInput : IDisposable
         {
             throw new InputScriptException(replay.File, 1, "\"hold\": " + error);
         }
+        // The recorded run's length; a recording cut short plays to its last line. A run that
+        // ended before its first frame left nothing to play, and 0 frames would mean "no end".
+        int recorded = replay.EndFrame ?? replay.LastFrame + 1;
+        if (recorded < 1)
+        {
+            throw new InputScriptException(replay.File, 0, "holds no frame (the recorded run ended before its first one); there is nothing to replay");
+        }
         if (options.Frames == 0)
         {
-            // The recorded run's length; a recording cut short plays to its last line.
-            options.Frames = replay.EndFrame ?? replay.LastFrame + 1;
+            options.Frames = recorded;
         }
     }
 
     private static RobotType Robot(InputScript replay, string name) =>
         Enum.TryParse(name, false, out RobotType type) && Enum.IsDefined(type) && !char.IsDigit(name[0])
             ? type
-            : throw new InputScriptException(replay.File, 1, "unknown robot \"" + name + "\"");
+            : throw new InputScriptException(replay.File, 1, "unknown robot " + TextEcho.Quote(name));
 }

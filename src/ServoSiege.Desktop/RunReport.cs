@@ -92,7 +92,98 @@ public static class RunReport
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
+        WriteMemory(json);
+        WriteStartupPhases(json);
+        if (host.Loop.Profile is FrameProfile profile)
+        {
+            WriteProfile(json, profile);
+        }
         json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "profile" (with --profile): the frames measured, their milliseconds together, and each
+    /// component type's hook or stage of the frame with its milliseconds, share of the frames'
+    /// time (percent) and calls, the most expensive first.
+    /// </summary>
+    private static void WriteProfile(Utf8JsonWriter json, FrameProfile profile)
+    {
+        json.WriteStartObject("profile");
+        json.WriteNumber("frames", profile.Frames);
+        json.WriteNumber("ms", Math.Round(profile.FrameMilliseconds, 2));
+        json.WriteStartArray("rows");
+        double total = profile.FrameMilliseconds;
+        foreach (FrameProfile.Row row in profile.Rows())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", row.Name);
+            json.WriteString("hook", row.Stage);
+            json.WriteNumber("ms", Math.Round(row.Milliseconds, 3));
+            json.WriteNumber("percent", total > 0 ? Math.Round(100.0 * row.Milliseconds / total, 2) : 0);
+            json.WriteNumber("calls", row.Calls);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "memory", in MiB: the most the process ever held in RAM (peak resident set), the managed
+    /// heap after the last collection, what the collector has taken from the system and all the
+    /// run ever allocated; then how many collections ran.
+    /// </summary>
+    private static void WriteMemory(Utf8JsonWriter json)
+    {
+        const double mebibyte = 1024.0 * 1024.0;
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        json.WriteStartObject("memory");
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+        {
+            json.WriteNumber("peakResidentMiB", Math.Round(self.PeakWorkingSet64 / mebibyte, 1));
+        }
+        json.WriteNumber("managedHeapMiB", Math.Round(gc.HeapSizeBytes / mebibyte, 1));
+        json.WriteNumber("gcCommittedMiB", Math.Round(gc.TotalCommittedBytes / mebibyte, 1));
+        // Arrays of 85 000 bytes and more (pictures, sounds, meshes) live apart, in the large object heap.
+        json.WriteNumber("largeObjectsMiB", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / mebibyte, 1));
+        json.WriteNumber("allocatedMiB", Math.Round(GC.GetTotalAllocatedBytes() / mebibyte, 1));
+        json.WriteNumber("collections", GC.CollectionCount(0));
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "startupPhases": milliseconds from the process start to the end of the first frame
+    /// ("total"), of it before Main ("runtime"), then each timed phase in the order it began
+    /// with its start (from Main) and length; a phase inside another is named after both.
+    /// </summary>
+    private static void WriteStartupPhases(Utf8JsonWriter json)
+    {
+        json.WriteStartObject("startupPhases");
+        WriteMilliseconds(json, "total", StartupPhases.TotalMilliseconds);
+        WriteMilliseconds(json, "runtime", StartupPhases.BeforeMainMilliseconds);
+        json.WriteStartArray("phases");
+        foreach (StartupPhases.Entry phase in StartupPhases.Entries)
+        {
+            json.WriteStartObject();
+            json.WriteString("name", phase.Name);
+            WriteMilliseconds(json, "start", phase.StartMilliseconds);
+            WriteMilliseconds(json, "ms", phase.Milliseconds);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    // NaN (a run that never reached its first frame) is not JSON: null says "not measured".
+    private static void WriteMilliseconds(Utf8JsonWriter json, string name, double value)
+    {
+        if (double.IsFinite(value))
+        {
+            json.WriteNumber(name, Math.Round(value, 2));
+        }
+        else
+        {
+            json.WriteNull(name);
+        }
     }
 
     // ---- the player's robot and controls: what the window tests of the controls check ----

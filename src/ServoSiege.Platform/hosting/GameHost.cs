@@ -76,8 +76,21 @@ public sealed class GameHost
             unscaledDeltaTime = recorded.StepAt(Stats.Frames, unscaledDeltaTime);
         }
         long before = GC.GetAllocatedBytesForCurrentThread();
-        Loop.RunFrame(unscaledDeltaTime);
-        Audio.Pump();
+        if (StartupPhases.Closed)
+        {
+            Loop.RunFrame(unscaledDeltaTime);
+            Audio.Pump();
+        }
+        else
+        {
+            // The first frame is the last phase of the start: its Starts, first physics step and draw.
+            using (StartupPhases.Measure("first frame"))
+            {
+                Loop.RunFrame(unscaledDeltaTime);
+                Audio.Pump();
+            }
+            StartupPhases.Close();
+        }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Stats.Record(unscaledDeltaTime, allocated, sceneLoadedThisFrame);
         if (Stats.Frames == FrameStats.WarmUpFrames)

@@ -15,6 +15,7 @@ namespace ServoSiege.Platform;
 public sealed class InputRecorder : IDisposable
 {
     private readonly TextWriter writer;
+    private readonly string? path;
     private readonly char[] buffer = new char[512];
     private int length;
     private float lastStep = float.NaN;
@@ -28,9 +29,33 @@ public sealed class InputRecorder : IDisposable
         writer.Write('\n');
     }
 
-    /// <summary>Opens <paramref name="path"/> for writing (replacing it) and writes the header.</summary>
-    public static InputRecorder Create(string path, RecordingHeader header) =>
-        new(new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16), header);
+    /// <summary>A recorder of the lines after the header, for a file whose header is written once the run is over.</summary>
+    public InputRecorder(TextWriter writer) => this.writer = writer;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Frames => frames;
+
+    private InputRecorder(string path, RecordingHeader header)
+        : this(OpenFile(path), header)
+    {
+        this.path = path;
+    }
+
+    /// <summary>
+    /// Opens <paramref name="path"/> for writing (replacing it) and writes the header. A name that
+    /// is a folder, a pipe or a device is refused (<see cref="FileRefusedException"/>) before it is
+    /// opened: writing into a pipe waits for a reader that may never come.
+    /// </summary>
+    public static InputRecorder Create(string path, RecordingHeader header) => new(path, header);
+
+    /// <summary>False once a run that never got to its first frame has had its file removed.</summary>
+    public bool Kept { get; private set; } = true;
+
+    private static StreamWriter OpenFile(string path)
+    {
+        SafeFile.RequireRegularOrMissing(path, followLinks: true);
+        return new StreamWriter(path, false, new UTF8Encoding(false), 1 << 16);
+    }
 
     /// <summary>The header line of a recording, as JSON.</summary>
     public static string HeaderLine(RecordingHeader header)
@@ -52,6 +77,28 @@ public sealed class InputRecorder : IDisposable
                 json.WriteString(option.Key, option.Value);
             }
             json.WriteEndObject();
+            if (header.Time is GameClockState time)
+            {
+                json.WriteStartObject("time");
+                json.WriteNumber("time", time.Time);
+                json.WriteNumber("exactTime", time.ExactTime);
+                json.WriteNumber("unscaledTime", time.UnscaledTime);
+                json.WriteNumber("exactUnscaledTime", time.ExactUnscaledTime);
+                json.WriteNumber("frameCount", time.FrameCount);
+                json.WriteNumber("timeScale", time.TimeScale);
+                json.WriteNumber("fixedDeltaTime", time.FixedDeltaTime);
+                json.WriteNumber("physicsAccumulator", time.PhysicsAccumulator);
+                json.WriteEndObject();
+            }
+            if (header.Notes.Count > 0)
+            {
+                json.WriteStartObject("notes");
+                foreach (KeyValuePair<string, string> note in header.Notes)
+                {
+                    json.WriteString(note.Key, note.Value);
+                }
+                json.WriteEndObject();
+            }
             json.WritePropertyName("settings");
             var entries = new List<KeyValuePair<string, StoredValue>>(header.Settings);
             entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
@@ -87,7 +134,24 @@ public sealed class InputRecorder : IDisposable
             return;
         }
         ended = true;
-        Begin(Math.Max(frameCount, frames));
+        int count = Math.Max(frameCount, frames);
+        if (count == 0 && path != null)
+        {
+            // A run that failed before its first frame (a window that could not open) recorded
+            // nothing to play back; a file saying "0 frames" would only be refused later.
+            writer.Dispose();
+            try
+            {
+                SafeFile.DeleteOwn(path);
+                Kept = false;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                DebugLog.Error("the recording " + path + " of a run with no frame could not be removed (" + e.Message + ")");
+            }
+            return;
+        }
+        Begin(count);
         Append(", \"end\": true");
         End();
         writer.Flush();

@@ -65,18 +65,26 @@ public sealed class SceneManagerService
         {
             throw new ArgumentException("there is no scene called \"" + operation.SceneName + "\"");
         }
+        using StartupPhases.Scope phase = StartupPhases.Measure("scene " + operation.SceneName);
         loop.UnloadSceneObjects();
         // The walkable grid belongs to the scene that built it.
         NavGrid.Active = null;
         SceneUnloaded?.Invoke(ActiveSceneName);
         operation.Progress = 0.5f;
         ActiveSceneName = operation.SceneName;
+        using (StartupPhases.Measure("build"))
         using (loop.BeginBuild())
         {
             builder();
         }
-        loop.Physics?.Prepare(loop.Objects);
-        TypeCheckWarmUp.Run(loop.Objects);
+        using (StartupPhases.Measure("physics"))
+        {
+            loop.Physics?.Prepare(loop.Objects);
+        }
+        using (StartupPhases.Measure("warm-up"))
+        {
+            TypeCheckWarmUp.Run(loop.Objects);
+        }
         SceneLoaded?.Invoke(operation.SceneName);
         operation.Complete();
     }

@@ -18,7 +18,7 @@ public static class UIObjectFinder
         string[] segments = path.Split('/', StringSplitOptions.RemoveEmptyEntries);
         if (loop == null || segments.Length == 0)
         {
-            return (null, default, "no active UI object named \"" + path + "\"");
+            return (null, default, "no active UI object named " + TextEcho.Quote(path));
         }
         var matches = new List<SceneObject>();
         foreach (SceneObject o in loop.Objects)
@@ -30,7 +30,7 @@ public static class UIObjectFinder
         }
         if (matches.Count == 0)
         {
-            return (null, default, "no active UI object named \"" + path + "\"");
+            return (null, default, "no active UI object named " + TextEcho.Quote(path));
         }
         if (matches.Count > 1)
         {
@@ -41,7 +41,7 @@ public static class UIObjectFinder
                 return (reachable[0], CentreOf(reachable[0]), null);
             }
             var which = (reachable.Count > 1 ? reachable : matches).ConvertAll(FullPath);
-            return (null, default, "\"" + path + "\" names " + which.Count + " active UI objects (" + string.Join(", ", which) + "); give more of the path");
+            return (null, default, TextEcho.Quote(path) + " names " + which.Count + " active UI objects (" + string.Join(", ", which) + "); give more of the path");
         }
         return (matches[0], CentreOf(matches[0]), null);
     }

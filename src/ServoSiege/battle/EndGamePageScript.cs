@@ -99,6 +99,22 @@ public abstract class EndGamePageScript : AbstractMenuScript
         menu.battleAgain();
     }
 
+    /// <summary>The battle just fought, again, in the theatre.</summary>
+    public void onWatchReplay()
+    {
+        BattleRecorder? battles = BattleRecorder.instance;
+        if (battles == null)
+        {
+            return;
+        }
+        // Stored as the frame after the result begins; a press in that very frame stores it now.
+        battles.finish();
+        if (battles.lastStored is string path)
+        {
+            ReplayTheatre.watch(path, ReplayReturn.ResultPage);
+        }
+    }
+
     /// <summary>The page's garage button.</summary>
     public void onBackToGarage()
     {

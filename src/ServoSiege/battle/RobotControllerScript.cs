@@ -127,8 +127,18 @@ public sealed class RobotControllerScript : Component
         {
             return;
         }
+        float degrees = GameTime.DeltaTime * direction;
+        if (!float.IsFinite(degrees))
+        {
+            // A turn of no size a float can hold would leave the torso, and every shot it aims, at NaN.
+            return;
+        }
+        if (MathF.Abs(degrees) > 360f)
+        {
+            degrees = MathF.IEEERemainder(degrees, 360f);
+        }
         fixLegsTimer = GameTime.Time;
-        torso.Rotate(Vector3.UnitY, GameTime.DeltaTime * direction);
+        torso.Rotate(Vector3.UnitY, degrees);
         torsoDirection = torso.Forward;
     }
 

@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ServoSiege.Platform;
 
 namespace ServoSiege;
@@ -24,8 +23,6 @@ public static class GameDataLoader
     /// <summary>Ranks 0 to 3 of a four-robot team are paid.</summary>
     public const int minRewardCount = 4;
 
-    private static readonly JsonSerializerOptions options = createOptions();
-
     /// <summary>Makes "GameData" loadable from <paramref name="resources"/>; the file is read on first load.</summary>
     public static void register(ResourceLoader resources) =>
         resources.RegisterLoader(resourcePath, () => load(resources));
@@ -36,6 +33,7 @@ public static class GameDataLoader
         string json;
         try
         {
+            using StartupPhases.Scope phase = StartupPhases.Measure("read");
             json = resources.ReadContentText(fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,7 +49,8 @@ public static class GameDataLoader
         GameData? data;
         try
         {
-            data = JsonSerializer.Deserialize<GameData>(json, options);
+            using StartupPhases.Scope phase = StartupPhases.Measure("parse");
+            data = JsonSerializer.Deserialize(json, GameDataJson.Default.GameData);
         }
         catch (JsonException e)
         {
@@ -97,6 +96,9 @@ public static class GameDataLoader
             {
                 fail(at + nameof(Task.progress) + " must be positive (is " + task.progress + ")");
             }
+            // A claim pays the reward into the wallet: a negative one would take money away.
+            requireNotNegative(task.reward, at + nameof(Task.reward));
+            requireNotNegative(task.skip, at + nameof(Task.skip));
             requireDefined(task.taskType, at + nameof(Task.taskType));
             requireDefined(task.robot, at + nameof(Task.robot));
         }
@@ -114,6 +116,8 @@ public static class GameDataLoader
             string at = field + "[" + i + "].";
             requireDefined(prizes[i].currency, at + nameof(Case.currency));
             requireDefined(prizes[i].robotType, at + nameof(Case.robotType));
+            // The reel pays the prize into the wallet; 0 pays nothing, below it would charge.
+            requireNotNegative(prizes[i].count, at + nameof(Case.count));
         }
     }
 
@@ -127,10 +131,7 @@ public static class GameDataLoader
         }
         for (int i = 0; i < rewards.Length; i++)
         {
-            if (rewards[i] < 0)
-            {
-                fail(field + "[" + i + "] must not be negative (is " + rewards[i] + ")");
-            }
+            requireNotNegative(rewards[i], field + "[" + i + "]");
         }
     }
 
@@ -180,6 +181,14 @@ public static class GameDataLoader
         }
     }
 
+    private static void requireNotNegative(int value, string path)
+    {
+        if (value < 0)
+        {
+            fail(path + " must not be negative (is " + value + ")");
+        }
+    }
+
     private static void requirePresent<T>([System.Diagnostics.CodeAnalysis.NotNull] T[]? array, string field)
     {
         if (array == null)
@@ -216,22 +225,5 @@ public static class GameDataLoader
             : "";
         string location = where.Length == 0 ? position : position.Length == 0 ? where : where + ", " + position;
         return fileName + ": " + (location.Length == 0 ? "" : location + ": ") + message;
-    }
-
-    private static JsonSerializerOptions createOptions()
-    {
-        var result = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            // A misspelt field name must not silently leave its value at the default.
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            RespectNullableAnnotations = true,
-            RespectRequiredConstructorParameters = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-        };
-        // Enumerations by name only: a number in the file would not survive a reordering of the names.
-        result.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        result.MakeReadOnly(populateMissingResolver: true);
-        return result;
     }
 }

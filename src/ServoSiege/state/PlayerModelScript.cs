@@ -36,19 +36,19 @@ public sealed class PlayerModelScript
     public int silver
     {
         get => readBalance(ref _silver, SettingsKeys.playerSilver, defaultSilver);
-        set => write(ref _silver, SettingsKeys.playerSilver, value);
+        set => writeBalance(ref _silver, SettingsKeys.playerSilver, value);
     }
 
     public int gold
     {
         get => readBalance(ref _gold, SettingsKeys.playerGold, defaultGold);
-        set => write(ref _gold, SettingsKeys.playerGold, value);
+        set => writeBalance(ref _gold, SettingsKeys.playerGold, value);
     }
 
     public int diamonds
     {
         get => readBalance(ref _diamonds, SettingsKeys.playerDiamonds, defaultDiamonds);
-        set => write(ref _diamonds, SettingsKeys.playerDiamonds, value);
+        set => writeBalance(ref _diamonds, SettingsKeys.playerDiamonds, value);
     }
 
     /// <summary>Shown on the home screen; nothing in the game raises it.</summary>
@@ -149,6 +149,20 @@ public sealed class PlayerModelScript
             cache = 0;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// A balance is never stored below 0, whatever it is given (a negative prize or reward that
+    /// slipped past the game data's check, a sum gone wrong): it stops at 0, said in the log.
+    /// </summary>
+    private static void writeBalance(ref int cache, string key, int value)
+    {
+        if (value < 0)
+        {
+            DebugLog.Error("a balance of " + value.ToString(System.Globalization.CultureInfo.InvariantCulture) + " was to be stored under \"" + key + "\"; a balance is never below 0, so it is stored as 0");
+            value = 0;
+        }
+        write(ref cache, key, value);
     }
 
     private static void write(ref int cache, string key, int value)

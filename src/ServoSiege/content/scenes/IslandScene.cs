@@ -13,22 +13,36 @@ public static class IslandScene
 
     public static void Build()
     {
-        IslandLayout layout = IslandArena.build();
+        // The battle's own seed first: everything it builds and draws follows from it.
+        int seed = BattleSeed.take();
+        IslandLayout layout;
+        using (StartupPhases.Measure("arena"))
+        {
+            layout = IslandArena.build();
+        }
+        ContentFingerprint.arena(layout);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = layout.startPosition + new Vector3(0f, 8f, -14f);
         cameraObject.Transform.Rotation = IslandLayout.rotationFor(layout.startYaw);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = DesktopSettings.fieldOfView;
         camera.FarClip = 900f;
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraControllerScript>();
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
 
-        SceneObject hud = HudBuilder.build();
-
-        BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        SceneObject hud;
+        using (StartupPhases.Measure("hud"))
+        {
+            hud = HudBuilder.build();
+            ControlsOverlayBuilder.build(hud);
+        }
+        using (StartupPhases.Measure("battle pages"))
+        {
+            BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
+        }
 
         var sounds = new SceneObject("RobotSounds");
         sounds.AddComponent<SoundEmitter>();
@@ -43,6 +57,7 @@ public static class IslandScene
         AddSpawns(layout.team1Positions, layout.team1Yaws, Team.Team1);
         AddSpawns(layout.team2Positions, layout.team2Yaws, Team.Team2);
 
+        using StartupPhases.Scope prewarm = StartupPhases.Measure("prewarm");
         WeaponContent.prewarm();
         RocketContent.prewarm();
         // The task counters' owner is made on first use: the player's first hit would make it mid-battle.
@@ -55,6 +70,7 @@ public static class IslandScene
         {
             new SceneObject("Autopilot").AddComponent<AutopilotScript>();
         }
+        BattleRecorder.instance?.begin(seed);
     }
 
     private static void AddSpawns(Vector3[] positions, float[] yaws, Team team)

@@ -1,3 +1,5 @@
+using ServoSiege.Platform;
+
 namespace ServoSiege;
 
 /// <summary>What the "Testbed" scene starts with: the two robots and the weapon groups the first one keeps firing.</summary>
@@ -20,12 +22,18 @@ public sealed class TestbedOptions
     public static bool tryParseHold(string text, HashSet<WeaponType> into, out string error)
     {
         error = "";
-        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        string[] parts = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (parts.Length == 0)
+        {
+            error = "names no weapon group (" + WeaponKinds.typeNames() + ")";
+            return false;
+        }
+        foreach (string part in parts)
         {
             if (!Enum.TryParse(part, ignoreCase: true, out WeaponType type) || !Enum.IsDefined(type) || type == WeaponType.Shield
                 || int.TryParse(part, out _))
             {
-                error = "\"" + part + "\" is no weapon group (" + WeaponKinds.typeNames() + ")";
+                error = TextEcho.Quote(part) + " is no weapon group (" + WeaponKinds.typeNames() + ")";
                 return false;
             }
             into.Add(type);
