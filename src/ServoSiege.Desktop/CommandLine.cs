@@ -28,7 +28,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the window as PNG (at the last frame, or see below)", (o, v) => o.ScreenshotPath = v.NonEmpty()),
         new("--screenshot-frame", "N", "the frame to save with --screenshot", (o, v) => o.ScreenshotFrame = v.Int(1)),
         new("--report", "FILE", "write a JSON summary of the run when it ends", (o, v) => o.ReportPath = v.NonEmpty()),
-        new("--profile", null, "time every component's Update and LateUpdate and each stage of\nthe frame, summed by component type into the --report", (o, _) => o.Profile = true),
+        new("--profile", null, "time every component's Start, Update and LateUpdate and each stage\nof the frame, summed by component type into the --report", (o, _) => o.Profile = true),
         new("--uncapped", null, "no 60 FPS cap (for measuring)", (o, _) => o.Uncapped = true),
         new("--render-scale", "X", "draw the 3D scene at X (0.25 to 1) of the window's size,\nor \"auto\" (default): smaller only when frames run late", (o, v) => o.RenderScale = v.RenderScale()),
         new("--width", "W", "window width in pixels (default 1280)", (o, v) => (o.Width, o.SizeGiven) = (v.Int(320, 16384), true)),
@@ -48,6 +48,7 @@ public static class CommandLine
         new("--export-frames", "DIR", "with --replay: draw it in the window and write its frames\ninto DIR as numbered PNG files", (o, v) => o.ExportDir = v.NonEmpty()),
         new("--export-fps", "N", "frames a second of battle --export-frames writes (1 to 120, default 30)", (o, v) => o.ExportFps = v.Int(1, 120)),
         new("--set", "KEY=VALUE", "store an option as the settings page would, before the run starts\n(e.g. volume_music=30, frame_cap=30, binding_shield=E; see the README)", (o, v) => o.Settings.Add(SettingOverride.Parse(v.NonEmpty()))),
+        new("--verbose", null, "print the debug log's information lines too (the log file\nkeeps them always); without it only errors and notices", (o, _) => o.Verbose = true),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
@@ -212,6 +213,10 @@ public static class CommandLine
         if (!TestbedOptions.tryParseHold(value.NonEmpty(), options.Hold, out string error))
         {
             throw new CommandLineException(value.Name + ": " + error);
+        }
+        if (options.Hold.Count == 0)
+        {
+            throw new CommandLineException(value.Name + ": " + value.Echo + " names no weapon group (" + WeaponKinds.typeNames() + ")");
         }
     }
 

@@ -27,6 +27,9 @@ public sealed class LaunchOptions
 
     public bool Autopilot { get; set; }
 
+    /// <summary>The console shows the log's information lines, not only errors and notices.</summary>
+    public bool Verbose { get; set; }
+
     public string? DataDir { get; set; }
 
     public string? ScreenshotPath { get; set; }

@@ -48,8 +48,16 @@ public static class Program
     {
         GameStatics.Reset();
         StartupPhases.Begin();
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
-        DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        string logPath = Path.Combine(dataDir, "servosiege.log");
+        using FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logProblem);
+        // The log file keeps every line; the console only what a player must read, unless asked.
+        // With no log file the console is the whole log, on standard error.
+        var console = new ConsoleLogSink { ShowInfo = options.Verbose || logFile == null, InfoToErrors = logFile == null };
+        DebugLog.Sink = logFile != null ? new TeeLogSink(console, logFile) : console;
+        if (logProblem != null)
+        {
+            DebugLog.Error("ServoSiege: cannot write the log " + logPath + " (" + logProblem + "); logging to standard error only");
+        }
         // Both are checked before anything else is made or written: a broken game data file or a
         // settings file that cannot be read ends the run here with one line, touching nothing.
         using (StartupPhases.Measure("game data"))
@@ -188,6 +196,12 @@ public static class Program
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
+            else if (DisplayCheck.Problem() is string noWindow)
+            {
+                // Found before the sound device opens: a run that cannot have a window does nothing else.
+                DebugLog.Error("the window could not be opened: " + noWindow);
+                exitCode = 1;
+            }
             else
             {
                 host.StartAudio(new RaylibAudioBackend());
@@ -216,7 +230,7 @@ public static class Program
         {
             host.Mixer.Capture = null;
             capture.Dispose();
-            DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
+            DebugLog.Notice("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
         battles?.finish();

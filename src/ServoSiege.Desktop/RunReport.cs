@@ -31,7 +31,9 @@ public static class RunReport
         string temp = Path.Combine(folder ?? "", "." + Path.GetFileName(full) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            // Made new: whatever was left under the name (a link, a pipe) is not written through.
+            SafeFile.DeleteOwn(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(text.WrittenSpan);
                 stream.Flush(flushToDisk: true);
