@@ -4,8 +4,7 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>The result page played with the mouse: BATTLE AGAIN goes straight into a new battle.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ResultPageWindowTests(DisplayFixture display) : IDisposable
+public sealed class ResultPageWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromMinutes(8);
     private static readonly TimeSpan BattleTimeout = TimeSpan.FromMinutes(6);
