@@ -45,6 +45,7 @@ public static class SettingsKeys
     public const string fpsBox = "fps_box";
     public const string fieldOfView = "field_of_view";
     public const string controlsOverlay = "controls_overlay";
+    public const string teamColors = "team_colors";
 
     /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
     public const string creditedTransactions = "store_credited_transactions";

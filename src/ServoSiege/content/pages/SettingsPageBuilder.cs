@@ -51,7 +51,7 @@ public static class SettingsPageBuilder
             page.tabFaces.Add(tab.SceneObject.GetComponent<UIImage>()!);
         }
 
-        page.tabs.Add(gameTab(panel, page));
+        page.tabs.Add(gameTab(panel, page, options));
         page.tabs.Add(SettingsTabsBuilder.controlsTab(panel, page, options));
         page.tabs.Add(SettingsTabsBuilder.soundTab(panel, page));
         page.tabs.Add(SettingsTabsBuilder.graphicsTab(panel, page, options));
@@ -67,7 +67,7 @@ public static class SettingsPageBuilder
         return area;
     }
 
-    private static SceneObject gameTab(SceneObject panel, SettingMenuScript page)
+    private static SceneObject gameTab(SceneObject panel, SettingMenuScript page, DesktopOptionsScript options)
     {
         SceneObject area = tabArea(panel, "GameTab", rowsWidth);
         var rows = new SettingRows(area, 8f, 64f, 12f);
@@ -100,7 +100,11 @@ public static class SettingsPageBuilder
         name.OnEndEdit += _ => page.onChangeName();
         page.nameInput = name;
 
-        // Rows 4 and 5 are free for further switches.
+        // Friend and foe in green and red, or in blue and orange for players who tell those apart better.
+        rows.caption(4, "TEAM COLOURS", MenuIcons.battle);
+        options.teamColorsText = rows.choice(4, "onTeamColors", options.onTeamColors, out _);
+
+        // Row 5 is free for a further switch.
         return area;
     }
 
