@@ -26,11 +26,13 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
             Xdo("mousemove", "--window", window, "700", "300");
             Xdo("mousedown", "3");
             Thread.Sleep(150);
+            Window.Frames(2);
             for (int i = 0; i < 10; i++)
             {
                 Xdo("mousemove_relative", "--", "15", "0");
                 Thread.Sleep(30);
             }
+            Window.Frames(2);
             Xdo("mouseup", "3");
         });
 
@@ -89,6 +91,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
             Thread.Sleep(100);
             Xdo("mousedown", "1");
             Thread.Sleep(150);
+            Window.Frames(2);
             Xdo("mouseup", "1");
             Thread.Sleep(1500);
         });
@@ -138,18 +141,22 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         {
             Xdo("keydown", "w", "keydown", "d");
             Thread.Sleep(600);
+            Window.Frames(2);
             Xdo("keyup", "d", "keydown", "space");
             Xdo("mousemove", "--window", window, "700", "300");
             Xdo("mousedown", "3");
             Thread.Sleep(120);
+            Window.Frames(2);
             for (int i = 0; i < 8; i++)
             {
                 Xdo("mousemove_relative", "--", "-12", "2");
                 Thread.Sleep(25);
             }
+            Window.Frames(2);
             Xdo("mouseup", "3", "keyup", "space");
             Tap("q");
             Thread.Sleep(400);
+            Window.Frames(2);
             Xdo("keyup", "w");
         }, "--record", recording);
 

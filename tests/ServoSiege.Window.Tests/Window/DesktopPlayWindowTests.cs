@@ -97,11 +97,13 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
             window.Xdo("mousedown", "3");
             Thread.Sleep(150);
+            window.Frames(2);
             for (int i = 0; i < 10; i++)
             {
                 window.Xdo("mousemove_relative", "--", "15", "0");
                 Thread.Sleep(30);
             }
+            window.Frames(2);
             window.Xdo("mouseup", "3");
         });
         Assert.True(player.GetProperty("torsoTurn").GetDouble() > 5, player.ToString());
