@@ -24,6 +24,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         {
             Hold("w", 1500);
             Xdo("mousemove", "--window", window, "700", "300");
+            Window.Frames(1);
             Xdo("mousedown", "3");
             Thread.Sleep(150);
             Window.Frames(2);
@@ -89,6 +90,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
             Thread.Sleep(1200);
             Xdo("mousemove", "--window", window, ((int)button.X).ToString(), ((int)button.Y).ToString());
             Thread.Sleep(100);
+            Window.Frames(1);
             Xdo("mousedown", "1");
             Thread.Sleep(150);
             Window.Frames(2);
@@ -144,6 +146,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
             Window.Frames(2);
             Xdo("keyup", "d", "keydown", "space");
             Xdo("mousemove", "--window", window, "700", "300");
+            Window.Frames(1);
             Xdo("mousedown", "3");
             Thread.Sleep(120);
             Window.Frames(2);

@@ -83,6 +83,7 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         JsonElement player = Battle(window =>
         {
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            window.Frames(1);
             for (int i = 0; i < 6; i++)
             {
                 window.Xdo("mousemove_relative", "--", "40", "0");
@@ -95,6 +96,7 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         player = Battle(window =>
         {
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            window.Frames(1);
             window.Xdo("mousedown", "3");
             Thread.Sleep(150);
             window.Frames(2);

@@ -20,6 +20,15 @@ internal sealed class FramePing : IDisposable
     private readonly ulong ping;
     private long stamp;
 
+    // Xlib's own handler ends the process on any error, and a window the test pings or closes
+    // may be gone by then (the game ended): such an error is only noted.
+    private static readonly XErrorHandler ignoreErrors = (_, _) => 0;
+
+    static FramePing() => XSetErrorHandler(ignoreErrors);
+
+    /// <summary>Makes an X error (a window gone meanwhile) harmless to this process; see <see cref="ignoreErrors"/>.</summary>
+    public static void KeepXErrorsHarmless() => XSetErrorHandler(ignoreErrors);
+
     public FramePing(string display, string windowId)
     {
         connection = XOpenDisplay(display);
@@ -68,6 +77,12 @@ internal sealed class FramePing : IDisposable
     }
 
     public void Dispose() => XCloseDisplay(connection);
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate int XErrorHandler(IntPtr display, IntPtr errorEvent);
+
+    [DllImport("libX11.so.6")]
+    private static extern IntPtr XSetErrorHandler(XErrorHandler handler);
 
     [DllImport("libX11.so.6")]
     private static extern IntPtr XOpenDisplay(string name);
