@@ -170,21 +170,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
 
         JsonElement player = played.GetProperty("player");
         Assert.True(player.GetProperty("distanceMoved").GetDouble() > 0.5 && player.GetProperty("torsoTurn").GetDouble() != 0, "the run did too little to compare: " + player);
-        Assert.Equal(WithoutTimings(played), WithoutTimings(replayed.RootElement));
-    }
-
-    /// <summary>The report without what depends on the machine's speed.</summary>
-    private static string WithoutTimings(JsonElement report)
-    {
-        var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
-        foreach (JsonProperty p in report.EnumerateObject())
-        {
-            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile"))
-            {
-                copy[p.Name] = p.Value;
-            }
-        }
-        return JsonSerializer.Serialize(copy, new JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(ServoSiege.Tests.Desktop.HeadlessRun.WithoutTimings(played), ServoSiege.Tests.Desktop.HeadlessRun.WithoutTimings(replayed.RootElement));
     }
 
     public void Dispose()

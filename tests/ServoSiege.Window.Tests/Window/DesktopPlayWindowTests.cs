@@ -250,6 +250,8 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         finally
         {
             window.Xdo("keyup", key);
+            // Seen up before anything presses it again.
+            window.Frames(2);
         }
     }
 

@@ -146,7 +146,7 @@ public sealed class GameWindow
     {
         (int X, int Y, int Width, int Height) now = Geometry();
         var wait = Stopwatch.StartNew();
-        while ((now.Width != width || now.Height != height) && wait.Elapsed < TimeSpan.FromSeconds(5) && !run.IsCompleted)
+        while ((now.Width != width || now.Height != height) && wait.Elapsed < TimeSpan.FromSeconds(15) && !run.IsCompleted)
         {
             Thread.Sleep(100);
             now = Geometry();
