@@ -169,7 +169,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (JsonProperty p in report.EnumerateObject())
         {
-            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile"))
+            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile" or "memory"))
             {
                 copy[p.Name] = p.Value;
             }
