@@ -160,7 +160,7 @@ public static class Program
                 ServoSiegeGame.Install(host);
             }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
-            host.Scenes.SceneUnloaded += name =>
+            Action<string> unloaded = name =>
             {
                 settings.Flush();
                 if (name == IslandScene.Name)
@@ -168,15 +168,8 @@ public static class Program
                     battles?.finish();
                 }
             };
-            if (input.Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
-            {
-                // A battle entered mid-run starts from the clocks and the seed it had then.
-                if (replayed.Time is GameClockState clocks)
-                {
-                    GameTime.Restore(clocks, host.Loop);
-                }
-                BattleSeed.replaySeed = replayed.Seed;
-            }
+            host.Scenes.SceneUnloaded += unloaded;
+            input.RestoreBattleStart(host);
             host.Scenes.LoadSceneNow(options.Scene);
             host.RecordedSteps = input.Replay;
             if (input.ArenaProblem() is string refused)
@@ -208,7 +201,11 @@ public static class Program
                 host.StartAudio(new RaylibAudioBackend());
                 try
                 {
-                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false, battles), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
+                    WindowTheatre? theatre = input.Replay == null ? WatchInWindow(options, dataDir, unloaded) : null;
+                    var window = new WindowHost(host, options) { Input = input.MakeBackend(false, battles), LiveInput = input.Replay == null, Theatre = theatre };
+                    exitCode = window.Run(_ => window.Host.QuitRequested |= ShouldStop(options));
+                    // After a replay was watched the player's game is a new one.
+                    host = window.Host;
                 }
                 finally
                 {
@@ -240,6 +237,31 @@ public static class Program
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// The theatre that WATCH opens in this window, registered with the game. Leaving it starts the
+    /// player's game again on the services this run set up (the save, analytics, store, battle
+    /// recorder), with a new seed, as a new run would.
+    /// </summary>
+    private static WindowTheatre WatchInWindow(LaunchOptions options, string dataDir, Action<string> unloaded)
+    {
+        var services = new PlayerServices(options);
+        WindowTheatre? theatre = null;
+        theatre = new WindowTheatre(dataDir, () =>
+        {
+            services.Restore(theatre!);
+            var next = new GameHost();
+            if (options.Profile)
+            {
+                next.Loop.Profile = new FrameProfile();
+            }
+            ServoSiegeGame.Install(next);
+            next.Scenes.SceneUnloaded += unloaded;
+            return next;
+        });
+        ReplayTheatre.current = theatre;
+        return theatre;
     }
 
     /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>

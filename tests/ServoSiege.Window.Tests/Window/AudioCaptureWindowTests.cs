@@ -6,8 +6,7 @@ namespace ServoSiege.Tests.Window;
 /// The sound a window run captures, on a device that takes every buffer at once (ALSA's null
 /// device): the mix keeps the game's pace, so the capture lasts as long as the run's game time.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class AudioCaptureWindowTests(DisplayFixture display) : IDisposable
+public sealed class AudioCaptureWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-window-capture-").FullName;
 

@@ -33,6 +33,21 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
         return finished;
     }
 
+    /// <summary>Asks the window to close, as its close button does: the game saves and exits.</summary>
+    public void Close() => WindowCloser.RequestClose(display.Display, Window.Id);
+
+    /// <summary>Waits up to <paramref name="timeout"/> until the analytics file holds one of <paramref name="names"/>.</summary>
+    public void WaitForAnyEvent(TimeSpan timeout, params string[] names)
+    {
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!AnalyticsEvents().Exists(e => Array.IndexOf(names, e) >= 0))
+        {
+            Assert.False(Window.HasExited, "the game ended before " + string.Join(" or ", names));
+            Assert.True(wait.Elapsed < timeout, "no " + string.Join(" or ", names) + " within " + timeout.TotalSeconds + " s");
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>What the run wrote to the analytics file so far, one event name per line.</summary>
     public List<string> AnalyticsEvents()
     {
@@ -67,6 +82,9 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     public void WaitForLog(string text) => Window.WaitForLog(text);
 
+    /// <summary>Asks the game to close as its window's close button does (see <see cref="GameWindow.RequestClose"/>).</summary>
+    public void RequestClose() => Window.RequestClose();
+
     /// <summary>The game's log so far.</summary>
     public string LogText() => Window.LogText();
 
@@ -91,6 +109,20 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     /// <summary>Builds <paramref name="scene"/> headless on a 1280×720 screen, runs it a second and hands it to <paramref name="read"/>.</summary>
     public static T Headless<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before = null)
+    {
+        lock (HeadlessTurn)
+        {
+            return HeadlessNow(scene, read, before);
+        }
+    }
+
+    /// <summary>
+    /// Taken by whatever builds the game headless in this process: the window tests run side by
+    /// side, and the game's statics (singletons, settings, screen size) are one set for all.
+    /// </summary>
+    public static readonly object HeadlessTurn = new();
+
+    private static T HeadlessNow<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before)
     {
         GameStatics.Reset();
         Screen.Width = 1280;

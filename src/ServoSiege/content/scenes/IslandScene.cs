@@ -32,6 +32,7 @@ public static class IslandScene
         var follow = cameraObject.AddComponent<CameraControllerScript>();
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
+        cameraObject.AddComponent<RobotLooksScript>();
 
         SceneObject hud;
         using (StartupPhases.Measure("hud"))
@@ -44,10 +45,14 @@ public static class IslandScene
             BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
         }
 
-        var sounds = new SceneObject("RobotSounds");
-        sounds.AddComponent<SoundEmitter>();
-        sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
-        ServiceObjects.addBattleSounds();
+        using (StartupPhases.Measure("sounds"))
+        {
+            // Waits for the sound bank, synthesized on worker threads since the game was installed.
+            var sounds = new SceneObject("RobotSounds");
+            sounds.AddComponent<SoundEmitter>();
+            sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+            ServiceObjects.addBattleSounds();
+        }
         ServiceObjects.addServices(showFps: false);
 
         var start = new SceneObject("StartPosition");
