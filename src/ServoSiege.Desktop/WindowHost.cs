@@ -95,9 +95,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 return 0;
             }
             host.Loop.Drawer = drawer;
-            if (LiveInput)
+            // Its own connection to the display server closes with the window.
+            using RaylibInputBackend? live = LiveInput ? new RaylibInputBackend() : null;
+            if (live != null)
             {
-                Input.Add(new RaylibInputBackend());
+                Input.Add(live);
             }
             host.Loop.InputBackend = Input;
             // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.

@@ -12,6 +12,10 @@ public static class SettingsKeys
     public const string isMusic = "is_music";
     public const string sensitivity = "sensitivity";
     public const string playerName = "player_name";
+    /// <summary>The name of the flag chosen in the profile; absent or "" while none is chosen.</summary>
+    public const string playerFlag = "player_flag";
+    /// <summary>Battles that reached a result, win or lose: the garage greets a player back only after the first.</summary>
+    public const string battlesFought = "battles_fought";
     public const string playerSilver = "player_silver";
     public const string playerGold = "player_gold";
     public const string playerDiamonds = "player_diamonds";

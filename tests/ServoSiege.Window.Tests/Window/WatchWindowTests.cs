@@ -8,8 +8,7 @@ namespace ServoSiege.Tests.Window;
 /// The theatre opened from the game with real X input: WATCH on the replays page and WATCH REPLAY
 /// on the result page, and Esc back to where it was opened, on the player's own save.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class WatchWindowTests(DisplayFixture display) : IDisposable
+public sealed class WatchWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(150);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-watch-").FullName;

@@ -99,6 +99,13 @@ public static class HomePageBuilder
         UILabel level = PageWidgets.label(card.SceneObject, "PlayerLevel", "1", 22f, PageWidgets.accent);
         PageWidgets.fromTopLeft(level.SceneObject, 184f, 44f, 100f, 28f);
         home.playerLevelText = level;
+
+        // The flag chosen in the profile, at the card's right; hidden while none is chosen.
+        UIImage flag = PageWidgets.image(card.SceneObject, "PlayerFlag", null, Color.White);
+        PageWidgets.fromTopLeft(flag.SceneObject, 282f, 46f, 36f, 24f);
+        flag.PreserveAspect = true;
+        flag.Enabled = false;
+        home.playerFlagImage = flag;
     }
 
     private static UIButton menuButton(SceneObject page, int index, string name, string caption, Sprite icon, Action onClick)

@@ -147,14 +147,15 @@ internal static class MusicClips
     }
 
     /// <summary>
-    /// The pads are most of the work: render their notes side by side, a few at a time, into
-    /// buffers used again for the next few, and add them in order (the same sums in the same
+    /// The pads are most of the work: render their notes side by side, a core's worth at a time,
+    /// into buffers used again for the next ones, and add them in order (the same sums in the same
     /// order whatever the machine). A fresh buffer for every note came to some 25 MB of garbage
     /// for the two loops, most of the start's.
     /// </summary>
     private static void AddPads(float[] loop, List<PadNote> notes)
     {
-        const int batch = 4;
+        // As many at a time as the machine has cores for: the sums are the same in any case.
+        int batch = Math.Clamp(Environment.ProcessorCount, 2, 16);
         int longest = 0;
         foreach (PadNote n in notes)
         {
