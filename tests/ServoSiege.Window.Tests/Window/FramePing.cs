@@ -38,6 +38,24 @@ internal sealed class FramePing : IDisposable
         ping = XInternAtom(connection, "_NET_WM_PING", false);
         // The answer goes to the root window, to whoever listens there.
         XSelectInput(connection, XDefaultRootWindow(connection), SubstructureNotifyMask);
+        Answers = Protocols().Contains(ping);
+    }
+
+    /// <summary>Whether the window says it answers pings (its WM_PROTOCOLS name _NET_WM_PING).</summary>
+    public bool Answers { get; }
+
+    private List<ulong> Protocols()
+    {
+        var atoms = new List<ulong>();
+        if (XGetWMProtocols(connection, window, out IntPtr list, out int count) != 0)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                atoms.Add((ulong)Marshal.ReadInt64(list, i * sizeof(long)));
+            }
+            XFree(list);
+        }
+        return atoms;
     }
 
     /// <summary>
@@ -101,6 +119,12 @@ internal sealed class FramePing : IDisposable
 
     [DllImport("libX11.so.6")]
     private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long eventMask, ref XClientMessage message);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XGetWMProtocols(IntPtr display, ulong window, out IntPtr protocols, out int count);
+
+    [DllImport("libX11.so.6")]
+    private static extern int XFree(IntPtr data);
 
     [DllImport("libX11.so.6")]
     private static extern int XPending(IntPtr display);

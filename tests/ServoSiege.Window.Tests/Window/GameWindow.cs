@@ -17,7 +17,6 @@ public sealed class GameWindow
     private readonly string dataDir;
     private readonly Task<GameRun> run;
     private FramePing? ping;
-    private bool pingAnswered;
 
     private GameWindow(string display, string dataDir, Task<GameRun> run)
     {
@@ -104,22 +103,21 @@ public sealed class GameWindow
     /// <summary>
     /// Waits until the game has read its events in <paramref name="count"/> more frames, so what
     /// was sent before has been seen however long a busy machine makes its frames. A window that
-    /// never answers a ping (its library without the window manager's ping) is given 200 ms a
-    /// frame instead.
+    /// does not take the window manager's ping is given 200 ms a frame instead.
     /// </summary>
     public void Frames(int count)
     {
+        ping ??= new FramePing(display, Id);
+        if (!ping.Answers)
+        {
+            Thread.Sleep(200 * count);
+            return;
+        }
         for (int i = 0; i < count && !run.IsCompleted; i++)
         {
-            ping ??= new FramePing(display, Id);
-            if (ping.Frame(pingAnswered ? WindowTimeout : TimeSpan.FromSeconds(5), () => run.IsCompleted))
+            if (!ping.Frame(WindowTimeout, () => run.IsCompleted) && !run.IsCompleted)
             {
-                pingAnswered = true;
-            }
-            else if (!pingAnswered)
-            {
-                Thread.Sleep(200 * (count - i - 1));
-                return;
+                throw new TimeoutException("the game did not get through a frame within " + WindowTimeout.TotalSeconds + " s");
             }
         }
     }
