@@ -153,7 +153,10 @@ public static class Program
             }
             else
             {
-                host.StartAudio(new RaylibAudioBackend());
+                using (StartupPhases.Measure("audio device"))
+                {
+                    host.StartAudio(new RaylibAudioBackend());
+                }
                 try
                 {
                     exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));

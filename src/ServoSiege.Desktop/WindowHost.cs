@@ -57,7 +57,10 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        using (StartupPhases.Measure("gl context"))
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        }
         if (!Raylib.IsWindowReady())
         {
             DebugLog.Error("the window could not be opened: no display, or no OpenGL 3.3 driver");
@@ -74,7 +77,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // becomes a borderless window over the monitor before the first frame.
             Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
             windowMode.Follow();
-            using var drawer = new RaylibDrawer(options.RenderScale);
+            RaylibDrawer made;
+            using (StartupPhases.Measure("renderer"))
+            {
+                made = new RaylibDrawer(options.RenderScale);
+            }
+            using RaylibDrawer drawer = made;
             host.Loop.Drawer = drawer;
             if (LiveInput)
             {

@@ -58,13 +58,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private readonly ShadowPass shadows = new();
+    private readonly ShadowPass shadows;
     private readonly LitShader lit;
-    private readonly TextPainter text = new();
+    private readonly TextPainter text;
     private readonly MeshBatcher batcher = new();
-    private readonly ParticleBatch particles = new();
-    private readonly SkyPainter sky = new();
-    private readonly SceneTarget sceneTarget = new();
+    private readonly ParticleBatch particles;
+    private readonly SkyPainter sky;
+    private readonly SceneTarget sceneTarget;
     private readonly UiPainter ui;
     private readonly RenderProfile profile = RenderProfile.FromEnvironment();
 
@@ -91,8 +91,22 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public RaylibDrawer(float? renderScale = null)
     {
         Resolution = new DynamicResolution(renderScale);
-        lit = new LitShader(shadows.HardwareCompare);
-        ui = new UiPainter(text);
+        using (StartupPhases.Measure("shadow maps"))
+        {
+            shadows = new ShadowPass();
+        }
+        using (StartupPhases.Measure("shaders"))
+        {
+            lit = new LitShader(shadows.HardwareCompare);
+            particles = new ParticleBatch();
+            sky = new SkyPainter();
+            sceneTarget = new SceneTarget();
+        }
+        using (StartupPhases.Measure("font and ui"))
+        {
+            text = new TextPainter();
+            ui = new UiPainter(text);
+        }
     }
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
@@ -137,7 +151,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         if (scenePending)
         {
             scenePending = false;
-            PrepareScene(loop);
+            using (StartupPhases.Measure("scene uploads"))
+            {
+                PrepareScene(loop);
+            }
         }
         profile.BeginFrame();
         DrawCalls = 0;
