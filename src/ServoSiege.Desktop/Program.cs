@@ -138,10 +138,10 @@ public static class Program
             }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
             host.Scenes.SceneUnloaded += _ => settings.Flush();
-            host.Scenes.LoadSceneNow(options.Scene);
             host.RecordedSteps = input.Replay;
             if (options.Headless)
             {
+                host.Scenes.LoadSceneNow(options.Scene);
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
                 if (input.Active)
@@ -159,7 +159,13 @@ public static class Program
                 }
                 try
                 {
-                    exitCode = new WindowHost(host, options) { Input = input.MakeBackend(false), LiveInput = input.Replay == null }.Run(_ => host.QuitRequested |= ShouldStop(options));
+                    var window = new WindowHost(host, options)
+                    {
+                        Input = input.MakeBackend(false),
+                        LiveInput = input.Replay == null,
+                        LoadScene = () => LoadFirstScene(host, options.Scene),
+                    };
+                    exitCode = window.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
                 finally
                 {
@@ -190,6 +196,20 @@ public static class Program
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Builds the window's first scene, then lets the runtime give back what building it left
+    /// behind (pictures painted, data read, meshes made): a steady frame allocates nothing, so
+    /// that garbage would otherwise hold the process's memory up for the whole run.
+    /// </summary>
+    private static void LoadFirstScene(GameHost host, string scene)
+    {
+        host.Scenes.LoadSceneNow(scene);
+        using (StartupPhases.Measure("collect start-up garbage"))
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>

@@ -41,6 +41,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
 
+    /// <summary>
+    /// Builds the run's first scene; called on a worker while the window opens, and finished
+    /// before the first frame (or before <see cref="Run"/> returns, however it ends).
+    /// </summary>
+    public Action? LoadScene { get; init; }
+
     /// <summary>False while a recording is replayed: then only the recording moves the game.</summary>
     public bool LiveInput { get; init; } = true;
 
@@ -51,9 +57,28 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         string? problem = DisplayProblem();
         if (problem != null)
         {
+            LoadScene?.Invoke();
             DebugLog.Error("the window could not be opened: " + problem);
             return 1;
         }
+        // Read before the scene is built beside the window: the settings are the game's then.
+        Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
+        // The first scene is built on a worker while this thread opens the window and makes the
+        // renderer: on a software GL both take a good part of the start, and neither needs the other.
+        System.Threading.Tasks.Task loading = LoadScene == null ? System.Threading.Tasks.Task.CompletedTask : System.Threading.Tasks.Task.Run(LoadScene);
+        try
+        {
+            return RunWindow(afterFrame, loading);
+        }
+        finally
+        {
+            // Whatever ends the run, the worker is done with the game before anything else touches it.
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private int RunWindow(Action<int>? afterFrame, System.Threading.Tasks.Task loading)
+    {
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
@@ -63,6 +88,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         }
         if (!Raylib.IsWindowReady())
         {
+            loading.GetAwaiter().GetResult();
             DebugLog.Error("the window could not be opened: no display, or no OpenGL 3.3 driver");
             return 1;
         }
@@ -73,16 +99,20 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The cap is kept here rather than by raylib, so that the time a frame's work takes is
             // known apart from the wait: it decides the size the scene is drawn at.
             Raylib.SetTargetFPS(0);
-            // Fullscreen fills the monitor at its own size: the window opens at its size, then
-            // becomes a borderless window over the monitor before the first frame.
-            Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
-            windowMode.Follow();
             RaylibDrawer made;
             using (StartupPhases.Measure("renderer"))
             {
                 made = new RaylibDrawer(options.RenderScale);
             }
             using RaylibDrawer drawer = made;
+            using (StartupPhases.Measure("waiting for the scene"))
+            {
+                // A failure building it ends the run as it would have before the window opened.
+                loading.GetAwaiter().GetResult();
+            }
+            // Fullscreen fills the monitor at its own size: the window opens at its size, then
+            // becomes a borderless window over the monitor before the first frame.
+            windowMode.Follow();
             host.Loop.Drawer = drawer;
             if (LiveInput)
             {
