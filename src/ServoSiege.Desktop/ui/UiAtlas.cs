@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace ServoSiege.Desktop;
@@ -25,6 +27,10 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Free pixels around each sprite in its slot, so that filtering at the edges finds nothing of a neighbour.</summary>
     private const int Margin = 4;
 
+    // RGBA bytes in memory order, read as one little-endian word.
+    private const uint Transparent = 0x00ffffff;
+    private const uint Opaque = 0xffffffff;
+
     private const int GlTexture2D = 0x0DE1;
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
@@ -37,35 +43,55 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <summary>Makes the atlas with the glyphs' coverage <paramref name="glyphs"/> (white ink) in its top left corner.</summary>
     public UiAtlas(bool[]? glyphs, int glyphWidth, int glyphHeight)
     {
-        Image image = Raylib.GenImageColor(Size, Size, new Color(255, 255, 255, 0));
-        var pixels = (byte*)image.Data;
-        if (glyphs != null)
+        // The whole mipmap chain is made here and sent at once: GL's own mipmap generation
+        // over a picture this size takes a software GL a good tenth of a second.
+        int levels = BitOperations.Log2(Size) + 1;
+        nuint total = 0;
+        for (int l = 0; l < levels; l++)
         {
-            for (int y = 0; y < glyphHeight; y++)
+            total += (nuint)(Size >> l) * (nuint)(Size >> l);
+        }
+        uint* chain = (uint*)NativeMemory.Alloc(total, sizeof(uint));
+        try
+        {
+            // Transparent white: filtering at a sprite's rim then fades its alpha, not its colour.
+            new Span<uint>(chain, Size * Size).Fill(Transparent);
+            if (glyphs != null)
             {
-                for (int x = 0; x < glyphWidth; x++)
+                for (int y = 0; y < glyphHeight; y++)
                 {
-                    pixels[((long)y * Size + x) * 4 + 3] = glyphs[y * glyphWidth + x] ? (byte)255 : (byte)0;
+                    for (int x = 0; x < glyphWidth; x++)
+                    {
+                        chain[(long)y * Size + x] = glyphs[y * glyphWidth + x] ? Opaque : Transparent;
+                    }
                 }
             }
-        }
-        shelfY = AlignUp(glyphHeight);
-        // The white patch: plain rectangles sample its middle, which no filtering can take off white.
-        Slot white = Reserve(Align, Align);
-        for (int y = 0; y < Align; y++)
-        {
-            for (int x = 0; x < Align; x++)
+            shelfY = AlignUp(glyphHeight);
+            // The white patch: plain rectangles sample its middle, which no filtering can take off white.
+            Slot white = Reserve(Align, Align);
+            for (int y = 0; y < Align; y++)
             {
-                pixels[((long)(white.Y + y) * Size + white.X + x) * 4 + 3] = 255;
+                new Span<uint>(chain + (long)(white.Y + y) * Size + white.X, Align).Fill(Opaque);
             }
+            uint* level = chain;
+            for (int l = 1; l < levels; l++)
+            {
+                int from = Size >> (l - 1);
+                uint* next = level + (long)from * from;
+                HalveInto(level, from, next);
+                level = next;
+            }
+            var image = new Image { Data = chain, Width = Size, Height = Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
+            texture = Raylib.LoadTextureFromImage(image);
+            const float middle = Align * 0.5f;
+            White = new UiRegion(texture.Id, (white.X + middle) / Size, (white.Y + middle) / Size, (white.X + middle) / Size, (white.Y + middle) / Size);
         }
-        texture = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
+        finally
+        {
+            NativeMemory.Free(chain);
+        }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        const float middle = Align * 0.5f;
-        White = new UiRegion(texture.Id, (white.X + middle) / Size, (white.Y + middle) / Size, (white.X + middle) / Size, (white.Y + middle) / Size);
     }
 
     public Texture2D Texture => texture;
@@ -165,6 +191,38 @@ internal sealed unsafe class UiAtlas : IDisposable
             h /= 2;
         }
         Rlgl.DisableTexture();
+    }
+
+    /// <summary>
+    /// One mipmap level of a square RGBA picture <paramref name="size"/> pixels wide into
+    /// <paramref name="target"/>, each pixel the rounded mean of 2 × 2: as <see cref="Halve"/>,
+    /// but quick where all four are alike, as nearly all of a fresh atlas is.
+    /// </summary>
+    internal static void HalveInto(uint* source, int size, uint* target)
+    {
+        int half = size / 2;
+        for (int y = 0; y < half; y++)
+        {
+            uint* top = source + (long)y * 2 * size;
+            uint* bottom = top + size;
+            uint* row = target + (long)y * half;
+            for (int x = 0; x < half; x++)
+            {
+                uint a = top[2 * x], b = top[2 * x + 1], c = bottom[2 * x], d = bottom[2 * x + 1];
+                if (a == b && a == c && a == d)
+                {
+                    row[x] = a;
+                    continue;
+                }
+                uint mean = 0;
+                for (int shift = 0; shift < 32; shift += 8)
+                {
+                    uint sum = ((a >> shift) & 0xff) + ((b >> shift) & 0xff) + ((c >> shift) & 0xff) + ((d >> shift) & 0xff);
+                    mean |= ((sum + 2) / 4) << shift;
+                }
+                row[x] = mean;
+            }
+        }
     }
 
     private static byte[] Halve(byte[] source, int width, int height)
