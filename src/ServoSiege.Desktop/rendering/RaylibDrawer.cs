@@ -79,6 +79,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<BatchGroup> additiveGroups = new(16);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
+    private readonly HashSet<Mesh> sceneMeshes = new(ReferenceEqualityComparer.Instance);
     private bool scenePending = true;
     private bool framePending;
     private int sinceFlush;
@@ -286,6 +287,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void PrepareScene(FrameLoop loop)
     {
         lit.ShadowFilter = SoftShadows ? 2 : 1;
+        long shaderTicks = 0;
+        sceneMeshes.Clear();
         IReadOnlyList<SceneObject> objects = loop.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -301,19 +304,32 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 {
                     continue;
                 }
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (renderer.Material is Material material)
                 {
                     lit.Prepare(material);
                 }
+                shaderTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
                 if (renderer.Mesh is Mesh mesh)
                 {
-                    for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
-                    {
-                        meshes.Get(mesh, level);
-                    }
+                    sceneMeshes.Add(mesh);
                 }
             }
         }
+        StartupPhases.Add("shaders", System.Diagnostics.Stopwatch.GetElapsedTime(0, shaderTicks).TotalMilliseconds);
+        using (StartupPhases.Measure("meshes"))
+        {
+            meshes.Prepare(sceneMeshes);
+            foreach (Mesh mesh in sceneMeshes)
+            {
+                // The primitives' levels of detail, and any mesh that changed meanwhile.
+                for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
+                {
+                    meshes.Get(mesh, level);
+                }
+            }
+        }
+        sceneMeshes.Clear();
     }
 
     /// <summary>Our world point or direction seen in the mirrored GL space.</summary>

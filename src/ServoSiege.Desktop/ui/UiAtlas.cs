@@ -78,7 +78,7 @@ internal sealed unsafe class UiAtlas : IDisposable
             {
                 int from = Size >> (l - 1);
                 uint* next = level + (long)from * from;
-                HalveInto(level, from, next);
+                HalveInto(new ReadOnlySpan<uint>(level, from * from), from, new Span<uint>(next, from / 2 * (from / 2)));
                 level = next;
             }
             var image = new Image { Data = chain, Width = Size, Height = Size, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
@@ -198,14 +198,14 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// <paramref name="target"/>, each pixel the rounded mean of 2 × 2: as <see cref="Halve"/>,
     /// but quick where all four are alike, as nearly all of a fresh atlas is.
     /// </summary>
-    internal static void HalveInto(uint* source, int size, uint* target)
+    internal static void HalveInto(ReadOnlySpan<uint> source, int size, Span<uint> target)
     {
         int half = size / 2;
         for (int y = 0; y < half; y++)
         {
-            uint* top = source + (long)y * 2 * size;
-            uint* bottom = top + size;
-            uint* row = target + (long)y * half;
+            ReadOnlySpan<uint> top = source.Slice(y * 2 * size, size);
+            ReadOnlySpan<uint> bottom = source.Slice((y * 2 + 1) * size, size);
+            Span<uint> row = target.Slice(y * half, half);
             for (int x = 0; x < half; x++)
             {
                 uint a = top[2 * x], b = top[2 * x + 1], c = bottom[2 * x], d = bottom[2 * x + 1];
