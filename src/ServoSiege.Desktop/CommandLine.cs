@@ -28,10 +28,11 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the window as PNG (at the last frame, or see below)", (o, v) => o.ScreenshotPath = v.NonEmpty()),
         new("--screenshot-frame", "N", "the frame to save with --screenshot", (o, v) => o.ScreenshotFrame = v.Int(1)),
         new("--report", "FILE", "write a JSON summary of the run when it ends", (o, v) => o.ReportPath = v.NonEmpty()),
+        new("--profile", null, "time every component's Update and LateUpdate and each stage of\nthe frame, summed by component type into the --report", (o, _) => o.Profile = true),
         new("--uncapped", null, "no 60 FPS cap (for measuring)", (o, _) => o.Uncapped = true),
         new("--render-scale", "X", "draw the 3D scene at X (0.25 to 1) of the window's size,\nor \"auto\" (default): smaller only when frames run late", (o, v) => o.RenderScale = v.RenderScale()),
-        new("--width", "W", "window width in pixels (default 1280)", (o, v) => o.Width = v.Int(320, 16384)),
-        new("--height", "H", "window height in pixels (default 720)", (o, v) => o.Height = v.Int(240, 16384)),
+        new("--width", "W", "window width in pixels (default 1280)", (o, v) => (o.Width, o.SizeGiven) = (v.Int(320, 16384), true)),
+        new("--height", "H", "window height in pixels (default 720)", (o, v) => (o.Height, o.SizeGiven) = (v.Int(240, 16384), true)),
         new("--fullscreen", null, "fill the screen", (o, _) => o.Fullscreen = true),
         new("--robot1", "TYPE", "the Testbed scene's first robot (e.g. Weaver)", (o, v) => o.Robot1 = v.Robot()),
         new("--robot2", "TYPE", "the Testbed scene's second robot (e.g. Ghost)", (o, v) => o.Robot2 = v.Robot()),
@@ -43,6 +44,11 @@ public static class CommandLine
         new("--input", "FILE", "feed the input events of FILE (JSON Lines, see the README)\nat their frames, headless or in the window", (o, v) => o.InputPath = v.NonEmpty()),
         new("--record", "FILE", "record the run into FILE: its start, every frame's time step\nand every input event", (o, v) => o.RecordPath = v.NonEmpty()),
         new("--replay", "FILE", "play a recording back (headless or in the window); the scene,\nseed, window size and options come from the recording", (o, v) => o.ReplayPath = v.NonEmpty()),
+        new("--theatre", null, "with --replay: watch it in the theatre (pause, speed, seeking,\ncameras; see the README) instead of playing it once through", (o, _) => o.Theatre = true),
+        new("--export-frames", "DIR", "with --replay: draw it in the window and write its frames\ninto DIR as numbered PNG files", (o, v) => o.ExportDir = v.NonEmpty()),
+        new("--export-fps", "N", "frames a second of battle --export-frames writes (1 to 120, default 30)", (o, v) => o.ExportFps = v.Int(1, 120)),
+        new("--set", "KEY=VALUE", "store an option as the settings page would, before the run starts\n(e.g. volume_music=30, frame_cap=30, binding_shield=E; see the README)", (o, v) => o.Settings.Add(SettingOverride.Parse(v.NonEmpty()))),
+        new("--verbose", null, "print the debug log's information lines too (the log file\nkeeps them always); without it only errors and notices", (o, _) => o.Verbose = true),
         new("--help", null, "this text", (o, _) => o.Help = true) { Alias = "-h" },
     ];
 
@@ -117,10 +123,30 @@ public static class CommandLine
             {
                 throw new CommandLineException("--record would write over the recording --replay plays; give another file");
             }
+            if (options.Settings.Count > 0)
+            {
+                throw new CommandLineException("--replay plays on the settings it was recorded with; drop --set");
+            }
             if (options.Seed.HasValue || options.Autopilot || options.Robot1.HasValue || options.Robot2.HasValue || options.Hold.Count > 0)
             {
                 throw new CommandLineException("--replay takes the seed, the autopilot and the Testbed's robots from the recording; drop --seed, --autopilot, --robot1, --robot2 and --hold");
             }
+        }
+        if ((options.Theatre || options.ExportDir != null) && options.ReplayPath == null)
+        {
+            throw new CommandLineException((options.Theatre ? "--theatre" : "--export-frames") + " shows a recording: give it with --replay FILE");
+        }
+        if (options.ExportFps.HasValue && options.ExportDir == null)
+        {
+            throw new CommandLineException("--export-fps needs --export-frames DIR");
+        }
+        if (options.Theatre && options.ExportDir != null)
+        {
+            throw new CommandLineException("--theatre and --export-frames cannot be combined: the export draws the replay through once, by itself");
+        }
+        if (options.Watches && (options.Headless || options.CaptureAudioPath != null || options.RecordPath != null))
+        {
+            throw new CommandLineException((options.Theatre ? "--theatre" : "--export-frames") + " draws in the window: drop " + (options.Headless ? "--headless" : options.CaptureAudioPath != null ? "--capture-audio" : "--record"));
         }
         if (options.Headless && options.Frames == 0 && !options.UntilOutcome && options.ReplayPath == null)
         {
@@ -187,6 +213,10 @@ public static class CommandLine
         if (!TestbedOptions.tryParseHold(value.NonEmpty(), options.Hold, out string error))
         {
             throw new CommandLineException(value.Name + ": " + error);
+        }
+        if (options.Hold.Count == 0)
+        {
+            throw new CommandLineException(value.Name + ": " + value.Echo + " names no weapon group (" + WeaponKinds.typeNames() + ")");
         }
     }
 

@@ -1,3 +1,5 @@
+using ServoSiege.Platform;
+
 namespace ServoSiege.Desktop;
 
 /// <summary>Where settings, logs and analytics live.</summary>
@@ -22,7 +24,11 @@ public static class DataFolder
         {
             Directory.CreateDirectory(folder);
             string probe = Path.Combine(folder, ".write-test");
-            File.WriteAllText(probe, "");
+            // Made new, never opened as found: a pipe under the name would wait for a reader for ever.
+            SafeFile.DeleteOwn(probe);
+            using (new FileStream(probe, FileMode.CreateNew, FileAccess.Write))
+            {
+            }
             File.Delete(probe);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

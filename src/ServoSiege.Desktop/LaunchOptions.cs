@@ -27,6 +27,9 @@ public sealed class LaunchOptions
 
     public bool Autopilot { get; set; }
 
+    /// <summary>The console shows the log's information lines, not only errors and notices.</summary>
+    public bool Verbose { get; set; }
+
     public string? DataDir { get; set; }
 
     public string? ScreenshotPath { get; set; }
@@ -38,6 +41,9 @@ public sealed class LaunchOptions
 
     public bool Uncapped { get; set; }
 
+    /// <summary>Times each frame's hooks and stages for the report (--profile).</summary>
+    public bool Profile { get; set; }
+
     /// <summary>The 3D scene's share of the window's size, pinned; null lets the frame time decide.</summary>
     public float? RenderScale { get; set; }
 
@@ -46,6 +52,12 @@ public sealed class LaunchOptions
     public int Height { get; set; } = 720;
 
     public bool Fullscreen { get; set; }
+
+    /// <summary>Whether --width or --height was given (or a recording set the size): a stored window size then gives way.</summary>
+    public bool SizeGiven { get; set; }
+
+    /// <summary>Settings written at start as the settings page would (--set KEY=VALUE), in order.</summary>
+    public List<SettingOverride> Settings { get; } = new();
 
     public bool Help { get; set; }
 
@@ -79,4 +91,16 @@ public sealed class LaunchOptions
 
     /// <summary>Where what the mixer plays is also written, as a WAV file.</summary>
     public string? CaptureAudioPath { get; set; }
+
+    /// <summary>The --replay is shown in the theatre (its bar, cameras and seeking) instead of played once through.</summary>
+    public bool Theatre { get; set; }
+
+    /// <summary>The folder the --replay's frames are written to as numbered PNG files.</summary>
+    public string? ExportDir { get; set; }
+
+    /// <summary>Frames a second of battle written by --export-frames.</summary>
+    public int? ExportFps { get; set; }
+
+    /// <summary>Whether the run shows a replay to a viewer (theatre or export) rather than running a game.</summary>
+    public bool Watches => Theatre || ExportDir != null;
 }

@@ -15,6 +15,14 @@ public static class OutputPaths
         Check("--report", options.ReportPath);
         Check("--record", options.RecordPath);
         Check("--capture-audio", options.CaptureAudioPath);
+        if (options.ExportDir != null)
+        {
+            string full = Path.GetFullPath(options.ExportDir);
+            if (FileEntry.Kind(full, out string what) is not (FileEntryKind.Directory or FileEntryKind.Missing))
+            {
+                throw new CommandLineException("--export-frames: " + OptionValue.Quote(options.ExportDir) + " is " + what + ", not a folder");
+            }
+        }
     }
 
     private static void Check(string option, string? path)

@@ -48,8 +48,16 @@ public static class Program
     {
         GameStatics.Reset();
         StartupPhases.Begin();
-        using var logFile = new FileLogSink(Path.Combine(dataDir, "servosiege.log"));
-        DebugLog.Sink = new TeeLogSink(new ConsoleLogSink(), logFile);
+        string logPath = Path.Combine(dataDir, "servosiege.log");
+        using FileLogSink? logFile = FileLogSink.TryOpen(logPath, out string? logProblem);
+        // The log file keeps every line; the console only what a player must read, unless asked.
+        // With no log file the console is the whole log, on standard error.
+        var console = new ConsoleLogSink { ShowInfo = options.Verbose || logFile == null, InfoToErrors = logFile == null };
+        DebugLog.Sink = logFile != null ? new TeeLogSink(console, logFile) : console;
+        if (logProblem != null)
+        {
+            DebugLog.Error("ServoSiege: cannot write the log " + logPath + " (" + logProblem + "); logging to standard error only");
+        }
         // Both are checked before anything else is made or written: a broken game data file or a
         // settings file that cannot be read ends the run here with one line, touching nothing.
         using (StartupPhases.Measure("game data"))
@@ -70,12 +78,33 @@ public static class Program
         }
         using FileSettingsStore settings = opened;
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
+        if (options.Watches)
+        {
+            return TheatreRun.Run(options, input, settings, dataDir, analytics);
+        }
         int seed = options.Seed ?? (int)(Stopwatch.GetTimestamp() & 0x7fffffff);
         // A replay plays on a copy of the settings it was recorded with and leaves the save alone.
         MemorySettingsStore store = input.ReplaySettings() ?? settings;
         Services.Settings = store;
+        foreach (SettingOverride setting in options.Settings)
+        {
+            setting.Apply(store);
+        }
+        (int storedWidth, int storedHeight) = GraphicsOptions.windowSize;
+        if (!options.SizeGiven && storedWidth > 0 && storedHeight > 0)
+        {
+            // The size chosen on the settings page, unless the command line (or a recording) names one.
+            options.Width = Math.Max(320, storedWidth);
+            options.Height = Math.Max(240, storedHeight);
+        }
         Services.Analytics = analytics;
         Services.Random = new SeededRandom(seed);
+        BattleSeed.launchSeed = seed;
+        // Every battle fought is kept as a replay; a replay being played makes none.
+        ReplayStore.folder = Path.Combine(dataDir, ReplayStore.folderName);
+        ReplayStore.cleanUp();
+        BattleRecorder? battles = input.Replay == null ? new BattleRecorder() : null;
+        BattleRecorder.instance = battles;
         if (options.RecordPath != null || input.Replay != null)
         {
             // Recorded runs read dates that follow their frames, so that the replay reads the same ones.
@@ -102,18 +131,7 @@ public static class Program
         {
             Services.ScreenCapture = new DesktopScreenCapture();
         }
-        QualityManager.pinnedMode = options.Quality ?? QualityManager.QualityMode.NONE;
-
-        BattleOptions.autopilot = options.Autopilot;
-        if (options.Robot1.HasValue)
-        {
-            TestbedScene.options.robot1 = options.Robot1.Value;
-        }
-        if (options.Robot2.HasValue)
-        {
-            TestbedScene.options.robot2 = options.Robot2.Value;
-        }
-        TestbedScene.options.hold.UnionWith(options.Hold);
+        GameOptions.Apply(options);
         WavFileWriter? capture = null;
         if (options.CaptureAudioPath != null)
         {
@@ -129,6 +147,10 @@ public static class Program
         }
         var host = new GameHost();
         host.Mixer.Capture = capture;
+        if (options.Profile)
+        {
+            host.Loop.Profile = new FrameProfile();
+        }
         int exitCode;
         try
         {
@@ -137,16 +159,45 @@ public static class Program
                 ServoSiegeGame.Install(host);
             }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
-            host.Scenes.SceneUnloaded += _ => settings.Flush();
-            host.RecordedSteps = input.Replay;
-            if (options.Headless)
+            host.Scenes.SceneUnloaded += name =>
+            {
+                settings.Flush();
+                if (name == IslandScene.Name)
+                {
+                    battles?.finish();
+                }
+            };
+            if (input.Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
+            {
+                // A battle entered mid-run starts from the clocks and the seed it had then.
+                if (replayed.Time is GameClockState clocks)
+                {
+                    GameTime.Restore(clocks, host.Loop);
+                }
+                BattleSeed.replaySeed = replayed.Seed;
+            }
+            // The window builds its first scene on a worker while it opens; a replay's arena has to
+            // be known first, as a recording of another arena is refused before anything is shown.
+            bool loadBesideWindow = !options.Headless && input.Replay == null;
+            if (!loadBesideWindow)
             {
                 host.Scenes.LoadSceneNow(options.Scene);
+            }
+            host.RecordedSteps = input.Replay;
+            if (input.ArenaProblem() is string refused)
+            {
+                // Refused before its first frame, like any other recording it cannot play: no report, nothing written.
+                Console.Error.WriteLine("ServoSiege: " + refused);
+                capture?.Dispose();
+                return 2;
+            }
+            if (options.Headless)
+            {
                 Screen.Width = options.Width;
                 Screen.Height = options.Height;
-                if (input.Active)
+                if (input.Active || battles != null)
                 {
-                    host.Loop.InputBackend = input.MakeBackend(true);
+                    host.Loop.InputBackend = input.MakeBackend(true, battles);
                 }
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
@@ -161,9 +212,9 @@ public static class Program
                 {
                     var window = new WindowHost(host, options)
                     {
-                        Input = input.MakeBackend(false),
+                        Input = input.MakeBackend(false, battles),
                         LiveInput = input.Replay == null,
-                        LoadScene = () => LoadFirstScene(host, options.Scene),
+                        LoadScene = loadBesideWindow ? () => LoadFirstScene(host, options.Scene) : null,
                     };
                     exitCode = window.Run(_ => host.QuitRequested |= ShouldStop(options));
                 }
@@ -188,9 +239,10 @@ public static class Program
         {
             host.Mixer.Capture = null;
             capture.Dispose();
-            DebugLog.Info("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
+            DebugLog.Notice("audio captured to " + capture.Path + " (" + (capture.Frames / (double)AudioMixer.DefaultSampleRate).ToString("0.0", CultureInfo.InvariantCulture) + " s)");
         }
         input.Finish(host.Stats.Frames);
+        battles?.finish();
         if (!RunChecks.EndRun(host, settings, options.ReportPath, () => RunReport.Write(options.ReportPath!, host, seed, Outcome())))
         {
             exitCode = exitCode == 0 ? 1 : exitCode;
@@ -227,7 +279,7 @@ public static class Program
     }
 
     /// <summary>The battle's result so far: the lose page opens first when both are due.</summary>
-    private static string Outcome()
+    internal static string Outcome()
     {
         GameMenuScript? pages = GameMenuScript.instance;
         if (!pages.IsAlive())

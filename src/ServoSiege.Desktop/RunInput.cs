@@ -16,6 +16,9 @@ public sealed class RunInput : IDisposable
     private const string Robot2Option = "robot2";
     private const string HoldOption = "hold";
 
+    private const string ContentNote = "content";
+    private const string ArenaNote = "arena";
+
     private InputRecorder? recorder;
 
     private RunInput(InputScript? script, InputScript? replay)
@@ -47,9 +50,9 @@ public sealed class RunInput : IDisposable
     }
 
     /// <summary>The backend for this run's frames, with the script's and the recording's events as sources.</summary>
-    public EventInputBackend MakeBackend(bool headless)
+    public EventInputBackend MakeBackend(bool headless, IFrameInputTap? tap = null)
     {
-        var backend = new EventInputBackend { AppliesScreenSize = headless, Recorder = recorder };
+        var backend = new EventInputBackend { AppliesScreenSize = headless, Recorder = recorder, Tap = tap };
         if (Replay != null)
         {
             backend.Add(new InputScriptSource(Replay));
@@ -131,6 +134,16 @@ public sealed class RunInput : IDisposable
         }
     }
 
+    /// <summary>
+    /// For a replayed battle, once its scene is built: null when the arena is the one it was
+    /// recorded in, otherwise the line that refuses it.
+    /// </summary>
+    public string? ArenaProblem() =>
+        Replay?.Header is RecordingHeader header && header.Notes.TryGetValue(ArenaNote, out string? arena)
+            && ContentFingerprint.builtArena != null && arena != ContentFingerprint.builtArena
+            ? Replay.File + ", line 1: its arena differs from this game's: " + ReplayStore.otherVersion + ", it cannot be replayed"
+            : null;
+
     /// <summary>Ends the recording with the number of frames the run had.</summary>
     public void Finish(int frames)
     {
@@ -153,7 +166,11 @@ public sealed class RunInput : IDisposable
             ?? throw new InputScriptException(replay.File, 1, "is not a recording (its first line has no \"format\"); a hand-written script goes to --input");
         if (header.Version != ServoSiegeGame.Version)
         {
-            throw new InputScriptException(replay.File, 1, "was recorded by version " + TextEcho.Quote(header.Version)[1..^1] + " of the game, this is version " + ServoSiegeGame.Version + "; it cannot be replayed");
+            throw new InputScriptException(replay.File, 1, "was recorded by version " + TextEcho.Quote(header.Version)[1..^1] + " of the game, this is version " + ServoSiegeGame.Version + ": " + ReplayStore.otherVersion + ", it cannot be replayed");
+        }
+        if (header.Notes.TryGetValue(ContentNote, out string? content) && content != ContentFingerprint.content())
+        {
+            throw new InputScriptException(replay.File, 1, "its robots or game data differ from this game's: " + ReplayStore.otherVersion + ", it cannot be replayed");
         }
         if (!ServoSiegeGame.SceneNames.Contains(header.Scene))
         {
@@ -167,6 +184,7 @@ public sealed class RunInput : IDisposable
         options.Seed = header.Seed;
         options.Width = header.Width;
         options.Height = header.Height;
+        options.SizeGiven = true;
         options.Autopilot = header.Options.TryGetValue(AutopilotOption, out string? autopilot) && autopilot == "true";
         if (header.Options.TryGetValue(Robot1Option, out string? robot1))
         {

@@ -31,7 +31,9 @@ public static class RunReport
         string temp = Path.Combine(folder ?? "", "." + Path.GetFileName(full) + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 1))
+            // Made new: whatever was left under the name (a link, a pipe) is not written through.
+            SafeFile.DeleteOwn(temp);
+            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 1))
             {
                 stream.Write(text.WrittenSpan);
                 stream.Flush(flushToDisk: true);
@@ -92,7 +94,61 @@ public static class RunReport
         // How the allocation figure was taken: frames after the warm-up, without scene loads.
         json.WriteNumber("steadyFrames", stats.SteadyFrames);
         json.WriteNumber("maxFrameAllocatedBytes", stats.MaxFrameAllocatedBytes);
+        WriteMemory(json);
         WriteStartupPhases(json);
+        if (host.Loop.Profile is FrameProfile profile)
+        {
+            WriteProfile(json, profile);
+        }
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "profile" (with --profile): the frames measured, their milliseconds together, and each
+    /// component type's hook or stage of the frame with its milliseconds, share of the frames'
+    /// time (percent) and calls, the most expensive first.
+    /// </summary>
+    private static void WriteProfile(Utf8JsonWriter json, FrameProfile profile)
+    {
+        json.WriteStartObject("profile");
+        json.WriteNumber("frames", profile.Frames);
+        json.WriteNumber("ms", Math.Round(profile.FrameMilliseconds, 2));
+        json.WriteStartArray("rows");
+        double total = profile.FrameMilliseconds;
+        foreach (FrameProfile.Row row in profile.Rows())
+        {
+            json.WriteStartObject();
+            json.WriteString("name", row.Name);
+            json.WriteString("hook", row.Stage);
+            json.WriteNumber("ms", Math.Round(row.Milliseconds, 3));
+            json.WriteNumber("percent", total > 0 ? Math.Round(100.0 * row.Milliseconds / total, 2) : 0);
+            json.WriteNumber("calls", row.Calls);
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    /// <summary>
+    /// "memory", in MiB: the most the process ever held in RAM (peak resident set), the managed
+    /// heap after the last collection, what the collector has taken from the system and all the
+    /// run ever allocated; then how many collections ran.
+    /// </summary>
+    private static void WriteMemory(Utf8JsonWriter json)
+    {
+        const double mebibyte = 1024.0 * 1024.0;
+        GCMemoryInfo gc = GC.GetGCMemoryInfo();
+        json.WriteStartObject("memory");
+        using (var self = System.Diagnostics.Process.GetCurrentProcess())
+        {
+            json.WriteNumber("peakResidentMiB", Math.Round(self.PeakWorkingSet64 / mebibyte, 1));
+        }
+        json.WriteNumber("managedHeapMiB", Math.Round(gc.HeapSizeBytes / mebibyte, 1));
+        json.WriteNumber("gcCommittedMiB", Math.Round(gc.TotalCommittedBytes / mebibyte, 1));
+        // Arrays of 85 000 bytes and more (pictures, sounds, meshes) live apart, in the large object heap.
+        json.WriteNumber("largeObjectsMiB", Math.Round(gc.GenerationInfo[3].SizeAfterBytes / mebibyte, 1));
+        json.WriteNumber("allocatedMiB", Math.Round(GC.GetTotalAllocatedBytes() / mebibyte, 1));
+        json.WriteNumber("collections", GC.CollectionCount(0));
         json.WriteEndObject();
     }
 

@@ -14,9 +14,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>Longest real frame fed to the game; a stall (dragging the window, a debugger) must not fling things across the arena.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>Frames the window is held to unless uncapped.</summary>
-    public const int CappedFps = 60;
-
     /// <summary>
     /// The share of a capped frame the work may take before the scene is drawn smaller: the
     /// rest is margin for the odd slower frame.
@@ -37,6 +34,8 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     private readonly WindowModeSwitch windowMode = new();
 
     private bool captureFailed;
+    private bool vsyncOn;
+    private int sizeRequests;
 
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
@@ -49,6 +48,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
 
     /// <summary>False while a recording is replayed: then only the recording moves the game.</summary>
     public bool LiveInput { get; init; } = true;
+
+    /// <summary>
+    /// Runs the window's frames in place of the game's loop, given the drawer and the window's
+    /// mode (the replay theatre and the frame export, which drive their games themselves).
+    /// </summary>
+    internal Action<RaylibDrawer, WindowModeSwitch>? Frames { get; init; }
 
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
     public int Run(Action<int>? afterFrame = null)
@@ -102,7 +107,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             RaylibDrawer made;
             using (StartupPhases.Measure("renderer"))
             {
-                made = new RaylibDrawer(options.RenderScale);
+                made = new RaylibDrawer(Screen.RenderScale);
             }
             using RaylibDrawer drawer = made;
             using (StartupPhases.Measure("waiting for the scene"))
@@ -112,7 +117,15 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             }
             // Fullscreen fills the monitor at its own size: the window opens at its size, then
             // becomes a borderless window over the monitor before the first frame.
+            int monitor = Raylib.GetCurrentMonitor();
+            Screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
+            Screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
             windowMode.Follow();
+            if (Frames != null)
+            {
+                Frames(drawer, windowMode);
+                return 0;
+            }
             host.Loop.Drawer = drawer;
             if (LiveInput)
             {
@@ -147,8 +160,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         int captureFrame = options.ScreenshotFrame is int n ? Math.Max(1, n) : options.Frames;
         bool captured = false;
         int frame = 0;
-        long interval = options.Uncapped ? 0 : Stopwatch.Frequency / CappedFps;
-        float budget = options.Uncapped ? UncappedBudgetSeconds : CappedBudgetShare / CappedFps;
         double slowSeconds = SlowFrameSeconds();
         long frameStart = Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose())
@@ -159,6 +170,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 DesktopSettings.fullscreen = !Screen.FullscreenRequested;
             }
             windowMode.Follow();
+            FollowRequests(drawer);
+            // The cap the settings (or --uncapped) ask for now; the frame's budget follows it.
+            int cap = Screen.FrameCap;
+            long interval = cap > 0 ? Stopwatch.Frequency / cap : 0;
+            float budget = cap > 0 ? CappedBudgetShare / cap : UncappedBudgetSeconds;
             Screen.Width = Raylib.GetRenderWidth();
             Screen.Height = Raylib.GetRenderHeight();
             frame++;
@@ -200,7 +216,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // advance): picture the scene as it stands, without running another game frame.
             if (captureFrame > 0)
             {
-                DebugLog.Info("the run ended after " + frame + " frames, before frame " + captureFrame + "; saving the last picture");
+                DebugLog.Notice("the run ended after " + frame + " frames, before frame " + captureFrame + "; saving the last picture");
             }
             drawer.PendingCapture = screenshot;
             drawer.Draw(host.Loop);
@@ -210,6 +226,33 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         drawer.Present();
         // The run's time ends with its last frame, not once the window and its resources are gone.
         host.EndRun();
+    }
+
+    /// <summary>The settings page's requests between frames: vsync, a window size, a pinned render scale.</summary>
+    private void FollowRequests(RaylibDrawer drawer)
+    {
+        if (Screen.VSync != vsyncOn)
+        {
+            vsyncOn = Screen.VSync;
+            if (vsyncOn)
+            {
+                Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            }
+            else
+            {
+                Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            }
+            DebugLog.Info("vsync " + (vsyncOn ? "on" : "off"));
+        }
+        if (Screen.SizeRequests != sizeRequests)
+        {
+            sizeRequests = Screen.SizeRequests;
+            windowMode.Resize(Screen.RequestedWidth, Screen.RequestedHeight);
+        }
+        if (drawer.Resolution.Pinned != Screen.RenderScale)
+        {
+            drawer.Resolution.Pinned = Screen.RenderScale;
+        }
     }
 
     private static double SlowFrameSeconds()
@@ -229,7 +272,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     }
 
     /// <summary>Waits out the rest of a capped frame that began at <paramref name="frameStart"/>; returns when the next one begins.</summary>
-    private static long WaitForCap(long frameStart, long interval)
+    internal static long WaitForCap(long frameStart, long interval)
     {
         long now = Stopwatch.GetTimestamp();
         if (interval <= 0 || now >= frameStart + interval)
@@ -300,7 +343,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return null;
     }
 
-    private static void LogStartUp()
+    internal static void LogStartUp()
     {
         using Process self = Process.GetCurrentProcess();
         double ms = (DateTime.Now - self.StartTime).TotalMilliseconds;

@@ -16,6 +16,22 @@ internal sealed class WindowModeSwitch
     private Vector2 windowedPosition;
     private bool fullscreen;
 
+    /// <summary>A window of this size: now in a window, or once fullscreen ends.</summary>
+    public void Resize(int width, int height)
+    {
+        if (width <= 0 || height <= 0)
+        {
+            return;
+        }
+        if (fullscreen)
+        {
+            windowedSize = new Vector2(width, height);
+            return;
+        }
+        Raylib.SetWindowSize(width, height);
+        DebugLog.Info("window resized to " + width + " × " + height);
+    }
+
     /// <summary>Follows the request if it differs from the window's mode; between frames, so a frame is drawn at one size.</summary>
     public void Follow()
     {

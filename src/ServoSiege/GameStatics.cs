@@ -38,6 +38,8 @@ public static class GameStatics
 
         // input: the older menu touch manager keeps named-button statics of its own
         InputManagerOld.resetStatics();
+        KeyBindings.reset();
+        BindingsMenuScript.resetStatics();
 
         // weapons: pooled projectiles belong to the run that made them
         ProjectilePool.resetAll();
@@ -61,5 +63,12 @@ public static class GameStatics
         MainMenuScript.instance = null;
         QuitPopupScript.instance = null;
         GarageControllerScript.instance = null;
+
+        // replays: the store's folder, the battle recorder, the theatre and the battle's seed
+        ReplayStore.resetStatics();
+        BattleRecorder.resetStatics();
+        ReplayTheatre.resetStatics();
+        BattleSeed.resetStatics();
+        ContentFingerprint.resetStatics();
     }
 }

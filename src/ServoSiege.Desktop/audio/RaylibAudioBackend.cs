@@ -37,11 +37,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     public void Start(AudioMixer mixer)
     {
         ArgumentNullException.ThrowIfNull(mixer);
+        // Started again with another mixer (the replay theatre starts a fresh game on every seek
+        // back), the open device plays that one from now on.
+        this.mixer = mixer;
         if (deviceOpen)
         {
             return;
         }
-        this.mixer = mixer;
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -64,9 +66,40 @@ public sealed class RaylibAudioBackend : IAudioBackend
         Raylib.PlayAudioStream(stream);
     }
 
+    /// <summary>
+    /// Holds the stream silent; the voices still move on with the frames, as without a device, so
+    /// nothing piles up to sound at once when it plays again (the theatre mutes pauses, seeks and fast speeds).
+    /// </summary>
+    public bool Muted
+    {
+        get => muted;
+        set
+        {
+            if (value == muted)
+            {
+                return;
+            }
+            muted = value;
+            if (!streaming)
+            {
+                return;
+            }
+            if (muted)
+            {
+                Raylib.PauseAudioStream(stream);
+            }
+            else
+            {
+                Raylib.ResumeAudioStream(stream);
+            }
+        }
+    }
+
+    private bool muted;
+
     public void Pump()
     {
-        if (!streaming)
+        if (!streaming || muted)
         {
             // Without a device the voices still move on, so clips end on time.
             mixer?.AdvanceOrCapture(GameTime.UnscaledDeltaTime);

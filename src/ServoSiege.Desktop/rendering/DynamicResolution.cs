@@ -55,7 +55,9 @@ internal sealed class DynamicResolution
     private float downBlockedScale = float.NaN;
     private float downBlockedCost;
 
-    public DynamicResolution(float? pinned = null) => Pinned = pinned is float p ? Math.Clamp(p, 0.25f, 1f) : null;
+    private float? pinnedScale;
+
+    public DynamicResolution(float? pinned = null) => Pinned = pinned;
 
     private enum Move
     {
@@ -65,7 +67,11 @@ internal sealed class DynamicResolution
     }
 
     /// <summary>A scale set by the user; the measure then changes nothing.</summary>
-    public float? Pinned { get; }
+    public float? Pinned
+    {
+        get => pinnedScale;
+        set => pinnedScale = value is float p ? Math.Clamp(p, 0.25f, 1f) : null;
+    }
 
     /// <summary>The smoothed time of the frames measured at the current scale, in seconds.</summary>
     public float Measured => smoothed;

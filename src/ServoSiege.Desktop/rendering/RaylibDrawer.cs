@@ -138,6 +138,21 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public int ParticlesDrawn => particles.Count;
 
     /// <summary>
+    /// A camera of the host's own to draw the scene from instead of the scene's main camera (the
+    /// replay theatre's); it stays outside the game, so looking around changes nothing in it.
+    /// </summary>
+    public Camera? ViewCamera { get; set; }
+
+    /// <summary>Whether the UI (menus, the battle's HUD) is drawn over the scene; off shows the bare scene.</summary>
+    public bool ShowsInterface { get; set; } = true;
+
+    /// <summary>Whether the texts that hang in the scene (the robots' health figures) are drawn.</summary>
+    public bool ShowsLabels { get; set; } = true;
+
+    /// <summary>The painter of texts, for a host's own overlay drawn after <see cref="Draw"/>.</summary>
+    internal TextPainter Text => text;
+
+    /// <summary>
     /// Asks for the meshes and shaders of every renderer in the scene, shown or not yet, to be
     /// made ready at the next frame (after a scene load).
     /// </summary>
@@ -160,7 +175,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         profile.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
-        Camera? camera = Camera.Main;
+        Camera? camera = ViewCamera ?? Camera.Main;
         sceneScale = Resolution.Scale;
         Collect(loop, camera);
         // The graphics quality decides whether there are shadows at all (only its top mode has them).
@@ -197,8 +212,11 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
 
         // The GUI pass records the frame's immediate-mode commands; the UI painter then draws
         // the canvases and those commands over everything else.
-        loop.RunGuiPass();
-        ui.Paint(loop);
+        if (ShowsInterface)
+        {
+            loop.RunGuiPass();
+            ui.Paint(loop);
+        }
         profile.End(RenderPass.Gui);
 
         SaveCapture();
@@ -224,7 +242,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 sceneTarget.End();
                 sceneTarget.Paint();
             }
-            DrawLabels();
+            if (ShowsLabels)
+            {
+                DrawLabels();
+            }
         }
         else
         {

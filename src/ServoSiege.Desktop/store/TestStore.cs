@@ -13,6 +13,9 @@ public sealed class TestStore : LocalStore
 {
     public const string FileName = "teststore.json";
 
+    /// <summary>Far more than the open purchases of any session take.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly string path;
     private SceneObject? dialog;
 
@@ -59,7 +62,12 @@ public sealed class TestStore : LocalStore
         try
         {
             string temp = path + ".tmp";
-            File.WriteAllText(temp, JsonSerializer.Serialize(open));
+            // The temporary file is made anew: a link or pipe left under its name is not written through.
+            SafeFile.DeleteOwn(temp);
+            using (FileStream stream = SafeFile.OpenOwn(temp, FileMode.CreateNew))
+            {
+                stream.Write(JsonSerializer.SerializeToUtf8Bytes(open));
+            }
             File.Move(temp, path, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -77,13 +85,14 @@ public sealed class TestStore : LocalStore
 
     private static List<StoreTransaction> Load(string file)
     {
-        if (!File.Exists(file))
+        if (FileEntry.Kind(file, followLinks: false) == FileEntryKind.Missing)
         {
             return new List<StoreTransaction>();
         }
         try
         {
-            return JsonSerializer.Deserialize<List<StoreTransaction>>(File.ReadAllText(file)) ?? new List<StoreTransaction>();
+            // Only a regular file of a sensible size is read: a pipe under the name would hold the start up for ever.
+            return JsonSerializer.Deserialize<List<StoreTransaction>>(SafeFile.ReadAll(file, MaxFileBytes)) ?? new List<StoreTransaction>();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {

@@ -11,12 +11,39 @@ public sealed class AudioListener : Component
 {
     private static readonly List<AudioListener> enabledListeners = new();
     private static float volume = 1f;
+    private static float masterLevel = 1f;
+    private static float musicLevel = 1f;
+    private static float effectsLevel = 1f;
 
     /// <summary>Master volume of everything the game plays, 0 (muted) to 1.</summary>
     public static float Volume
     {
         get => volume;
         set => volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
+
+    /// <summary>
+    /// The player's master level, 0 to 1, on top of <see cref="Volume"/> (which the sound switch
+    /// sets to 0 or 1): the two multiply.
+    /// </summary>
+    public static float MasterLevel
+    {
+        get => masterLevel;
+        set => masterLevel = level(value);
+    }
+
+    /// <summary>The level of every emitter on <see cref="AudioChannel.Music"/>, 0 to 1.</summary>
+    public static float MusicLevel
+    {
+        get => musicLevel;
+        set => musicLevel = level(value);
+    }
+
+    /// <summary>The level of every emitter on <see cref="AudioChannel.Effects"/>, 0 to 1.</summary>
+    public static float EffectsLevel
+    {
+        get => effectsLevel;
+        set => effectsLevel = level(value);
     }
 
     /// <summary>
@@ -67,10 +94,18 @@ public sealed class AudioListener : Component
         return true;
     }
 
+    /// <summary>The level of a channel's emitters.</summary>
+    public static float ChannelLevel(AudioChannel channel) => channel == AudioChannel.Music ? musicLevel : effectsLevel;
+
+    private static float level(float value) => float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+
     internal static void ResetStatics()
     {
         enabledListeners.Clear();
         volume = 1f;
+        masterLevel = 1f;
+        musicLevel = 1f;
+        effectsLevel = 1f;
         Pause = false;
     }
 }

@@ -149,7 +149,7 @@ public sealed class AudioMixer
                 MixVoice(v, interleavedStereo, frames, sampleRate, fadeStep, hasEars, earPosition, earRight);
             }
         }
-        Limit(interleavedStereo, frames, sampleRate, AudioListener.Volume);
+        Limit(interleavedStereo, frames, sampleRate, AudioListener.Volume * AudioListener.MasterLevel);
         Capture?.Write(interleavedStereo, sampleRate);
     }
 
@@ -353,7 +353,7 @@ public sealed class AudioMixer
 
     private static void TargetGains(AudioVoice v, SoundEmitter owner, bool hasEars, Vector3 earPosition, Vector3 earRight, out float left, out float right)
     {
-        float level = owner.Mute ? 0f : owner.Volume * v.VolumeScale;
+        float level = owner.Mute ? 0f : owner.Volume * v.VolumeScale * AudioListener.ChannelLevel(owner.Channel);
         float blend = owner.SpatialBlend;
         float left3D = 0f;
         float right3D = 0f;

@@ -83,6 +83,9 @@ public sealed class SoundEmitter : Component
     /// <summary>Silences the emitter while its voices keep running.</summary>
     public bool Mute { get; set; }
 
+    /// <summary>The volume slider the emitter answers to: effects (the default) or music.</summary>
+    public AudioChannel Channel { get; set; }
+
     /// <summary>Keeps playing while <see cref="AudioListener.Pause"/> is set.</summary>
     public bool IgnoreListenerPause { get; set; }
 

@@ -14,8 +14,7 @@ public static class PlatformStatics
         AudioMixer.ResetStatics();
         NavGrid.Reset();
         UIStatics.Reset();
-        Screen.IsFullscreen = false;
-        Screen.FullscreenRequested = false;
+        Screen.Reset();
         // Pooled rockets and effects belong to the run that built them.
         RocketPool.Clear();
         GuidedRocket.ResetStatics();

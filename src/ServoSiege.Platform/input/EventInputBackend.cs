@@ -40,6 +40,9 @@ public sealed class EventInputBackend : IInputBackend
     /// <summary>Gets every event the game sees, after clicks were turned into presses; null records nothing.</summary>
     public InputRecorder? Recorder { get; set; }
 
+    /// <summary>A second listener to every frame's events (the game's own battle recorder); null for none.</summary>
+    public IFrameInputTap? Tap { get; set; }
+
     /// <summary>
     /// Whether screen-size lines of a recording resize the screen: headless, where nothing else
     /// sets it; a window keeps its real size.
@@ -62,7 +65,7 @@ public sealed class EventInputBackend : IInputBackend
         wheel = 0f;
         polled.Clear();
         applied.Clear();
-        if (Recorder != null && (Screen.Width != recordedWidth || Screen.Height != recordedHeight))
+        if ((Recorder != null || Tap != null) && (Screen.Width != recordedWidth || Screen.Height != recordedHeight))
         {
             // Positions are measured in the window as it is: a recording keeps its size with them.
             recordedWidth = Screen.Width;
@@ -78,6 +81,7 @@ public sealed class EventInputBackend : IInputBackend
             Apply(polled[i] with { Frame = Frame });
         }
         Recorder?.RecordFrame(Frame, GameTime.UnscaledDeltaTime, applied);
+        Tap?.TakeFrame(Frame, GameTime.UnscaledDeltaTime, applied);
         touches.Clear();
         int height = Screen.Height;
         for (int id = 0; id < FingerTracker.MaxFingers; id++)

@@ -29,6 +29,12 @@ public sealed class InputRecorder : IDisposable
         writer.Write('\n');
     }
 
+    /// <summary>A recorder of the lines after the header, for a file whose header is written once the run is over.</summary>
+    public InputRecorder(TextWriter writer) => this.writer = writer;
+
+    /// <summary>Frames recorded so far.</summary>
+    public int Frames => frames;
+
     private InputRecorder(string path, RecordingHeader header)
         : this(OpenFile(path), header)
     {
@@ -71,6 +77,28 @@ public sealed class InputRecorder : IDisposable
                 json.WriteString(option.Key, option.Value);
             }
             json.WriteEndObject();
+            if (header.Time is GameClockState time)
+            {
+                json.WriteStartObject("time");
+                json.WriteNumber("time", time.Time);
+                json.WriteNumber("exactTime", time.ExactTime);
+                json.WriteNumber("unscaledTime", time.UnscaledTime);
+                json.WriteNumber("exactUnscaledTime", time.ExactUnscaledTime);
+                json.WriteNumber("frameCount", time.FrameCount);
+                json.WriteNumber("timeScale", time.TimeScale);
+                json.WriteNumber("fixedDeltaTime", time.FixedDeltaTime);
+                json.WriteNumber("physicsAccumulator", time.PhysicsAccumulator);
+                json.WriteEndObject();
+            }
+            if (header.Notes.Count > 0)
+            {
+                json.WriteStartObject("notes");
+                foreach (KeyValuePair<string, string> note in header.Notes)
+                {
+                    json.WriteString(note.Key, note.Value);
+                }
+                json.WriteEndObject();
+            }
             json.WritePropertyName("settings");
             var entries = new List<KeyValuePair<string, StoredValue>>(header.Settings);
             entries.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));

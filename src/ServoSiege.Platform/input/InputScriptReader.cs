@@ -40,6 +40,9 @@ public static class InputScriptReader
     /// <summary>The longest text one event may type.</summary>
     public const int MaxTextChars = 1024;
 
+    /// <summary>The longest a run's clocks in a recording's "time" may read, in seconds (some thirty years).</summary>
+    public const float MaxClockSeconds = 1e9f;
+
     /// <summary>
     /// Reads <paramref name="file"/>: a regular file (a pipe or a device is refused before it is
     /// opened) of at most <see cref="MaxFileBytes"/> with lines of at most <see cref="MaxLineChars"/>.
@@ -60,6 +63,27 @@ public static class InputScriptReader
             throw new InputScriptException(file, 0, "cannot be read (" + e.Message + ")");
         }
         return Parse(file, lines);
+    }
+
+    /// <summary>
+    /// Reads only a recording's first line (<paramref name="line"/>, from <paramref name="file"/>):
+    /// enough to list recordings without reading them whole. Null when it is no recording's header.
+    /// </summary>
+    public static RecordingHeader? ParseHeader(string file, string line)
+    {
+        try
+        {
+            using JsonDocument document = JsonDocument.Parse(line);
+            if (document.RootElement.ValueKind != JsonValueKind.Object || !document.RootElement.TryGetProperty("format", out _))
+            {
+                return null;
+            }
+            return new LineReader(file, 1, document.RootElement).Header();
+        }
+        catch (JsonException)
+        {
+            return null;
+        }
     }
 
     public static InputScript Parse(string file, IReadOnlyList<string> lines)
@@ -159,6 +183,21 @@ public static class InputScriptReader
                     header.Options[option.Name] = option.Value.GetString()!;
                 }
             }
+            if (line.TryGetProperty("time", out JsonElement time))
+            {
+                header.Time = Clocks(time);
+            }
+            if (line.TryGetProperty("notes", out JsonElement notes))
+            {
+                if (notes.ValueKind != JsonValueKind.Object)
+                {
+                    throw Fault("\"notes\" is not an object");
+                }
+                foreach (JsonProperty note in notes.EnumerateObject())
+                {
+                    header.Notes[note.Name] = note.Value.ValueKind == JsonValueKind.String ? note.Value.GetString()! : throw Fault("note \"" + note.Name + "\" is not a string");
+                }
+            }
             if (line.TryGetProperty("settings", out JsonElement settings))
             {
                 try
@@ -171,6 +210,33 @@ public static class InputScriptReader
                 }
             }
             return header;
+        }
+
+        private GameClockState Clocks(JsonElement time)
+        {
+            if (time.ValueKind != JsonValueKind.Object)
+            {
+                throw Fault("\"time\" is not an object");
+            }
+            var clocks = new LineReader(file, number, time);
+            var state = new GameClockState(
+                clocks.Float("time", MaxClockSeconds), clocks.Double("exactTime"), clocks.Float("unscaledTime", MaxClockSeconds), clocks.Double("exactUnscaledTime"),
+                clocks.Int("frameCount", 0, int.MaxValue), clocks.Float("timeScale", 100f), clocks.Float("fixedDeltaTime", 1f), clocks.Float("physicsAccumulator", 1f));
+            if (state.TimeScale < 0f || !(state.FixedDeltaTime > 0f) || state.Time < 0f || state.UnscaledTime < 0f || state.ExactTime < 0.0 || state.ExactUnscaledTime < 0.0)
+            {
+                throw Fault("\"time\" holds clocks no run has (a negative time or time scale, or a physics step of 0)");
+            }
+            return state;
+        }
+
+        private double Double(string name)
+        {
+            JsonElement value = Field(name);
+            if (value.ValueKind != JsonValueKind.Number || !value.TryGetDouble(out double d) || !double.IsFinite(d) || Math.Abs(d) > MaxClockSeconds)
+            {
+                throw Fault("\"" + name + "\" is not a number");
+            }
+            return d;
         }
 
         public int Frame()

@@ -26,4 +26,13 @@ public sealed class RecordingHeader
 
     /// <summary>The stored settings as the run began: robots owned, wallet, sensitivity and the rest.</summary>
     public Dictionary<string, StoredValue> Settings { get; } = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The frame loop's clocks when the run began, for a run that began mid-way (a battle entered
+    /// from the garage): the replay sets them before it builds the scene. Null: a fresh start.
+    /// </summary>
+    public GameClockState? Time { get; set; }
+
+    /// <summary>What the recording is about, for lists of recordings (never read back into the run), by name.</summary>
+    public Dictionary<string, string> Notes { get; } = new(StringComparer.Ordinal);
 }

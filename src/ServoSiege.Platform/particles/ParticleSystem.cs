@@ -39,6 +39,8 @@ public sealed class ParticleSystem : Component
     private ParticleRandom random;
     private bool seeded;
     private bool collisionEnabled;
+    // Sizes and colours lag behind the ages until Particles is read.
+    private bool looksStale;
     private ParticleSimulationSpace simulationSpace = ParticleSimulationSpace.World;
 
     public ParticleSystem()
@@ -231,7 +233,25 @@ public sealed class ParticleSystem : Component
 
     public int ParticleCount => count;
 
-    public ReadOnlySpan<Particle> Particles => new(particles, 0, count);
+    /// <summary>
+    /// The live particles, their size and colour brought up to their age. Those only show on the
+    /// screen, so they are worked out here, when someone looks, not every frame for every particle.
+    /// </summary>
+    public ReadOnlySpan<Particle> Particles
+    {
+        get
+        {
+            if (looksStale)
+            {
+                looksStale = false;
+                for (int i = 0; i < count; i++)
+                {
+                    Refresh(ref particles[i]);
+                }
+            }
+            return new(particles, 0, count);
+        }
+    }
 
     /// <summary>The particles that struck something in the last simulated frame.</summary>
     public ReadOnlySpan<ParticleCollisionEvent> CollisionEvents =>
@@ -346,18 +366,19 @@ public sealed class ParticleSystem : Component
         hitCount = 0;
 
         int i = 0;
+        Vector3 gravity = Physics.Gravity * GravityModifier;
         while (i < count)
         {
             ref Particle p = ref particles[i];
             p.Age += dt;
-            if (p.Age >= p.Lifetime || !Advance(i, dt, position, rotation))
+            if (p.Age >= p.Lifetime || !Advance(i, dt, position, rotation, gravity))
             {
                 RemoveAt(i);
                 continue;
             }
-            Refresh(ref particles[i]);
             i++;
         }
+        looksStale = true;
 
         if (playing)
         {
@@ -469,20 +490,19 @@ public sealed class ParticleSystem : Component
         if (advance > 0f)
         {
             p.Age = advance;
-            if (p.Age >= p.Lifetime || !Advance(index, advance, emitterPosition, rotation))
+            if (p.Age >= p.Lifetime || !Advance(index, advance, emitterPosition, rotation, Physics.Gravity * GravityModifier))
             {
                 RemoveAt(index);
                 return;
             }
         }
-        Refresh(ref particles[index]);
+        looksStale = true;
     }
 
     /// <summary>Moves one particle by <paramref name="h"/> seconds; false when a collision killed it.</summary>
-    private bool Advance(int index, float h, Vector3 emitterPosition, Quaternion rotation)
+    private bool Advance(int index, float h, Vector3 emitterPosition, Quaternion rotation, Vector3 gravity)
     {
         ref Particle p = ref particles[index];
-        Vector3 gravity = Physics.Gravity * GravityModifier;
         float damping = Drag > 0f ? 1f / (1f + Drag * h) : 1f;
         if (simulationSpace == ParticleSimulationSpace.World)
         {

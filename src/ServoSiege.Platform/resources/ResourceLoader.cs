@@ -69,5 +69,10 @@ public sealed class ResourceLoader
     }
 
     /// <summary>Reads a text file under <see cref="ContentRoot"/>.</summary>
-    public string ReadContentText(string relativePath) => File.ReadAllText(Path.Combine(ContentRoot, relativePath));
+    /// <summary>The largest content file read as text.</summary>
+    public const long MaxContentTextBytes = 16 * 1024 * 1024;
+
+    /// <summary>A content file's text; only a regular file is read (a pipe in its place would hold the start up for ever).</summary>
+    public string ReadContentText(string relativePath) =>
+        new System.Text.UTF8Encoding(false).GetString(SafeFile.ReadAll(Path.Combine(ContentRoot, relativePath), MaxContentTextBytes)).TrimStart('\uFEFF');
 }

@@ -16,6 +16,9 @@ public abstract class Component
 
     public Transform Transform => SceneObject.Transform;
 
+    // The transform once attached; null before (a component being set up in code).
+    internal Transform? AttachedTransform => sceneObject?.Transform;
+
     public string Name => SceneObject.Name;
 
     public bool IsDestroyed { get; private set; }
@@ -39,6 +42,10 @@ public abstract class Component
                 return;
             }
             enabled = value;
+            if (this is UIGraphic)
+            {
+                AttachedTransform?.NoteLayoutChange();
+            }
             if (!Awoken || !SceneObject.ActiveInHierarchy)
             {
                 return;
@@ -59,6 +66,10 @@ public abstract class Component
     // The object's active-in-hierarchy flag, copied here whenever it changes: the frame loop asks
     // every component twice a frame, and need not visit each object for it.
     internal bool HierarchyActive { get; set; }
+
+    // Where --profile sums this component's Update and LateUpdate (its type's rows); -1 until first timed.
+    internal int UpdateProfileSlot = -1;
+    internal int LateProfileSlot = -1;
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

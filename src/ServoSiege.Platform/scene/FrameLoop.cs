@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace ServoSiege.Platform;
 
 /// <summary>
@@ -25,6 +27,13 @@ public sealed class FrameLoop
     private int nextOrder;
     private int particleSystemsMade;
     private float physicsAccumulator;
+
+    /// <summary>Scaled time not yet stepped by physics: part of the clocks' state (<see cref="GameTime.Capture"/>).</summary>
+    internal float PhysicsAccumulator
+    {
+        get => physicsAccumulator;
+        set => physicsAccumulator = value;
+    }
     private bool componentsRemoved;
 
     public FrameLoop()
@@ -135,9 +144,19 @@ public sealed class FrameLoop
         }
     }
 
+    /// <summary>
+    /// Set to time every hook and stage of each frame (<c>--profile</c>); null (the default) runs
+    /// the frame unmeasured.
+    /// </summary>
+    public FrameProfile? Profile { get; set; }
+
     /// <summary>Advances the game by one frame of <paramref name="unscaledDeltaTime"/> real seconds.</summary>
     public void RunFrame(float unscaledDeltaTime)
     {
+        FrameProfile? profile = Profile;
+        long began = profile == null ? 0 : Stopwatch.GetTimestamp();
+        long lap = began;
+
         // 1. time
         GameTime.Advance(unscaledDeltaTime);
 
@@ -147,36 +166,40 @@ public sealed class FrameLoop
 
         // 3. Start for everything enabled since the last frame
         RunStarts();
+        lap = Lap(profile, "input and starts", lap);
 
         // 4. physics in fixed steps of scaled time
         StepPhysics();
+        lap = Lap(profile, "physics", lap);
 
         // 5. Update
-        for (int i = 0; i < updaters.Count; i++)
+        if (profile == null)
         {
-            Component c = updaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                c.SafeCall(Component.Hook.Update);
-            }
+            RunHooks(updaters, Component.Hook.Update);
+        }
+        else
+        {
+            lap = RunProfiledHooks(updaters, Component.Hook.Update, profile, lap);
         }
 
         // 6. routines and calls that fell due
         Routines.ResumeUpdatePass();
         Calls.RunDue();
+        lap = Lap(profile, "routines and calls", lap);
 
         // 7. LateUpdate
-        for (int i = 0; i < lateUpdaters.Count; i++)
+        if (profile == null)
         {
-            Component c = lateUpdaters[i];
-            if (c.Started && c.IsActiveAndEnabled)
-            {
-                c.SafeCall(Component.Hook.LateUpdate);
-            }
+            RunHooks(lateUpdaters, Component.Hook.LateUpdate);
+        }
+        else
+        {
+            lap = RunProfiledHooks(lateUpdaters, Component.Hook.LateUpdate, profile, lap);
         }
 
         // 8. drawing and the immediate-mode GUI pass
         Drawer?.Draw(this);
+        lap = Lap(profile, "draw", lap);
 
         // 9. end of frame
         Routines.ResumeEndOfFrame();
@@ -185,7 +208,39 @@ public sealed class FrameLoop
         RunDestroys();
 
         BetweenFrames?.Invoke();
+        lap = Lap(profile, "end of frame", lap);
+        profile?.AddFrame(lap - began);
     }
+
+    private static void RunHooks(List<Component> list, Component.Hook hook)
+    {
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.SafeCall(hook);
+            }
+        }
+    }
+
+    private static long RunProfiledHooks(List<Component> list, Component.Hook hook, FrameProfile profile, long lap)
+    {
+        bool late = hook == Component.Hook.LateUpdate;
+        for (int i = 0; i < list.Count; i++)
+        {
+            Component c = list[i];
+            if (c.Started && c.IsActiveAndEnabled)
+            {
+                c.SafeCall(hook);
+                lap = profile.Lap(profile.SlotOf(c, late), lap);
+            }
+        }
+        return lap;
+    }
+
+    private static long Lap(FrameProfile? profile, string stage, long lap) =>
+        profile == null ? 0 : profile.Lap(profile.Slot(stage, "frame"), lap);
 
     /// <summary>Calls OnGUI on every active component that has it; the drawer calls this inside its GUI pass.</summary>
     public void RunGuiPass()

@@ -60,6 +60,7 @@ public sealed class SceneObject
         }
         bool wasActive = activeInHierarchy;
         activeSelf = value;
+        Transform.NoteLayoutChange();
         // The whole subtree knows its new state before any hook runs.
         RefreshActiveInHierarchy();
         bool isActive = activeInHierarchy;
@@ -205,10 +206,21 @@ public sealed class SceneObject
         }
         component.Attach(this);
         components.Add(component);
+        if (component is UIGraphic or UIRect or Canvas)
+        {
+            Transform.NoteLayoutChange();
+        }
         Loop.RegisterComponent(component);
     }
 
-    internal void RemoveComponent(Component component) => components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (component is UIGraphic or UIRect or Canvas)
+        {
+            Transform.NoteLayoutChange();
+        }
+    }
 
     internal void OnParentChanged(bool wasActive)
     {

@@ -15,8 +15,48 @@ public sealed class Transform
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool dirty = true;
+    private int ownLayoutVersion;
+    private int layoutVersion;
 
     internal Transform(SceneObject owner) => SceneObject = owner;
+
+    /// <summary>
+    /// Counts the changes that can move, show or hide a UI widget at or anywhere under this node:
+    /// a rectangle's layout, a turn or scale of a UI object, activation, a picture switched on or
+    /// off or made see-through, a child added or taken away. What measures widgets keeps its
+    /// figures while this and <see cref="OwnLayoutVersion"/> of every ancestor stay the same.
+    /// </summary>
+    public int LayoutVersion => layoutVersion;
+
+    /// <summary>Like <see cref="LayoutVersion"/>, but counts only the changes of this node itself.</summary>
+    public int OwnLayoutVersion => ownLayoutVersion;
+
+    /// <summary>The sum of <see cref="LayoutVersion"/> here and <see cref="OwnLayoutVersion"/> up the chain: it changes whenever this widget's place or look may have.</summary>
+    public long WidgetVersion
+    {
+        get
+        {
+            long sum = layoutVersion;
+            for (Transform? t = Parent; t != null; t = t.Parent)
+            {
+                sum += t.ownLayoutVersion;
+            }
+            return sum;
+        }
+    }
+
+    // Set once a UI rectangle lays this object out: only then do its turn and scale concern widgets.
+    internal bool HasLayout { get; set; }
+
+    /// <summary>Something about this node that widgets depend on changed (see <see cref="LayoutVersion"/>).</summary>
+    internal void NoteLayoutChange()
+    {
+        ownLayoutVersion++;
+        for (Transform? t = this; t != null; t = t.Parent)
+        {
+            t.layoutVersion++;
+        }
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -58,6 +98,10 @@ public sealed class Transform
         {
             localRotation = Quaternion.Normalize(value);
             MarkDirty();
+            if (HasLayout)
+            {
+                NoteLayoutChange();
+            }
         }
     }
 
@@ -68,6 +112,10 @@ public sealed class Transform
         {
             localScale = value;
             MarkDirty();
+            if (HasLayout)
+            {
+                NoteLayoutChange();
+            }
         }
     }
 
@@ -156,9 +204,11 @@ public sealed class Transform
         Vector3 position = Position;
         Quaternion rotation = Rotation;
         bool wasActive = SceneObject.ActiveInHierarchy;
+        Parent?.NoteLayoutChange();
         Parent?.RemoveChild(this);
         Parent = parent;
         parent?.children.Add(this);
+        NoteLayoutChange();
         if (worldPositionStays)
         {
             Position = position;
@@ -258,6 +308,7 @@ public sealed class Transform
 
     internal void DetachFromParentSilently()
     {
+        Parent?.NoteLayoutChange();
         Parent?.RemoveChild(this);
         Parent = null;
         dirty = true;

@@ -17,13 +17,31 @@ public sealed class ConsoleLogSink : ILogSink
         writer.Prepare(errors);
     }
 
+    /// <summary>No information at all, notices included (tests that only look at errors).</summary>
     public bool Quiet { get; set; }
+
+    /// <summary>
+    /// Whether plain information lines are shown. Off, the console gets only what a player must
+    /// read (errors and notices) and the log file keeps the rest.
+    /// </summary>
+    public bool ShowInfo { get; set; } = true;
+
+    /// <summary>Information goes to standard error as well: when there is no log file, the console is the whole log.</summary>
+    public bool InfoToErrors { get; set; }
 
     public void Info(string message)
     {
+        if (ShowInfo)
+        {
+            Notice(message);
+        }
+    }
+
+    public void Notice(string message)
+    {
         if (!Quiet)
         {
-            writer.Write(output, default, message);
+            writer.Write(InfoToErrors ? errors : output, default, message);
         }
     }
 

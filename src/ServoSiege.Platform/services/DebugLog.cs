@@ -1,6 +1,6 @@
 namespace ServoSiege.Platform;
 
-/// <summary>The game's debug log, with two levels: information and error.</summary>
+/// <summary>The game's debug log, with two levels: information and error; a notice is information the console always shows.</summary>
 public static class DebugLog
 {
     private static ILogSink sink = new ConsoleLogSink();
@@ -14,4 +14,6 @@ public static class DebugLog
     public static void Info(string message) => sink.Info(message);
 
     public static void Error(string message) => sink.Error(message);
+
+    public static void Notice(string message) => sink.Notice(message);
 }

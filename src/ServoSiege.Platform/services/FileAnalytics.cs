@@ -61,7 +61,7 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
     public string Path { get; }
 
     /// <summary>The older file the current one becomes when it is full.</summary>
-    public string OlderPath => Path + ".1";
+    public string OlderPath => LogFiles.OlderPath(Path);
 
     public long MaxBytes { get; }
 
@@ -259,7 +259,8 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         try
         {
             Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
-            file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            // One of the game's own files: a link or a pipe under its name is refused, not written through.
+            file = SafeFile.OpenOwn(Path, FileMode.Append);
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
@@ -276,13 +277,14 @@ public sealed class FileAnalytics : IAnalyticsService, IDisposable
         CloseFile();
         try
         {
-            File.Move(Path, OlderPath, overwrite: true);
+            // A file left over the cap (by an older version) keeps only its newest lines.
+            LogFiles.RollOver(Path, MaxBytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             try
             {
-                file = new FileStream(Path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                file = SafeFile.OpenOwn(Path, FileMode.Create);
                 return file;
             }
             catch (Exception again) when (again is IOException or UnauthorizedAccessException)

@@ -27,8 +27,14 @@ internal sealed class LineWriter
         }
     }
 
-    /// <summary>Writes <paramref name="prefix"/>, <paramref name="message"/> and a line end; a failing stream loses the line, not the game.</summary>
-    public void Write(Stream stream, ReadOnlySpan<char> prefix, string message)
+    /// <summary>The most bytes a line of a prefix of <paramref name="prefixLength"/> characters and <paramref name="message"/> takes.</summary>
+    public static int MostBytes(int prefixLength, string message) => Encoding.UTF8.GetMaxByteCount(prefixLength + message.Length) + newLine.Length;
+
+    /// <summary>
+    /// Writes <paramref name="prefix"/>, <paramref name="message"/> and a line end, and says how
+    /// many bytes that took; a failing stream loses the line (0), not the game.
+    /// </summary>
+    public int Write(Stream stream, ReadOnlySpan<char> prefix, string message)
     {
         lock (gate)
         {
@@ -42,14 +48,17 @@ internal sealed class LineWriter
             try
             {
                 stream.Write(bytes, 0, length);
+                return length;
             }
             catch (IOException)
             {
                 // A full disk or a closed pipe must not take the game down with it.
+                return 0;
             }
             catch (ObjectDisposedException)
             {
                 // A line logged while the game shuts down, after the stream closed.
+                return 0;
             }
         }
     }

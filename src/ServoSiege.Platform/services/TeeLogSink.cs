@@ -14,4 +14,10 @@ public sealed class TeeLogSink(ILogSink first, ILogSink second) : ILogSink
         first.Error(message);
         second.Error(message);
     }
+
+    public void Notice(string message)
+    {
+        first.Notice(message);
+        second.Notice(message);
+    }
 }

@@ -37,7 +37,9 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     private readonly Utf8JsonWriter json;
     private readonly ManualResetEventSlim stopSignal = new();
     private readonly Thread writer;
+    private readonly HashSet<string> oversized = new(StringComparer.Ordinal);
     private bool dirty;
+    private int openChanges;
     private bool failing;
     private string? pendingError;
     private volatile string? saveError;
@@ -80,6 +82,12 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     /// <summary>For tests: runs between the synced temporary file and the rename, to fake a crash there.</summary>
     internal Action? BeforeReplace { get; set; }
 
+    /// <summary>For tests: runs on the setting thread after each set, with its key (to force a save between two writes).</summary>
+    internal Action<string>? AfterPut { get; set; }
+
+    /// <summary>The largest settings file read (far beyond what the game writes; one past it is moved aside).</summary>
+    public const long MaxFileBytes = 512L * 1024 * 1024;
+
     /// <summary>Writes the file now if anything changed since the last write.</summary>
     public override void Flush() => WritePending();
 
@@ -89,7 +97,7 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         WritePending();
         lock (gate)
         {
-            return !dirty && !failing;
+            return !dirty && !failing && openChanges == 0;
         }
     }
 
@@ -110,6 +118,13 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
 
     protected override void Put(string key, StoredValue value)
     {
+        string? tooLong = SettingsFileFormat.LimitProblem(key, value);
+        if (tooLong != null && oversized.Add(key))
+        {
+            // Kept for this run; saved, it would make the file one no later run reads whole.
+            DebugLog.Error("Settings: " + tooLong + "; it is kept for this run only, not saved");
+        }
+
         lock (gate)
         {
             base.Put(key, value);
@@ -119,6 +134,27 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
         if (Volatile.Read(ref pendingError) is not null)
         {
             EmitPendingError();
+        }
+
+        AfterPut?.Invoke(key);
+    }
+
+    protected internal override void BeginChange()
+    {
+        lock (gate)
+        {
+            openChanges++;
+        }
+    }
+
+    protected internal override void EndChange()
+    {
+        lock (gate)
+        {
+            if (openChanges > 0)
+            {
+                openChanges--;
+            }
         }
     }
 
@@ -173,7 +209,8 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     {
         lock (gate)
         {
-            if (!dirty)
+            // A change half made is not saved: its writes reach the file together, once it ends.
+            if (!dirty || openChanges > 0)
             {
                 return false;
             }
@@ -181,7 +218,10 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
             snapshot.Clear();
             foreach (KeyValuePair<string, StoredValue> pair in Values)
             {
-                snapshot.Add(pair);
+                if (SettingsFileFormat.WithinLimits(pair.Key, pair.Value))
+                {
+                    snapshot.Add(pair);
+                }
             }
 
             dirty = false;
@@ -268,7 +308,13 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
             case FileEntryKind.Regular:
                 try
                 {
-                    return File.ReadAllBytes(FilePath);
+                    return SafeFile.ReadAll(FilePath, MaxFileBytes);
+                }
+                catch (FileRefusedException e)
+                {
+                    // Far larger than any file the game writes: not its layout. Kept aside whole.
+                    MoveAside(e.Message);
+                    return null;
                 }
                 catch (UnauthorizedAccessException e)
                 {

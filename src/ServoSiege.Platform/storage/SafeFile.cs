@@ -105,11 +105,14 @@ public static class SafeFile
         return new FileStream(path, mode, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete, bufferSize);
     }
 
-    /// <summary>Deletes <paramref name="path"/> when it is a regular file or a link (the link, never what it points at); anything else stays.</summary>
+    /// <summary>
+    /// Clears one of the game's own temporary names: a file, a link (the link, never what it
+    /// points at) or a pipe left there goes; a folder stays (whatever is inside is someone's).
+    /// </summary>
     public static void DeleteOwn(string path)
     {
-        bool link = new FileInfo(path).LinkTarget != null;
-        if (link || FileEntry.Kind(path, followLinks: false) == FileEntryKind.Regular)
+        FileEntryKind kind = FileEntry.Kind(path, followLinks: false);
+        if (kind is FileEntryKind.Regular or FileEntryKind.Special)
         {
             File.Delete(path);
         }

@@ -11,6 +11,12 @@ internal static class SettingsFileFormat
 {
     public const int Version = 1;
 
+    /// <summary>The longest key (a name: the game's longest is some 40 characters).</summary>
+    public const int MaxKeyChars = 256;
+
+    /// <summary>The longest string value (free text: a player's name, a list of store transactions).</summary>
+    public const int MaxStringChars = 64 * 1024;
+
     private const string VersionName = "version";
     private const string IntName = "int";
     private const string FloatName = "float";
@@ -93,6 +99,22 @@ internal static class SettingsFileFormat
         }
     }
 
+    /// <summary>Whether a key and its value are within the lengths a settings file holds.</summary>
+    public static bool WithinLimits(string key, StoredValue value) =>
+        key.Length <= MaxKeyChars && (value.Kind != StoredValueKind.String || value.String!.Length <= MaxStringChars);
+
+    /// <summary>What is too long about a key or its value, in words; null when both are within the limits.</summary>
+    public static string? LimitProblem(string key, StoredValue value)
+    {
+        if (WithinLimits(key, value))
+        {
+            return null;
+        }
+        return key.Length > MaxKeyChars
+            ? "a key of " + key.Length + " characters (" + TextEcho.Quote(key) + ") is longer than the " + MaxKeyChars + " a key may have"
+            : "the value of " + TextEcho.Quote(key) + " is " + value.String!.Length + " characters long, more than the " + MaxStringChars + " a setting may hold";
+    }
+
     private static void WriteSection(Utf8JsonWriter writer, string name, StoredValueKind kind, List<KeyValuePair<string, StoredValue>> entries)
     {
         writer.WriteStartObject(name);
@@ -152,17 +174,34 @@ internal static class SettingsFileFormat
 
         foreach (JsonProperty entry in section.EnumerateObject())
         {
+            if (entry.Name.Length > MaxKeyChars)
+            {
+                dropped.Add("a key of " + entry.Name.Length + " characters (" + TextEcho.Quote(entry.Name) + ") is longer than the " + MaxKeyChars + " a key may have");
+                continue;
+            }
+
             bool read = kind switch
             {
                 StoredValueKind.Int => TryReadInt(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
                 StoredValueKind.Float => TryReadFloat(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
-                _ => TryReadString(entry.Value, out StoredValue value) && Keep(into, entry.Name, value),
+                _ => TryReadString(entry.Value, out StoredValue value) && KeepString(into, entry.Name, value, dropped),
             };
             if (!read)
             {
                 dropped.Add("the value of \"" + entry.Name + "\" is not " + Expected(kind));
             }
         }
+    }
+
+    /// <summary>A string within the limit is kept; a longer one is dropped with its own line (true: its kind was right).</summary>
+    private static bool KeepString(Dictionary<string, StoredValue> into, string key, StoredValue value, List<string> dropped)
+    {
+        if (value.String!.Length > MaxStringChars)
+        {
+            dropped.Add(LimitProblem(key, value)!);
+            return true;
+        }
+        return Keep(into, key, value);
     }
 
     private static bool Keep(Dictionary<string, StoredValue> into, string key, StoredValue value)

@@ -22,6 +22,28 @@ public abstract class SettingsStore
     /// <summary>Whether anything is stored under the key (for tests and tools; the game never asks).</summary>
     public abstract bool HasKey(string key);
 
+    /// <summary>
+    /// Begins a change of several writes that belong together (a price paid and what it bought):
+    /// until the returned scope is disposed no save holds any of them, so a crash keeps all of
+    /// them or none. Changes may nest; the outermost one ends the change.
+    /// <code>using (Services.Settings.Change()) { spend; record what was bought; }</code>
+    /// </summary>
+    public SettingsChange Change()
+    {
+        BeginChange();
+        return new SettingsChange(this);
+    }
+
+    /// <summary>A change opened (<see cref="Change"/>); a store that saves on its own holds its saves from here.</summary>
+    protected internal virtual void BeginChange()
+    {
+    }
+
+    /// <summary>A change closed; the store may save again once the outermost one has.</summary>
+    protected internal virtual void EndChange()
+    {
+    }
+
     /// <summary>Writes pending changes now; hosts call it when the game exits or changes scene.</summary>
     public virtual void Flush()
     {

@@ -64,6 +64,32 @@ public static class GameTime
         timeScale = 1f;
     }
 
+    /// <summary>The clocks as they are now, with the physics step's carry of <paramref name="loop"/>.</summary>
+    public static GameClockState Capture(FrameLoop? loop) =>
+        new(Time, exactTime, UnscaledTime, exactUnscaledTime, FrameCount, timeScale, FixedDeltaTime, loop?.PhysicsAccumulator ?? 0f);
+
+    /// <summary>Sets the clocks (and the physics carry of <paramref name="loop"/>) to a captured state; between frames only.</summary>
+    public static void Restore(GameClockState state, FrameLoop? loop)
+    {
+        if (state.TimeScale < 0f || !float.IsFinite(state.TimeScale) || !(state.FixedDeltaTime > 0f))
+        {
+            throw new ArgumentOutOfRangeException(nameof(state), "time scale must be 0 or more and the physics step above 0");
+        }
+        Time = state.Time;
+        exactTime = state.ExactTime;
+        UnscaledTime = state.UnscaledTime;
+        exactUnscaledTime = state.ExactUnscaledTime;
+        FrameCount = state.FrameCount;
+        timeScale = state.TimeScale;
+        FixedDeltaTime = state.FixedDeltaTime;
+        DeltaTime = 0f;
+        UnscaledDeltaTime = 0f;
+        if (loop != null)
+        {
+            loop.PhysicsAccumulator = state.PhysicsAccumulator;
+        }
+    }
+
     internal static void Advance(float unscaledDelta)
     {
         UnscaledDeltaTime = unscaledDelta;

@@ -29,9 +29,40 @@ public sealed class Sprite
     public int Height { get; }
 
     /// <summary>RGBA bytes, rows from the top; null for a shape or a headless sprite.</summary>
-    public byte[]? Pixels => pixels;
+    /// <summary>
+    /// A sprite whose pixels are painted by <paramref name="paint"/> the first time someone asks
+    /// for them (the renderer, when it is first drawn): pictures of pages that may never open
+    /// cost nothing at start-up, and nothing at all where nothing draws.
+    /// </summary>
+    public Sprite(string name, int width, int height, Func<byte[]> paint)
+        : this(name, width, height)
+    {
+        painter = paint;
+    }
 
-    public bool HasPixels => pixels != null;
+    private Func<byte[]>? painter;
+
+    public byte[]? Pixels
+    {
+        get
+        {
+            if (painter != null)
+            {
+                Func<byte[]> paint = painter;
+                painter = null;
+                byte[] painted = paint();
+                if (painted.Length != Width * Height * 4)
+                {
+                    throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
+                }
+                // The same picture all along, only made late: its version stays.
+                pixels = painted;
+            }
+            return pixels;
+        }
+    }
+
+    public bool HasPixels => pixels != null || painter != null;
 
     public SpriteShape Shape { get; set; }
 
@@ -78,6 +109,7 @@ public sealed class Sprite
             throw new ArgumentException("expected " + (Width * Height * 4) + " bytes of RGBA pixels, got " + rgba.Length, nameof(rgba));
         }
         pixels = rgba;
+        painter = null;
         Version++;
     }
 

@@ -57,6 +57,18 @@ public static class UIFocus
     /// <summary>Enter or the gamepad's A pressed the focused widget this frame.</summary>
     public static bool SubmittedThisFrame => submitted;
 
+    /// <summary>
+    /// While set, the keys and the gamepad move and press nothing (a page that waits for the
+    /// player to press the key they want bound takes every key itself).
+    /// </summary>
+    public static bool Suspended { get; set; }
+
+    /// <summary>
+    /// Where Tab, an arrow or the d-pad starts when nothing has the focus: a page's first option
+    /// rather than the title bar's first button. Ignored while it is not reachable.
+    /// </summary>
+    public static Component? PreferredStart { get; set; }
+
     /// <summary>Gives the focus to <paramref name="widget"/> (null takes it away).</summary>
     public static void SetFocus(Component? widget) => focused = widget;
 
@@ -71,7 +83,7 @@ public static class UIFocus
         bool bPressed = padB && !padBWasDown;
         padAWasDown = padA;
         padBWasDown = padB;
-        if (UIEventSystem.Focused != null)
+        if (UIEventSystem.Focused != null || Suspended)
         {
             // A text field has the keys; its own Enter and Esc end the edit.
             return;
@@ -110,8 +122,16 @@ public static class UIFocus
         }
     }
 
+    private static int PreferredOr(int fallback)
+    {
+        int preferred = PreferredStart.IsAlive() ? candidates.IndexOf(PreferredStart!) : -1;
+        return preferred >= 0 ? preferred : fallback;
+    }
+
     internal static void Reset()
     {
+        Suspended = false;
+        PreferredStart = null;
         candidates.Clear();
         focused = null;
         heldDirection = Vector2.Zero;
@@ -199,7 +219,7 @@ public static class UIFocus
         int best = -1;
         if (at < 0)
         {
-            best = way > 0 ? First() : Last();
+            best = way > 0 ? PreferredOr(First()) : Last();
         }
         else
         {
@@ -239,7 +259,7 @@ public static class UIFocus
         }
         if (focused == null || !candidates.Contains(focused))
         {
-            focused = candidates[direction.Y < 0f || direction.X > 0f ? First() : Last()];
+            focused = candidates[direction.Y < 0f || direction.X > 0f ? PreferredOr(First()) : Last()];
             return;
         }
         Vector2 from = CentreOf(focused);

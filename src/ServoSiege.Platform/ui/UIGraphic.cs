@@ -9,7 +9,24 @@ public abstract class UIGraphic : Component
 {
     private UIRect? rect;
 
-    public Color Color { get; set; } = Color.White;
+    public Color Color
+    {
+        get => color;
+        set
+        {
+            // Only whether it can be seen at all concerns what measures the widgets.
+            bool seen = value.A > 0f;
+            color = value;
+            if (seen != colorSeen)
+            {
+                colorSeen = seen;
+                AttachedTransform?.NoteLayoutChange();
+            }
+        }
+    }
+
+    private Color color = Color.White;
+    private bool colorSeen = true;
 
     /// <summary>Whether touches stop at this graphic (and reach the handlers above it).</summary>
     public bool RaycastTarget { get; set; } = true;

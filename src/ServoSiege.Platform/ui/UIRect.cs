@@ -227,6 +227,7 @@ public sealed class UIRect : Component
         this.anchoredPosition = anchoredPosition;
         this.sizeDelta = sizeDelta;
         dirty = true;
+        AttachedTransform?.NoteLayoutChange();
         return this;
     }
 
@@ -287,13 +288,18 @@ public sealed class UIRect : Component
     }
 
     /// <summary>Forces the layout to be computed again on next use.</summary>
-    public void MarkDirty() => dirty = true;
+    public void MarkDirty()
+    {
+        dirty = true;
+        AttachedTransform?.NoteLayoutChange();
+    }
 
     internal static int NextStamp() => ++stampCounter;
 
     /// <summary>Brings the cached layout up to date with the parent, the canvas, the screen and the transform.</summary>
     internal void EnsureLayout()
     {
+        Transform.HasLayout = true;
         UIRect? parent = FindParent();
         RootKind newKind;
         Canvas? canvas;
@@ -414,6 +420,7 @@ public sealed class UIRect : Component
         {
             field = value;
             dirty = true;
+            AttachedTransform?.NoteLayoutChange();
         }
     }
 }

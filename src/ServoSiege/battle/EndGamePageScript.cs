@@ -69,6 +69,22 @@ public abstract class EndGamePageScript : AbstractMenuScript
     /// <summary>The game stays paused: a result page is left only by going back to the garage.</summary>
     public override void close() => base.close();
 
+    /// <summary>The battle just fought, again, in the theatre.</summary>
+    public void onWatchReplay()
+    {
+        BattleRecorder? battles = BattleRecorder.instance;
+        if (battles == null)
+        {
+            return;
+        }
+        // Stored as the frame after the result begins; a press in that very frame stores it now.
+        battles.finish();
+        if (battles.lastStored is string path)
+        {
+            ReplayTheatre.watch(path, ReplayReturn.ResultPage);
+        }
+    }
+
     /// <summary>The page's garage button.</summary>
     public void onBackToGarage()
     {

@@ -48,7 +48,7 @@ public sealed class TestbedScript : Component
         spawnSecond();
         if (keys != null)
         {
-            keys.Text = "W/S/A/D walk   Left/Right turn torso  " + groupKeys() + "\n"
+            keys.Text = walkLabel() + " walk   Left/Right turn torso  " + groupKeys() + "\n"
                 + "Q / E next robot type (first / second)   R rebuild both   Tab shields on/off   V side view";
         }
     }
@@ -59,7 +59,7 @@ public sealed class TestbedScript : Component
         var text = new System.Text.StringBuilder();
         foreach (WeaponKind kind in WeaponKinds.all)
         {
-            text.Append(' ').Append(kind.keyLabel).Append(' ').Append(kind.name).Append(' ');
+            text.Append(' ').Append(ControlsText.cap(KeyBindings.group(Array.IndexOf(WeaponKinds.all, kind)))).Append(' ').Append(kind.name).Append(' ');
         }
         return text.ToString().TrimEnd();
     }
@@ -133,8 +133,9 @@ public sealed class TestbedScript : Component
         {
             return;
         }
-        float thrust = (Input.GetKey(Key.W) ? 1f : 0f) - (Input.GetKey(Key.S) ? 1f : 0f);
-        float roll = (Input.GetKey(Key.D) ? 1f : 0f) - (Input.GetKey(Key.A) ? 1f : 0f);
+        // The walk actions' first keys (W A S D unless rebound): the arrows turn the torso here.
+        float thrust = walkKey(BindingAction.WalkForward) - walkKey(BindingAction.WalkBack);
+        float roll = walkKey(BindingAction.WalkRight) - walkKey(BindingAction.WalkLeft);
         float turn = (Input.GetKey(Key.Right) ? 1f : 0f) - (Input.GetKey(Key.Left) ? 1f : 0f);
         body.torsoRotation = turn != 0f;
         body.goTo(new Vector2(thrust, roll));
@@ -143,9 +144,15 @@ public sealed class TestbedScript : Component
         WeaponKind[] kinds = WeaponKinds.all;
         for (int i = 0; i < kinds.Length; i++)
         {
-            body.setGroup(kinds[i], Input.GetKey(kinds[i].key) || options.hold.Contains(kinds[i].type));
+            body.setGroup(kinds[i], KeyBindings.held(KeyBindings.group(i)) || options.hold.Contains(kinds[i].type));
         }
     }
+
+    private static string walkLabel() =>
+        ControlsText.keyLabel(KeyBindings.key(BindingAction.WalkForward, 0)) + "/" + ControlsText.keyLabel(KeyBindings.key(BindingAction.WalkBack, 0)) + "/"
+        + ControlsText.keyLabel(KeyBindings.key(BindingAction.WalkLeft, 0)) + "/" + ControlsText.keyLabel(KeyBindings.key(BindingAction.WalkRight, 0));
+
+    private static float walkKey(BindingAction action) => Input.GetKey(KeyBindings.key(action, 0)) ? 1f : 0f;
 
     private static RobotType next(RobotType type) => types[((int)type + 1) % types.Length];
 

@@ -7,22 +7,25 @@ namespace ServoSiege;
 /// Paints a picture (HUD icons, page icons, the robots' portraits) from simple shapes laid one
 /// over another with soft edges, or cut out of what is already there. Shapes are given in design
 /// units (origin lower left, y up) that are scaled to the picture's pixels, so a picture can be
-/// painted sharper than its layout size. Painting runs once per picture, when it is first needed.
+/// painted sharper than its layout size. The shapes are only noted down: the pixels are painted
+/// the first time the sprite's pixels are asked for (when it is first drawn), so pictures that
+/// never show (a page that never opens, every picture where nothing draws) cost next to nothing.
 /// </summary>
 public sealed class PicturePainter
 {
     private readonly int width;
     private readonly int height;
     private readonly float scale;
-    private readonly float[] rgba;
+    private readonly List<Stroke> strokes = new();
 
     public PicturePainter(float designWidth, float designHeight, float pixelsPerUnit)
     {
         scale = pixelsPerUnit;
         width = Math.Max(1, (int)MathF.Round(designWidth * pixelsPerUnit));
         height = Math.Max(1, (int)MathF.Round(designHeight * pixelsPerUnit));
-        rgba = new float[width * height * 4];
     }
+
+    private readonly record struct Stroke(Shape Shape, Color Color, bool Cut);
 
     /// <summary>A signed distance in design units: negative inside.</summary>
     public delegate float Shape(Vector2 p);
@@ -81,7 +84,37 @@ public sealed class PicturePainter
     }
 
     /// <summary>Lays <paramref name="shape"/> over the picture, or with <paramref name="cut"/> clears the picture where it lies.</summary>
-    public void paint(Shape shape, Color color, bool cut = false)
+    public void paint(Shape shape, Color color, bool cut = false) => strokes.Add(new Stroke(shape, color, cut));
+
+    /// <summary>The picture as a sprite (rows from the top, as sprites keep them), painted when its pixels are first read.</summary>
+    public Sprite toSprite(string name)
+    {
+        // The shapes so far: a painter that goes on painting after this makes another picture.
+        Stroke[] taken = strokes.ToArray();
+        return new Sprite(name, width, height, () => render(taken));
+    }
+
+    private byte[] render(Stroke[] taken)
+    {
+        float[] rgba = new float[width * height * 4];
+        foreach (Stroke stroke in taken)
+        {
+            lay(rgba, stroke.Shape, stroke.Color, stroke.Cut);
+        }
+        byte[] bytes = new byte[width * height * 4];
+        for (int y = 0; y < height; y++)
+        {
+            int from = (height - 1 - y) * width * 4;
+            int to = y * width * 4;
+            for (int i = 0; i < width * 4; i++)
+            {
+                bytes[to + i] = (byte)(Math.Clamp(rgba[from + i], 0f, 1f) * 255f + 0.5f);
+            }
+        }
+        return bytes;
+    }
+
+    private void lay(float[] rgba, Shape shape, Color color, bool cut)
     {
         for (int y = 0; y < height; y++)
         {
@@ -112,22 +145,6 @@ public sealed class PicturePainter
                 rgba[o + 3] = total;
             }
         }
-    }
-
-    /// <summary>The picture as a sprite (rows from the top, as sprites keep them).</summary>
-    public Sprite toSprite(string name)
-    {
-        byte[] bytes = new byte[width * height * 4];
-        for (int y = 0; y < height; y++)
-        {
-            int from = (height - 1 - y) * width * 4;
-            int to = y * width * 4;
-            for (int i = 0; i < width * 4; i++)
-            {
-                bytes[to + i] = (byte)(Math.Clamp(rgba[from + i], 0f, 1f) * 255f + 0.5f);
-            }
-        }
-        return new Sprite(name, width, height, bytes);
     }
 
     private static float roundBox(Vector2 p, Vector2 half, float radius)

@@ -31,6 +31,9 @@ public sealed class EdgeArrowLayoutScript : Component
     private Rect[] areas = new Rect[16];
     private int areaCount;
     private int measuredFrame = -1;
+    // What the areas were measured from: the window, the canvas's scale, each widget's version.
+    private long[] seen = new long[24];
+    private int seenCount = -1;
 
     /// <summary>Whether a battle page (pause, a result, the quit question, loading) covers the HUD, so arrows hide.</summary>
     public bool arrowsHidden
@@ -175,7 +178,11 @@ public sealed class EdgeArrowLayoutScript : Component
         return alongX ? new Vector2(to, across) : new Vector2(across, to);
     }
 
-    /// <summary>The widgets' areas, once a frame: buttons show and hide, the stick floats.</summary>
+    /// <summary>
+    /// The widgets' areas, again only when one of them may have moved, shown or hidden (buttons
+    /// show and hide, the stick floats) or the window changed: measuring every widget's pictures
+    /// each frame cost a fifth of a battle frame, and they stand still nearly all the time.
+    /// </summary>
     private void measure()
     {
         if (measuredFrame == GameTime.FrameCount)
@@ -183,13 +190,17 @@ public sealed class EdgeArrowLayoutScript : Component
             return;
         }
         measuredFrame = GameTime.FrameCount;
-        areaCount = 0;
         float scale = 1f;
         Canvas? canvas = rootCanvasRect != null ? rootCanvasRect.Canvas : null;
         if (canvas != null && canvas.ScaleFactor > 0f)
         {
             scale = canvas.ScaleFactor;
         }
+        if (!widgetsChanged(scale))
+        {
+            return;
+        }
+        areaCount = 0;
         for (int i = 0; i < obstacles.Count; i++)
         {
             UIRect? widget = obstacles[i];
@@ -210,6 +221,35 @@ public sealed class EdgeArrowLayoutScript : Component
             }
             areas[areaCount++] = Rect.FromMinMax(min / scale, max / scale);
         }
+    }
+
+    /// <summary>Whether anything the areas were measured from changed since; notes what is seen now.</summary>
+    private bool widgetsChanged(float scale)
+    {
+        int needed = obstacles.Count + 3;
+        if (seen.Length < needed)
+        {
+            Array.Resize(ref seen, needed);
+            seenCount = -1;
+        }
+        bool changed = seenCount != needed;
+        seenCount = needed;
+        changed |= note(0, Screen.Width);
+        changed |= note(1, Screen.Height);
+        changed |= note(2, BitConverter.SingleToInt32Bits(scale));
+        for (int i = 0; i < obstacles.Count; i++)
+        {
+            UIRect? widget = obstacles[i];
+            changed |= note(i + 3, widget.IsAlive() ? widget!.Transform.WidgetVersion : long.MinValue);
+        }
+        return changed;
+    }
+
+    private bool note(int index, long value)
+    {
+        bool changed = seen[index] != value;
+        seen[index] = value;
+        return changed;
     }
 
     /// <summary>Grows min and max (screen pixels) by every shown picture or text at and under <paramref name="node"/>.</summary>

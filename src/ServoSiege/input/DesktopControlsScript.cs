@@ -5,12 +5,13 @@ namespace ServoSiege;
 
 /// <summary>
 /// Keyboard, mouse and gamepad for the battle, writing the same command channel as the touch
-/// controls. W A S D or the arrows (or the left stick) walk through the stick's own axis rule;
+/// controls, on the player's bindings (<see cref="KeyBindings"/>; the defaults are named here).
+/// W A S D or the arrows (or the left stick) walk through the stick's own axis rule;
 /// in mouse look (the default) the cursor is caught while the battle runs and every motion turns
 /// the torso by a fixed angle per pixel; otherwise the mouse with its right button held (or the
 /// right stick) looks through the touchpad's own smoothing; keys 1 to 6 hold one weapon group
 /// each, Space, the left button on the 3D view or a trigger hold them all; Q (or Y) switches the
-/// shield; Esc, P (or Start) pause and resume.
+/// shield; Esc (always), P (or Start) pause and resume.
 /// A control only writes while it is used (and once more on release), so the HUD's own
 /// controls work beside it: with the keys idle, the on-screen stick's values stand.
 /// </summary>
@@ -53,8 +54,8 @@ public sealed class DesktopControlsScript : Component
     /// <summary>The keys' and the left stick's walk input added up, (sideways, forward), before the stick's rule is applied.</summary>
     public static Vector2 walkInput()
     {
-        float x = axisOf(Key.D, Key.Right) - axisOf(Key.A, Key.Left);
-        float y = axisOf(Key.W, Key.Up) - axisOf(Key.S, Key.Down);
+        float x = axisOf(BindingAction.WalkRight) - axisOf(BindingAction.WalkLeft);
+        float y = axisOf(BindingAction.WalkForward) - axisOf(BindingAction.WalkBack);
         var keys = new Vector2(x, y);
         var pad = new Vector2(Input.GetGamepadAxis(GamepadAxis.LeftX), Input.GetGamepadAxis(GamepadAxis.LeftY));
         return keys + pad;
@@ -80,9 +81,9 @@ public sealed class DesktopControlsScript : Component
     protected override void Update()
     {
         // Keys count each press, however short; the gamepad's buttons are read as held.
-        bool startDown = Input.GetGamepadButton(GamepadButton.Start);
+        bool startDown = KeyBindings.padHeld(BindingAction.Pause, triggerThreshold);
         // Esc on a house advertisement closes the card, not the battle.
-        bool pausePressed = (Input.GetKeyDown(Key.Escape) && !HouseAdService.takesEscape) || Input.GetKeyDown(Key.P) || (startDown && !pauseWasDown);
+        bool pausePressed = (Input.GetKeyDown(Key.Escape) && !HouseAdService.takesEscape) || KeyBindings.pressed(BindingAction.Pause) || (startDown && !pauseWasDown);
         pauseWasDown = startDown;
         if (pausePressed)
         {
@@ -97,7 +98,7 @@ public sealed class DesktopControlsScript : Component
             leftWasDown = Input.GetMouseButton(MouseButton.Left);
             rightWasDown = Input.GetMouseButton(MouseButton.Right);
             middleWasDown = Input.GetMouseButton(MouseButton.Middle);
-            shieldWasDown = Input.GetGamepadButton(GamepadButton.FaceUp);
+            shieldWasDown = KeyBindings.padHeld(BindingAction.Shield, triggerThreshold);
             return;
         }
         bool mouseLook = DesktopSettings.mouseLook;
@@ -105,8 +106,8 @@ public sealed class DesktopControlsScript : Component
         walk();
         look(mouseLook);
         fire();
-        bool padShield = Input.GetGamepadButton(GamepadButton.FaceUp);
-        if (Input.GetKeyDown(Key.Q) || (padShield && !shieldWasDown))
+        bool padShield = KeyBindings.padHeld(BindingAction.Shield, triggerThreshold);
+        if (KeyBindings.pressed(BindingAction.Shield) || (padShield && !shieldWasDown))
         {
             toggleShield();
         }
@@ -218,14 +219,11 @@ public sealed class DesktopControlsScript : Component
         }
         leftWasDown = leftDown;
 
-        bool all = Input.GetKey(Key.Space) || leftFires
-            || Input.GetGamepadAxis(GamepadAxis.RightTrigger) > triggerThreshold
-            || Input.GetGamepadAxis(GamepadAxis.LeftTrigger) > triggerThreshold
-            || Input.GetGamepadButton(GamepadButton.RightTrigger)
-            || Input.GetGamepadButton(GamepadButton.LeftTrigger);
+        bool all = KeyBindings.held(BindingAction.FireAll) || leftFires || KeyBindings.padHeld(BindingAction.FireAll, triggerThreshold);
         for (int i = 0; i < groupCount; i++)
         {
-            bool held = all || Input.GetKey(WeaponKinds.all[i].key);
+            BindingAction group = KeyBindings.group(i);
+            bool held = all || KeyBindings.held(group) || KeyBindings.padHeld(group, triggerThreshold);
             if (held)
             {
                 // Every frame while held, so a HUD button let go meanwhile cannot drop it.
@@ -258,15 +256,19 @@ public sealed class DesktopControlsScript : Component
     private static void toggleShield()
     {
         UIControllerScript? hud = UIControllerScript.instance;
+        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
         if (hud.IsAlive())
         {
             hud.onShield();
-            return;
         }
-        PlayerBehaviourScript? player = GameManagerScript.instance.currentPlayer;
-        if (player.IsAlive())
+        else if (player.IsAlive())
         {
             player.shieldStatus = !player.shieldStatus;
+        }
+        if (player.IsAlive())
+        {
+            // A rare event worth a line: which key raised the shield is a question of the bindings.
+            DebugLog.Info(player.shieldStatus ? "shield raised from the shield key" : "shield lowered from the shield key");
         }
     }
 
@@ -344,5 +346,5 @@ public sealed class DesktopControlsScript : Component
         pendingLookPixels = 0f;
     }
 
-    private static float axisOf(Key a, Key b) => Input.GetKey(a) || Input.GetKey(b) ? 1f : 0f;
+    private static float axisOf(BindingAction action) => KeyBindings.held(action) || KeyBindings.padHeld(action) ? 1f : 0f;
 }

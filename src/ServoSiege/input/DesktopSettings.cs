@@ -34,6 +34,31 @@ public static class DesktopSettings
         }
     }
 
+    /// <summary>The battle camera's vertical field of view: 60° (as it always was) unless chosen, 50° to 90°.</summary>
+    public const float defaultFieldOfView = 60f;
+    public const float minFieldOfView = 50f;
+    public const float maxFieldOfView = 90f;
+
+    public static float fieldOfView
+    {
+        get
+        {
+            float stored = Services.Settings.GetFloat(SettingsKeys.fieldOfView, defaultFieldOfView);
+            return float.IsFinite(stored) ? Math.Clamp(stored, minFieldOfView, maxFieldOfView) : defaultFieldOfView;
+        }
+        set => Services.Settings.SetFloat(SettingsKeys.fieldOfView, float.IsFinite(value) ? Math.Clamp(value, minFieldOfView, maxFieldOfView) : defaultFieldOfView);
+    }
+
+    /// <summary>
+    /// Whether battles show the small overlay of the main controls: on until the player hides it
+    /// (in battle, or with the settings page's switch) or has used every control it lists.
+    /// </summary>
+    public static bool controlsOverlay
+    {
+        get => Services.Settings.GetInt(SettingsKeys.controlsOverlay, 1) == 1;
+        set => Services.Settings.SetInt(SettingsKeys.controlsOverlay, value ? 1 : 0);
+    }
+
     /// <summary>
     /// Torso degrees per pixel of mouse look at a sensitivity of 0 to 1: at the middle setting
     /// (0.23 degrees a pixel) a full turn takes about 1550 pixels, a comfortable sweep or two of

@@ -17,11 +17,20 @@ public sealed class ChestMenuScript : AbstractMenuScript
     private static void buy(int price, int chest)
     {
         MainMenuScript? menu = MainMenuScript.instance;
-        if (PlayerModelScript.instance.spendDiamonds(price))
+        bool paid;
+        // One change: the diamonds spent and the chest they owe are saved together or not at all.
+        using (Services.Settings.Change())
+        {
+            paid = PlayerModelScript.instance.spendDiamonds(price);
+            if (paid)
+            {
+                // Kept with the diamonds just spent, so the chest is paid out even if the game ends mid-spin.
+                Services.Settings.SetInt(SettingsKeys.pendingChest, chest);
+            }
+        }
+        if (paid)
         {
             MenuSounds.click();
-            // Kept with the diamonds just spent, so the chest is paid out even if the game ends mid-spin.
-            Services.Settings.SetInt(SettingsKeys.pendingChest, chest);
             GameData? data = menu?.gameData ?? GameManagerScript.instance.gameData;
             GameData.currentCase = chest == 1 ? data.firstCase : data.secondCase;
             menu?.closePage<ChestMenuScript>();

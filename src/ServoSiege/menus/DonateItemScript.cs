@@ -40,10 +40,19 @@ public sealed class DonateItemScript : Component
         if (currencyType == Currencies.Silver)
         {
             int cost = (int)data.price;
-            if (PlayerModelScript.instance.spendGold(cost))
+            bool paid;
+            // One change: the gold paid and the silver bought are saved together.
+            using (Services.Settings.Change())
+            {
+                paid = PlayerModelScript.instance.spendGold(cost);
+                if (paid)
+                {
+                    PlayerModelScript.instance.silver = Saturating.Add(PlayerModelScript.instance.silver, data.count);
+                }
+            }
+            if (paid)
             {
                 MenuSounds.click();
-                PlayerModelScript.instance.silver = Saturating.Add(PlayerModelScript.instance.silver, data.count);
             }
             else
             {

@@ -66,6 +66,8 @@ public sealed class HomeMenuScript : AbstractMenuScript
 
     public void toTasks() => MainMenuScript.instance?.switchPage<HomeMenuScript, TaskMenuScript>();
 
+    public void toReplays() => MainMenuScript.instance?.switchPage<HomeMenuScript, ReplaysMenuScript>();
+
     public void toSettings() => MainMenuScript.instance?.switchPage<HomeMenuScript, SettingMenuScript>();
 
     public void onComingSoon() => MenuSounds.fail();

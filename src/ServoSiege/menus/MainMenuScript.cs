@@ -33,7 +33,16 @@ public sealed class MainMenuScript : Component
 
     protected override void Start()
     {
-        openPage<HomeMenuScript>();
+        if (ReplayTheatre.openReplaysPage)
+        {
+            // Back from watching a replay: on the page WATCH was pressed on.
+            ReplayTheatre.openReplaysPage = false;
+            openPage<ReplaysMenuScript>();
+        }
+        else
+        {
+            openPage<HomeMenuScript>();
+        }
         if (!GameManagerScript.instance.isNoMusic)
         {
             playMusic();

@@ -15,10 +15,8 @@ public sealed class Menu3DScript : Component
     public const string infoButton = "onInfo";
 
     public const string infoTitle = "CONTROLS";
-    public const string infoBody =
-        "W A S D walk, the right mouse button turns the torso,\n"
-        + "1 to 6 hold a weapon group, Space fires everything,\n"
-        + "Q raises the shield, Esc pauses.";
+    /// <summary>The popup's words, from the current bindings.</summary>
+    public static string infoBody => ControlsText.summary();
 
     public InfoPopupScript? infoPopup;
 

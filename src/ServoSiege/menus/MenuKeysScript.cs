@@ -33,7 +33,8 @@ public sealed class MenuKeysScript : Component
         // this frame and unfocused it; it belongs to the field, not to the page.
         bool typing = UIEventSystem.Focused != null || wasTyping;
         wasTyping = UIEventSystem.Focused != null;
-        if ((!escape && !enter) || typing || !menu.IsAlive())
+        // Keys pressed to be bound on the settings page are the bindings grid's.
+        if ((!escape && !enter) || typing || !menu.IsAlive() || BindingsMenuScript.holdsKeys)
         {
             return;
         }

@@ -3,8 +3,9 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The settings page: sound, menu music, look sensitivity and the player's name. Every change
-/// takes effect and is stored at once; there is nothing to confirm.
+/// The settings page: sound, menu music, look sensitivity and the player's name, and beside them
+/// the tabs of the desktop's options (controls, sound levels, graphics). Every change takes
+/// effect and is stored at once; there is nothing to confirm. The page opens on its first tab.
 /// </summary>
 public sealed class SettingMenuScript : AbstractMenuScript
 {
@@ -21,6 +22,30 @@ public sealed class SettingMenuScript : AbstractMenuScript
     public UILabel? muteText;
     public UILabel? musicText;
 
+    /// <summary>The sensitivity slider's figure, 0 to 100.</summary>
+    public UILabel? sensitivityText;
+
+    /// <summary>The volume sliders (0 to 100 %) and their figures.</summary>
+    public UISlider? masterSlider;
+    public UISlider? musicSlider;
+    public UISlider? effectsSlider;
+    public UILabel? masterLevelText;
+    public UILabel? musicLevelText;
+    public UILabel? effectsLevelText;
+
+    /// <summary>The tabs' contents and their buttons' faces, in the order GAME, CONTROLS, SOUND, GRAPHICS.</summary>
+    public readonly List<SceneObject> tabs = new();
+    public readonly List<UIImage> tabFaces = new();
+
+    /// <summary>The first option of each tab, where the keyboard's focus starts.</summary>
+    public readonly List<Component?> firstOptions = new();
+
+    public Color tabColor = Color.Gray;
+    public Color shownTabColor = Color.White;
+
+    /// <summary>The tab showing.</summary>
+    public int shownTab { get; private set; }
+
     /// <summary>The switches' pictures and words are drawn in these while on and while off.</summary>
     public Color onColor = Color.White;
     public Color offColor = Color.Gray;
@@ -33,9 +58,98 @@ public sealed class SettingMenuScript : AbstractMenuScript
         showMusic(settings.isNoMusic);
         // Showing the stored value is no change by the player: nothing to store.
         sensitivitySlider?.SetValueWithoutNotify(settings.sensitivity);
+        showSensitivity(settings.sensitivity);
         if (nameInput != null)
         {
             nameInput.Text = settings.playerName;
+        }
+        masterSlider?.SetValueWithoutNotify(SoundLevels.masterPercent);
+        musicSlider?.SetValueWithoutNotify(SoundLevels.musicPercent);
+        effectsSlider?.SetValueWithoutNotify(SoundLevels.effectsPercent);
+        showLevels();
+        showTab(0);
+    }
+
+    public void onGameTab() => pickTab(0);
+
+    public void onControlsTab() => pickTab(1);
+
+    public void onSoundTab() => pickTab(2);
+
+    public void onGraphicsTab() => pickTab(3);
+
+    public void onMasterVolume()
+    {
+        if (masterSlider != null)
+        {
+            SoundLevels.masterPercent = (int)MathF.Round(masterSlider.Value);
+            showLevels();
+        }
+    }
+
+    public void onMusicVolume()
+    {
+        if (musicSlider != null)
+        {
+            SoundLevels.musicPercent = (int)MathF.Round(musicSlider.Value);
+            showLevels();
+        }
+    }
+
+    public void onEffectsVolume()
+    {
+        if (effectsSlider != null)
+        {
+            SoundLevels.effectsPercent = (int)MathF.Round(effectsSlider.Value);
+            showLevels();
+        }
+    }
+
+    /// <summary>Shows tab <paramref name="index"/> (0 GAME … 3 GRAPHICS) and hides the others; the keyboard starts at its first option.</summary>
+    public void showTab(int index)
+    {
+        if (tabs.Count == 0)
+        {
+            return;
+        }
+        shownTab = Math.Clamp(index, 0, tabs.Count - 1);
+        for (int i = 0; i < tabs.Count; i++)
+        {
+            tabs[i].SetActive(i == shownTab);
+            if (i < tabFaces.Count)
+            {
+                tabFaces[i].Color = i == shownTab ? shownTabColor : tabColor;
+            }
+        }
+        UIFocus.PreferredStart = shownTab < firstOptions.Count ? firstOptions[shownTab] : null;
+    }
+
+    private void pickTab(int index)
+    {
+        MenuSounds.click();
+        showTab(index);
+    }
+
+    private void showLevels()
+    {
+        showPercent(masterLevelText, SoundLevels.masterPercent);
+        showPercent(musicLevelText, SoundLevels.musicPercent);
+        showPercent(effectsLevelText, SoundLevels.effectsPercent);
+    }
+
+    private static void showPercent(UILabel? label, int percent)
+    {
+        if (label != null)
+        {
+            label.Text = percent + " %";
+        }
+    }
+
+    private void showSensitivity(float value)
+    {
+        if (sensitivityText != null)
+        {
+            sensitivityText.Text = ((int)MathF.Round(value * 100f)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -72,6 +186,7 @@ public sealed class SettingMenuScript : AbstractMenuScript
         if (sensitivitySlider != null)
         {
             GameManagerScript.instance.sensitivity = sensitivitySlider.Value;
+            showSensitivity(GameManagerScript.instance.sensitivity);
         }
     }
 

@@ -46,10 +46,19 @@ public sealed class ShopMenuScript : AbstractMenuScript
         {
             return;
         }
-        if (PlayerModelScript.instance.spendCurrency(shown.price, shown.currencyType))
+        bool paid;
+        // One change: the price paid and the robot bought are saved together.
+        using (Services.Settings.Change())
+        {
+            paid = PlayerModelScript.instance.spendCurrency(shown.price, shown.currencyType);
+            if (paid)
+            {
+                shown.isBought = true;
+            }
+        }
+        if (paid)
         {
             MenuSounds.click();
-            shown.isBought = true;
             NativeController.trackEvent(shown.robotType + "_bought");
             setParams(shown.robotType);
             refreshCards();

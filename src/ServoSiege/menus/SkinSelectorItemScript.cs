@@ -43,10 +43,19 @@ public sealed class SkinSelectorItemScript : Component
 
     public void onBuy()
     {
-        if (PlayerModelScript.instance.spendGold(price))
+        bool paid;
+        // One change: the gold paid and the skin bought are saved together.
+        using (Services.Settings.Change())
+        {
+            paid = PlayerModelScript.instance.spendGold(price);
+            if (paid)
+            {
+                currentRobot()?.setMaterialBought(materialType);
+            }
+        }
+        if (paid)
         {
             MenuSounds.click();
-            currentRobot()?.setMaterialBought(materialType);
             init(materialType);
         }
         else

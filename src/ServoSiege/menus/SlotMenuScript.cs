@@ -108,9 +108,13 @@ public sealed class SlotMenuScript : AbstractMenuScript
             return;
         }
         Case prize = table[index];
-        PlayerModelScript.instance.addCurrency(prize.count, prize.currency);
-        // Paid: the chest is no longer owed.
-        Services.Settings.SetInt(SettingsKeys.pendingChest, 0);
+        // One change: the prize and the end of the debt are saved together, so it is paid once.
+        using (Services.Settings.Change())
+        {
+            PlayerModelScript.instance.addCurrency(prize.count, prize.currency);
+            // Paid: the chest is no longer owed.
+            Services.Settings.SetInt(SettingsKeys.pendingChest, 0);
+        }
         showPrize(prize);
     }
 

@@ -131,16 +131,21 @@ public sealed class PurchaserScript : Component, IStoreListener
             List<string> credited = creditedTransactions();
             if (!credited.Contains(purchase.transactionId))
             {
-                if (string.Equals(id, productId(goldCount), StringComparison.Ordinal) && onSuccess != null)
+                // One change: the gold and the ledger's entry for it are saved together, so a
+                // crash between them can neither lose the gold nor pay it again at the next delivery.
+                using (Services.Settings.Change())
                 {
-                    onSuccess();
+                    if (string.Equals(id, productId(goldCount), StringComparison.Ordinal) && onSuccess != null)
+                    {
+                        onSuccess();
+                    }
+                    else
+                    {
+                        // Paid for in an earlier run (or on a page that is gone): the pack pays its own gold.
+                        PlayerModelScript.instance.addCurrency(pack, Currencies.Gold);
+                    }
+                    remember(credited, purchase.transactionId);
                 }
-                else
-                {
-                    // Paid for in an earlier run (or on a page that is gone): the pack pays its own gold.
-                    PlayerModelScript.instance.addCurrency(pack, Currencies.Gold);
-                }
-                remember(credited, purchase.transactionId);
             }
             // Until the credit is on disk the store must keep the purchase and deliver it again.
             return Services.Settings.Save() ? StorePurchaseAnswer.Complete : StorePurchaseAnswer.Pending;

@@ -27,6 +27,7 @@ public sealed class RobotSoundsScript : Component
     protected override void Awake()
     {
         AudioListener.Volume = GameManagerScript.instance.isMuted ? 0f : 1f;
+        SoundLevels.apply();
         instance = this;
         audioSource = GetComponent<SoundEmitter>();
     }

@@ -48,8 +48,12 @@ public sealed class ActiveTask
         {
             return false;
         }
-        Services.Settings.SetInt(SettingsKeys.taskClaimedKey(index), 1);
-        PlayerModelScript.instance.addCurrency(task.reward, task.currency);
+        // One change: the claim and its reward are saved together, so a reward is paid once.
+        using (Services.Settings.Change())
+        {
+            Services.Settings.SetInt(SettingsKeys.taskClaimedKey(index), 1);
+            PlayerModelScript.instance.addCurrency(task.reward, task.currency);
+        }
         return true;
     }
 }

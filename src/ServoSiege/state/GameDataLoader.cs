@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.Json.Serialization;
 using ServoSiege.Platform;
 
 namespace ServoSiege;
@@ -24,8 +23,6 @@ public static class GameDataLoader
     /// <summary>Ranks 0 to 3 of a four-robot team are paid.</summary>
     public const int minRewardCount = 4;
 
-    private static readonly JsonSerializerOptions options = createOptions();
-
     /// <summary>Makes "GameData" loadable from <paramref name="resources"/>; the file is read on first load.</summary>
     public static void register(ResourceLoader resources) =>
         resources.RegisterLoader(resourcePath, () => load(resources));
@@ -36,6 +33,7 @@ public static class GameDataLoader
         string json;
         try
         {
+            using StartupPhases.Scope phase = StartupPhases.Measure("read");
             json = resources.ReadContentText(fileName);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -51,7 +49,8 @@ public static class GameDataLoader
         GameData? data;
         try
         {
-            data = JsonSerializer.Deserialize<GameData>(json, options);
+            using StartupPhases.Scope phase = StartupPhases.Measure("parse");
+            data = JsonSerializer.Deserialize(json, GameDataJson.Default.GameData);
         }
         catch (JsonException e)
         {
@@ -226,22 +225,5 @@ public static class GameDataLoader
             : "";
         string location = where.Length == 0 ? position : position.Length == 0 ? where : where + ", " + position;
         return fileName + ": " + (location.Length == 0 ? "" : location + ": ") + message;
-    }
-
-    private static JsonSerializerOptions createOptions()
-    {
-        var result = new JsonSerializerOptions
-        {
-            IncludeFields = true,
-            // A misspelt field name must not silently leave its value at the default.
-            UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow,
-            RespectNullableAnnotations = true,
-            RespectRequiredConstructorParameters = true,
-            ReadCommentHandling = JsonCommentHandling.Skip,
-        };
-        // Enumerations by name only: a number in the file would not survive a reordering of the names.
-        result.Converters.Add(new JsonStringEnumConverter(allowIntegerValues: false));
-        result.MakeReadOnly(populateMissingResolver: true);
-        return result;
     }
 }

@@ -7,7 +7,7 @@ namespace ServoSiege;
 /// Watches the frame rate: a running average sampled on every GUI pass while game time runs at
 /// its normal speed, reported to analytics 7 s after the start and then every 8 s from 15 s on
 /// (game time, so no reports while paused); each report picks the quality mode that fits.
-/// Draws a small frame-rate box while <see cref="showGUI"/> is set; F3 switches it.
+/// Draws a small frame-rate box while <see cref="showGUI"/> is set; its key (F3 unless rebound) switches it.
 /// </summary>
 public sealed class PerformanceUtilScript : Component
 {
@@ -28,9 +28,12 @@ public sealed class PerformanceUtilScript : Component
     private static readonly Dictionary<int, string> fpsTexts = new();
 
     private Action? reportCall;
+    private bool storedBox;
 
     protected override void Start()
     {
+        storedBox = GraphicsOptions.fpsBox;
+        showGUI |= storedBox;
         reportCall ??= sendAnalytics;
         Invoke(nameof(sendAnalytics), reportCall, firstReport);
         InvokeRepeating(nameof(sendAnalytics), reportCall, repeatStart, repeatRate);
@@ -39,9 +42,18 @@ public sealed class PerformanceUtilScript : Component
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.F3))
+        // The box follows its key, which remembers, and the graphics tab's switch when it changes.
+        bool stored = GraphicsOptions.fpsBox;
+        if (stored != storedBox)
+        {
+            storedBox = stored;
+            showGUI = stored;
+        }
+        if (KeyBindings.pressed(BindingAction.FpsBox))
         {
             showGUI = !showGUI;
+            GraphicsOptions.fpsBox = showGUI;
+            storedBox = showGUI;
         }
     }
 

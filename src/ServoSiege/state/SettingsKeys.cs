@@ -27,6 +27,21 @@ public static class SettingsKeys
     public const string mouseLook = "mouse_look";
     public const string fullscreen = "fullscreen";
 
+    // The options page's further settings (the key bindings' keys are KeyBindings'): volumes in
+    // percent, the window and frame pacing, the stored graphics quality, the field of view.
+    public const string volumeMaster = "volume_master";
+    public const string volumeMusic = "volume_music";
+    public const string volumeEffects = "volume_effects";
+    public const string windowWidth = "window_width";
+    public const string windowHeight = "window_height";
+    public const string frameCap = "frame_cap";
+    public const string vsync = "vsync";
+    public const string qualityChoice = "quality_choice";
+    public const string renderScale = "render_scale";
+    public const string fpsBox = "fps_box";
+    public const string fieldOfView = "field_of_view";
+    public const string controlsOverlay = "controls_overlay";
+
     /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
     public const string creditedTransactions = "store_credited_transactions";
 

@@ -111,6 +111,8 @@ public sealed class TaskManagerScript
             return;
         }
         activeTasks = null;
+        // One change: a new day's counters, claims and tasks are saved together, never half of them.
+        using SettingsChange change = Services.Settings.Change();
         currentDay = today.Day;
         currentDate = todayDate;
         resetDamageSize();

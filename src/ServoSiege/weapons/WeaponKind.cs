@@ -18,7 +18,7 @@ public sealed class WeaponKind
     /// <param name="holds">Whether a weapon of the body belongs to the group.</param>
     /// <param name="isHeld">Reads the group's fire flag of the command channel.</param>
     /// <param name="hold">Writes it.</param>
-    /// <param name="key">The desktop key that holds the group.</param>
+    /// <param name="key">The desktop key that holds the group unless the player binds another (<see cref="KeyBindings"/>).</param>
     /// <param name="keyLabel">The key's caption on the fire button and in the controls text ("1").</param>
     /// <param name="hudSlot">The fire button's place in the HUD's arc, 0 at the top.</param>
     /// <param name="icon">Paints (once) the fire button's icon.</param>

@@ -119,6 +119,78 @@ public sealed class EdgeArrowTests
         Assert.False(arrow.ActiveInHierarchy);
     }
 
+    public static TheoryData<string> Changes() => new() { "moved away", "hidden", "made see-through", "picture switched off", "shrunk to nothing", "moved with a new parent", "its parent moved" };
+
+    /// <summary>
+    /// The widgets are measured again only when one of them changed: each way a widget can leave
+    /// the arrow's place frees it at the next frame, and putting it back pushes the arrow off again.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void An_arrow_follows_a_widget_that_changes_after_it_was_measured(string change)
+    {
+        var hud = new HudFixture(RobotType.Plower);
+        RobotOnScreenScript enemy = hud.Robot(Team.Team2, hud.AtScreen(W + 400f, 690f, 40f));
+        hud.Run(0.6f);
+        UIRobotSelectorScript marker = hud.MarkerOf(enemy)!;
+        Vector2 natural = NaturalPlace(enemy);
+        Assert.True(Vector2.Distance(natural, Y(marker)) > 10f, "the case starts with the arrow pushed off the pause button");
+
+        SceneObject pause = hud.Root.Transform.FindDeep(nameof(UIControllerScript.onPause))!.SceneObject;
+        UIRect rect = UIRect.Of(pause);
+        var pictures = new List<UIGraphic>();
+        pause.GetComponentsInChildren(pictures);
+        Vector2 place = rect.AnchoredPosition;
+        Transform parent = pause.Transform.Parent!;
+        Action undo = change switch
+        {
+            "moved away" => Do(() => rect.AnchoredPosition = place - new Vector2(600f, 0f), () => rect.AnchoredPosition = place),
+            "hidden" => Do(() => pause.SetActive(false), () => pause.SetActive(true)),
+            "made see-through" => Do(() => pictures.ForEach(g => g.Color = g.Color with { A = 0f }), () => pictures.ForEach(g => g.Color = g.Color with { A = 1f })),
+            "picture switched off" => Do(() => pictures.ForEach(g => g.Enabled = false), () => pictures.ForEach(g => g.Enabled = true)),
+            "shrunk to nothing" => Do(() => pause.Transform.LocalScale = new Vector3(0.01f, 0.01f, 1f), () => pause.Transform.LocalScale = Vector3.One),
+            "moved with a new parent" => Do(() => pause.Transform.SetParent(Panel(parent, -600f), worldPositionStays: false), () => pause.Transform.SetParent(parent, worldPositionStays: false)),
+            _ => MovePanel(hud, pause, parent),
+        };
+        hud.Frame();
+        AssertNear(natural, UIRect.Of(marker.SceneObject).Position);
+
+        undo();
+        hud.Frame();
+        Assert.True(Vector2.Distance(natural, Y(marker)) > 10f, change + ": the widget came back, the arrow still lies on it");
+    }
+
+    /// <summary>A panel filling <paramref name="parent"/>, shifted <paramref name="shift"/> units along x.</summary>
+    private static Transform Panel(Transform parent, float shift)
+    {
+        var panel = new SceneObject("Elsewhere");
+        panel.Transform.SetParent(parent, worldPositionStays: false);
+        UIRect.Of(panel).Stretch().AnchoredPosition = new Vector2(shift, 0f);
+        return panel.Transform;
+    }
+
+    /// <summary>Puts the widget on a panel in the same place (measured so for a frame), then moves the panel away.</summary>
+    private static Action MovePanel(HudFixture hud, SceneObject widget, Transform parent)
+    {
+        Transform panel = Panel(parent, 0f);
+        widget.Transform.SetParent(panel, worldPositionStays: false);
+        hud.Frame();
+        UIRect rect = UIRect.Of(panel.SceneObject);
+        return Do(() => rect.AnchoredPosition = new Vector2(-600f, 0f), () => rect.AnchoredPosition = Vector2.Zero);
+    }
+
+    private static Action Do(Action change, Action undo)
+    {
+        change();
+        return undo;
+    }
+
+    private static Vector2 Y(UIRobotSelectorScript marker)
+    {
+        Vector3 at = UIRect.Of(marker.SceneObject).Position;
+        return new Vector2(at.X, at.Y);
+    }
+
     private static float X(HudFixture hud, RobotOnScreenScript record) => UIRect.Of(hud.MarkerOf(record)!.SceneObject).Position.X;
 
     /// <summary>Where the marker goes on its side before it keeps off the widgets (the canvas is the screen at 1280×720).</summary>

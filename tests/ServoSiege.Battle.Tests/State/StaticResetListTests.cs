@@ -38,7 +38,8 @@ public sealed class StaticResetListTests
         [(typeof(GameMenuScript), "checkWait")] = "a cached wait of a fixed length",
         [(typeof(UIControllerScript), "refreshWait")] = "a cached wait of a fixed length",
         [(typeof(UIRobotSelectorControllerScript), "checkWait")] = "a cached wait of a fixed length",
-        [(typeof(GameDataLoader), "options")] = "the JSON reader's fixed options",
+        [(typeof(GameDataJson), "<Default>k__BackingField")] = "the compiler-written JSON reader of the game data, fixed",
+        [(typeof(GameDataJson), "s_defaultOptions")] = "the JSON reader's fixed options",
         [(typeof(FileEntry), "statxMissing")] = "whether the C library has statx does not change within the process",
         [(typeof(ServoSiegeGame), "<SceneNames>k__BackingField")] = "the fixed list of scene names",
     };

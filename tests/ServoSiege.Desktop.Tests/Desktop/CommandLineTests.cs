@@ -83,7 +83,7 @@ public sealed class CommandLineTests
     [InlineData("--robot2: \"5\" is no robot", "--robot2", "5")]
     [InlineData("--hold: \"Shield\" is no weapon group", "--hold", "Laser,Shield")]
     [InlineData("--hold needs a value", "--hold", "")]
-    [InlineData("--hold: names no weapon group", "--hold", " , ")]
+    [InlineData("--hold: \" , \" names no weapon group", "--hold", " , ")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--frames: \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx…\" is not a whole number", "--frames", "xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx")]
     [InlineData("--seed: \"1 2\" is not a whole number", "--seed", "1\n2")]

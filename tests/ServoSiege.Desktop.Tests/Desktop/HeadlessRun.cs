@@ -64,7 +64,7 @@ internal sealed class HeadlessRun : IDisposable
         var copy = new Dictionary<string, JsonElement>();
         foreach (JsonProperty p in report.EnumerateObject())
         {
-            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "startupPhases" or "profile"))
+            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "startupPhases" or "profile" or "memory"))
             {
                 copy[p.Name] = p.Value;
             }

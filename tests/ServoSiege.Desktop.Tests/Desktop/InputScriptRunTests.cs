@@ -66,6 +66,10 @@ public sealed class InputScriptRunTests : IDisposable
         { ["{\"frame\": 9, \"key\": \"W\", \"down\": true}", "{\"frame\": 3, \"key\": \"W\", \"down\": false}"], false, 2, "play.jsonl, line 2: frame 3 comes after frame 9" },
         { ["{\"frame\": 5, \"click\": \"toNowhere\"}"], false, 1, "play.jsonl, line 1: no active UI object named \"toNowhere\" at frame 5" },
         { ["{\"frame\": 5, \"click\": \"toBattle\"}"], true, 2, "play.jsonl, line 1: is not a recording" },
+        // A name of half a megabyte is echoed cut short; a line past the cap is not parsed at all.
+        { ["{\"frame\": 1, \"key\": \"" + new string('K', 500_000) + "\", \"down\": true}"], false, 2, "play.jsonl, line 1: unknown key name \"KKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKKK…\"" },
+        { ["{\"frame\": 1, \"button\": \"" + new string('B', 500_000) + "\", \"down\": true}"], false, 2, "play.jsonl, line 1: unknown button \"BBBBBBBBBB" },
+        { ["// fine", "{\"frame\": 1, \"key\": \"" + new string('K', 10_000_000) + "\", \"down\": true}"], false, 2, "play.jsonl: line 2 is longer than 1048576 characters" },
     };
 
     [Theory]
@@ -80,6 +84,7 @@ public sealed class InputScriptRunTests : IDisposable
         Assert.Equal(expectedExit, exit);
         string line = Assert.Single(errors.Split('\n', StringSplitOptions.RemoveEmptyEntries), l => l.Contains("play.jsonl"));
         Assert.Contains(message, line);
+        Assert.True(line.Length < 1000, "the line is " + line.Length + " characters long");
         Assert.Contains(Path.Combine(run.Folder, "play.jsonl"), line);
         if (expectedExit == 2)
         {
@@ -123,6 +128,22 @@ public sealed class InputScriptRunTests : IDisposable
 
         Assert.Equal(2, exit);
         Assert.Contains("r.rec, line 1: " + message, errors);
+        Assert.Null(report);
+    }
+
+    [Fact]
+    public void A_recording_that_ends_at_frame_0_is_refused_instead_of_replaying_for_ever()
+    {
+        string recording = Path.Combine(run.Folder, "r.rec");
+        Assert.Equal(0, run.Run(null, "--headless", "--scene", "Garage", "--frames", "10", "--record", recording).Exit);
+        string[] lines = System.IO.File.ReadAllLines(recording);
+        // What a run that stopped before its first frame wrote: its start, and the end at frame 0.
+        System.IO.File.WriteAllLines(recording, [lines[0], """{"frame": 0, "end": true}"""]);
+
+        (int exit, string errors, JsonElement? report) = run.Run("report.json", "--headless", "--replay", recording);
+
+        Assert.Equal(2, exit);
+        Assert.Contains("r.rec: holds no frame", errors);
         Assert.Null(report);
     }
 }

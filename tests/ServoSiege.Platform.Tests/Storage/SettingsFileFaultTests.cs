@@ -83,6 +83,51 @@ public sealed class SettingsFileFaultTests : IDisposable
         Assert.Equal(dropped.Length, log.ErrorLines.Count);
     }
 
+    [Theory]
+    // what is too long: a 200 MB string (more than the file's writer takes: every save failed), a string just past the limit, a key past its limit
+    [InlineData(200_000_000, 8)]
+    [InlineData(64 * 1024 + 1, 8)]
+    [InlineData(10, 257)]
+    public void A_value_or_key_too_long_is_dropped_with_its_line_and_the_rest_is_kept_and_saved(int valueChars, int keyChars)
+    {
+        string key = keyChars == 8 ? "big_note" : new string('k', keyChars);
+        using (var writer = new StreamWriter(SettingsPath))
+        {
+            writer.Write("{\"version\":1,\"int\":{\"player_gold\":250},\"string\":{\"player_name\":\"Ace\",\"" + key + "\":\"");
+            writer.Write(new string('x', valueChars));
+            writer.Write("\"}}");
+        }
+
+        FileSettingsStore store = Open();
+
+        Assert.False(store.HasKey(key));
+        Assert.Equal(250, store.GetInt("player_gold"));
+        Assert.Equal("Ace", store.GetString("player_name"));
+        string line = Assert.Single(log.ErrorLines);
+        Assert.Contains(keyChars == 8 ? "\"big_note\" is " + valueChars + " characters long, more than the 65536 a setting may hold" : "longer than the 256 a key may have", line);
+        Assert.True(line.Length < 600, "the line echoes the value: " + line.Length + " characters");
+        Assert.True(store.Save(), "saving failed: " + store.SaveError);
+        Assert.Equal("Ace", Open().GetString("player_name"));
+    }
+
+    [Fact]
+    public void A_value_set_too_long_is_kept_for_the_run_said_once_and_never_stops_the_save()
+    {
+        FileSettingsStore store = Open();
+        string huge = new string('y', 64 * 1024 + 1);
+
+        store.SetString("note", huge);
+        store.SetString("note", huge + "y");
+        store.SetInt("player_gold", 99);
+
+        Assert.Equal(huge + "y", store.GetString("note"));
+        Assert.Single(log.ErrorLines);
+        Assert.True(store.Save(), "saving failed: " + store.SaveError);
+        FileSettingsStore next = Open();
+        Assert.Equal(99, next.GetInt("player_gold"));
+        Assert.False(next.HasKey("note"));
+    }
+
     public static TheoryData<string> Entries => new() { "folder", "named pipe", "character device", "link loop" };
 
     [LinuxTheory]

@@ -17,7 +17,9 @@ public sealed class ShowroomWindowTests(DisplayFixture display) : IDisposable
         PngImage image = PngImage.Read(shot);
         Assert.Equal((1280, 720), (image.Width, image.Height));
         AssertNotFlat(image);
-        Assert.Contains("first frame after", run.Output);
+        // The start-up time is the log's (the console gets it with --verbose only).
+        Assert.Contains("first frame after", File.ReadAllText(Path.Combine(folder, "data", "servosiege.log")));
+        Assert.DoesNotContain("first frame after", run.Output);
     }
 
     [WindowFact]

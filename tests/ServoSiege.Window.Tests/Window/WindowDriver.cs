@@ -67,6 +67,9 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     public void WaitForLog(string text) => Window.WaitForLog(text);
 
+    /// <summary>The game's log so far.</summary>
+    public string LogText() => Window.LogText();
+
     public void Hold(string key, int milliseconds) => Window.Hold(key, milliseconds);
 
     /// <summary>Clicks the left button at a window point counted from the top left.</summary>

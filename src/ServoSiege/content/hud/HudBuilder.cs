@@ -213,7 +213,7 @@ public static class HudBuilder
         hud.shieldButtonImage = face;
         hud.enabledShieldImage = HudPictures.shieldEnabled;
         hud.disabledShieldImage = HudPictures.shieldDisabled;
-        keyBadge(face.SceneObject, "Q", 76f);
+        keyBadge(face.SceneObject, ControlsText.cap(BindingAction.Shield), 76f);
         return face.SceneObject;
     }
 
@@ -228,7 +228,7 @@ public static class HudBuilder
         UIRect.Of(fireAll).AnchoredPosition = fireAllCenter;
         label(fireAll, "Caption", "ALL", new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 12f), new Vector2(60f, 18f), 14f, TextAnchor.MiddleCenter, HudColors.text);
         fireAll.GetComponent<UIButton>()!.OnPressChanged += hud.onShootAll;
-        keyBadge(fireAll, "SPACE", fireAllSize);
+        keyBadge(fireAll, ControlsText.cap(BindingAction.FireAll), fireAllSize);
 
         // The shield switch heads the arc, above the fire buttons.
         arc.buttons.Add(UIRect.Of(buildShieldButton(group, hud)));
@@ -244,7 +244,7 @@ public static class HudBuilder
             arc.buttons.Add(UIRect.Of(button));
             UISlider slider = reloadSweep(button);
             button.GetComponent<UIButton>()!.OnPressChanged += handler;
-            keyBadge(button, kind.keyLabel, fireButtonSize);
+            keyBadge(button, ControlsText.cap(KeyBindings.group(Array.IndexOf(WeaponKinds.all, kind))), fireButtonSize);
             hud.fireButtons.Add(new UIControllerScript.FireButton { weaponType = kind.type, button = button, slider = slider });
         }
         var look = group.AddComponent<HeldButtonLookScript>();
@@ -255,6 +255,11 @@ public static class HudBuilder
     /// <summary>A small key cap on a button's upper right, for players at a keyboard.</summary>
     private static void keyBadge(SceneObject button, string key, float buttonSize)
     {
+        if (key.Length == 0)
+        {
+            // An action the player left without a key shows no cap.
+            return;
+        }
         float width = 12f + 8f * key.Length;
         float offset = buttonSize * 0.36f;
         UIImage cap = image(button, "Key", HudPictures.bar, middle, middle, new Vector2(offset, offset), new Vector2(width, 18f), HudColors.keyCap);

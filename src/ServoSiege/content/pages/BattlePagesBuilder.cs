@@ -22,28 +22,6 @@ public static class BattlePagesBuilder
     private const float damageColumn = 660f;
     private const float silverColumn = 800f;
 
-    private static readonly string[] controls =
-    [
-        "W A S D / arrows: walk",
-        "mouse: turn the torso (right-drag in the settings)",
-        groupKeysLine(),
-        "Space or left mouse: fire all",
-        "Q: shield",
-        "Esc or P: pause, F11: fullscreen",
-    ];
-
-    /// <summary>"1-6: hold a weapon group (mini gun, …)", from the groups' keys and names.</summary>
-    private static string groupKeysLine()
-    {
-        WeaponKind[] kinds = WeaponKinds.all;
-        var names = new string[kinds.Length];
-        for (int i = 0; i < kinds.Length; i++)
-        {
-            names[i] = kinds[i].name;
-        }
-        return kinds[0].keyLabel + "-" + kinds[^1].keyLabel + ": hold a weapon group (" + string.Join(", ", names) + ")";
-    }
-
     /// <summary>
     /// Builds the pages; with the battle's <paramref name="hud"/>, the parts that came later
     /// (the Quit button and its question) join once the robots are made, as the HUD's late parts do.
@@ -101,6 +79,8 @@ public static class BattlePagesBuilder
         // Left: the desktop controls.
         UILabel controlsHeader = PageWidgets.label(panel, "ControlsHeader", "CONTROLS", 20f, PageWidgets.accent);
         PageWidgets.fromTopLeft(controlsHeader.SceneObject, 48f, 118f, 510f, 28f);
+        // From the bindings in force as the battle starts; they cannot change during it.
+        string[] controls = ControlsText.lines();
         float y = 156f;
         for (int i = 0; i < controls.Length; i++)
         {
@@ -240,6 +220,8 @@ public static class BattlePagesBuilder
 
         UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBackToGarage);
         PageWidgets.place(garage.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, bottom), new Vector2(260f, 64f));
+        UIButton watch = PageWidgets.button(panel, "onWatchReplay", "WATCH REPLAY", PageWidgets.neutralButton, PageWidgets.text, 24f, result.onWatchReplay);
+        PageWidgets.place(watch.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-316f, bottom), new Vector2(240f, 64f));
         return result;
     }
 

@@ -26,6 +26,7 @@ public static class GaragePageBuilder
         SlotPageBuilder.build,
         TaskPageBuilder.build,
         SettingsPageBuilder.build,
+        ReplaysPageBuilder.build,
         DonatePageBuilder.build,
         canvas => LoadingPageBuilder.build(canvas, "Into battle on the island"),
     ];
@@ -41,6 +42,7 @@ public static class GaragePageBuilder
         music.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
         music.Loop = true;
         music.SpatialBlend = 0f;
+        music.Channel = AudioChannel.Music;
         MainMenuScript menu = root.AddComponent<MainMenuScript>();
         menu.musicSource = music;
 

@@ -22,6 +22,7 @@ public static class MenuIcons
     private static Sprite? lockIcon;
     private static Sprite? alert;
     private static Sprite? roller;
+    private static Sprite? playIcon;
 
     /// <summary>A coin for silver and gold alike: the page tints it.</summary>
     public static Sprite coin => PageIcons.silverCoin;
@@ -51,6 +52,9 @@ public static class MenuIcons
 
     /// <summary>Something waits for the player: a red disc with an exclamation mark, in its own colours.</summary>
     public static Sprite badge => alert ??= paintBadge();
+
+    /// <summary>Replays: a play triangle in a ring.</summary>
+    public static Sprite play => playIcon ??= paintPlay();
 
     /// <summary>Battle: the crosshair of the battle pages.</summary>
     public static Sprite battle => PageIcons.kills;
@@ -168,6 +172,14 @@ public static class MenuIcons
         p.segment(v(12f, 32f), v(30f, 50f), 7f, white);
         p.segment(v(12f, 32f), v(30f, 14f), 7f, white);
         return p.toSprite("icon back");
+    }
+
+    private static Sprite paintPlay()
+    {
+        var p = new PicturePainter(size, size, 1f);
+        p.ring(v(32f, 32f), 26f, 5f, Color.White);
+        p.polygon([v(25f, 19f), v(25f, 45f), v(46f, 32f)], Color.White);
+        return p.toSprite("icon play");
     }
 
     private static Sprite paintStar()

@@ -4,120 +4,109 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// The settings page: one panel of rows, a caption on the left and its control on the right:
-/// the sound and music switches, the look sensitivity slider, the name field and the desktop's
-/// switches (fullscreen, mouse look).
+/// The settings page: a panel with four tabs. GAME holds the sound and music switches, the look
+/// sensitivity and the name field (with free rows for more);
+/// CONTROLS, SOUND and GRAPHICS are <see cref="SettingsTabsBuilder"/>'s.
 /// </summary>
 public static class SettingsPageBuilder
 {
-    /// <summary>Rows the panel is sized for; the last one is free for a further setting.</summary>
-    public const int rowSlots = 5;
+    public const float panelWidth = 1000f;
+    public const float panelHeight = 580f;
 
-    public const float rowHeight = 64f;
-    public const float rowGap = 18f;
-    public const float panelWidth = 780f;
-    public const float captionLeft = 44f;
-    public const float controlLeft = 350f;
-    public const float controlWidth = 390f;
-    private const float panelTop = 36f;
+    /// <summary>The tabs' contents start under the tab buttons.</summary>
+    public const float tabsTop = 74f;
+
+    /// <summary>Width of the tabs laid out as rows (GAME, SOUND, GRAPHICS); CONTROLS uses the whole panel.</summary>
+    public const float rowsWidth = 780f;
+
+    private const float tabButtonWidth = 180f;
+    private const float tabButtonGap = 12f;
 
     // The name must fit its box here and on the home page's card.
     private const int nameLength = 16;
+
+    private static readonly string[] tabNames = ["GAME", "CONTROLS", "SOUND", "GRAPHICS"];
 
     public static AbstractMenuScript build(SceneObject canvas)
     {
         SettingMenuScript page = MenuPageFrame.page<SettingMenuScript>(canvas, "SettingMenu", "SETTINGS", out SceneObject body);
         MenuPageFrame.backButton(page.SceneObject, page.onBack);
+        page.onColor = PageWidgets.text;
+        page.offColor = PageWidgets.mutedText;
+        page.tabColor = PageWidgets.neutralButton;
+        page.shownTabColor = PageWidgets.accent;
 
-        float panelHeight = 2f * panelTop + rowSlots * rowHeight + (rowSlots - 1) * rowGap;
         SceneObject panel = PageWidgets.centredPanel(body, "Panel", new Vector2(panelWidth, panelHeight));
+        DesktopOptionsScript options = panel.AddComponent<DesktopOptionsScript>();
+        options.onColor = PageWidgets.text;
+        options.offColor = PageWidgets.mutedText;
 
-        caption(panel, 0, "SOUND", PageIcons.sound);
-        toggle(panel, 0, "onMute", page.onMute, out UIImage muteIcon, out UILabel muteText);
+        Action[] picks = [page.onGameTab, page.onControlsTab, page.onSoundTab, page.onGraphicsTab];
+        float left = (panelWidth - tabNames.Length * tabButtonWidth - (tabNames.Length - 1) * tabButtonGap) * 0.5f;
+        for (int i = 0; i < tabNames.Length; i++)
+        {
+            UIButton tab = PageWidgets.button(panel, picks[i].Method.Name, tabNames[i], PageWidgets.neutralButton, PageWidgets.text, 20f, picks[i]);
+            PageWidgets.fromTopLeft(tab.SceneObject, left + i * (tabButtonWidth + tabButtonGap), 18f, tabButtonWidth, 44f);
+            page.tabFaces.Add(tab.SceneObject.GetComponent<UIImage>()!);
+        }
+
+        page.tabs.Add(gameTab(panel, page));
+        page.tabs.Add(SettingsTabsBuilder.controlsTab(panel, page, options));
+        page.tabs.Add(SettingsTabsBuilder.soundTab(panel, page));
+        page.tabs.Add(SettingsTabsBuilder.graphicsTab(panel, page, options));
+        page.showTab(0);
+        return page;
+    }
+
+    /// <summary>A tab's content area, hidden until its tab is picked: <paramref name="width"/> wide, centred under the tab buttons.</summary>
+    public static SceneObject tabArea(SceneObject panel, string name, float width)
+    {
+        SceneObject area = PageWidgets.node(panel, name);
+        PageWidgets.fromTopLeft(area, (panelWidth - width) * 0.5f, tabsTop, width, panelHeight - tabsTop - 12f);
+        return area;
+    }
+
+    private static SceneObject gameTab(SceneObject panel, SettingMenuScript page)
+    {
+        SceneObject area = tabArea(panel, "GameTab", rowsWidth);
+        var rows = new SettingRows(area, 8f, 64f, 12f);
+
+        rows.caption(0, "SOUND", PageIcons.sound);
+        UIButton mute = rows.toggle(0, "onMute", page.onMute, out UIImage muteIcon, out UILabel muteText);
+        page.firstOptions.Add(mute);
         page.muteImage = muteIcon;
         page.muteText = muteText;
         page.soundSprite = PageIcons.sound;
         page.noSoundSprite = PageIcons.noSound;
-        page.onColor = PageWidgets.text;
-        page.offColor = PageWidgets.mutedText;
 
-        caption(panel, 1, "MENU MUSIC", SettingIcons.music);
-        toggle(panel, 1, "onMusic", page.onMusic, out UIImage musicIcon, out UILabel musicText);
+        rows.caption(1, "MENU MUSIC", SettingIcons.music);
+        rows.toggle(1, "onMusic", page.onMusic, out UIImage musicIcon, out UILabel musicText);
         page.musicImage = musicIcon;
         page.musicText = musicText;
         page.musicSprite = SettingIcons.music;
         page.noMusicSprite = SettingIcons.noMusic;
 
-        caption(panel, 2, "LOOK SENSITIVITY", SettingIcons.sensitivity);
-        UISlider sensitivity = PageWidgets.slider(panel, "onSensitivity", PageWidgets.shield, withHandle: true);
-        PageWidgets.fromTopLeft(sensitivity.SceneObject, controlLeft, rowTop(2) + 18f, controlWidth, 14f);
+        rows.caption(2, "LOOK SENSITIVITY", SettingIcons.sensitivity);
+        UISlider sensitivity = rows.slider(2, "onSensitivity", 0f, 1f, false, out UILabel figure);
         sensitivity.OnValueChanged += _ => page.onSensitivity();
         page.sensitivitySlider = sensitivity;
-        UILabel slow = PageWidgets.label(panel, "Slow", "slow", 15f, PageWidgets.mutedText);
-        PageWidgets.fromTopLeft(slow.SceneObject, controlLeft, rowTop(2) + 38f, 120f, 20f);
-        UILabel fast = PageWidgets.label(panel, "Fast", "fast", 15f, PageWidgets.mutedText, TextAnchor.MiddleRight);
-        PageWidgets.fromTopLeft(fast.SceneObject, controlLeft + controlWidth - 120f, rowTop(2) + 38f, 120f, 20f);
+        page.sensitivityText = figure;
+        rows.note(2, "Slow", "slow", SettingRows.controlLeft, 120f, TextAnchor.MiddleLeft);
+        rows.note(2, "Fast", "fast", SettingRows.controlLeft + SettingRows.controlWidth - SettingRows.figureWidth - 130f, 120f, TextAnchor.MiddleRight);
 
-        caption(panel, 3, "YOUR NAME", SettingIcons.name);
-        UITextField name = nameField(panel, 3);
+        rows.caption(3, "YOUR NAME", SettingIcons.name);
+        UITextField name = nameField(rows, 3);
         name.OnEndEdit += _ => page.onChangeName();
         page.nameInput = name;
 
-        desktopRow(panel, 4);
-        return page;
+        // Rows 4 and 5 are free for further switches.
+        return area;
     }
 
-    /// <summary>The desktop's row: the window's mode and the mouse's, two switches side by side.</summary>
-    private static void desktopRow(SceneObject panel, int row)
+    private static UITextField nameField(SettingRows rows, int row)
     {
-        caption(panel, row, "SCREEN, MOUSE", SettingIcons.screen);
-        DesktopOptionsScript options = panel.AddComponent<DesktopOptionsScript>();
-        options.onColor = PageWidgets.text;
-        options.offColor = PageWidgets.mutedText;
-        const float half = (controlWidth - 12f) * 0.5f;
-        UIButton screen = toggle(panel, row, "onFullscreen", options.onFullscreen, out UIImage screenIcon, out UILabel screenText);
-        PageWidgets.fromTopLeft(screen.SceneObject, controlLeft, rowTop(row) + 4f, half, rowHeight - 8f);
-        screenIcon.Enabled = false;
-        options.fullscreenText = screenText;
-        UIButton mouse = toggle(panel, row, "onMouseLook", options.onMouseLook, out UIImage mouseIcon, out UILabel mouseText);
-        PageWidgets.fromTopLeft(mouse.SceneObject, controlLeft + half + 12f, rowTop(row) + 4f, half, rowHeight - 8f);
-        mouseIcon.Enabled = false;
-        options.mouseText = mouseText;
-        foreach (UILabel text in new[] { screenText, mouseText })
-        {
-            text.FontSize = 20f;
-            text.Alignment = TextAnchor.MiddleCenter;
-            UIRect.Of(text.SceneObject).Stretch();
-        }
-    }
-
-    /// <summary>The top of row <paramref name="row"/> from the panel's top edge.</summary>
-    public static float rowTop(int row) => panelTop + row * (rowHeight + rowGap);
-
-    /// <summary>The row's caption with its icon, on the left of the panel.</summary>
-    public static void caption(SceneObject panel, int row, string text, Sprite icon)
-    {
-        UIImage image = PageWidgets.image(panel, "Icon" + row, icon, PageWidgets.accent);
-        PageWidgets.fromTopLeft(image.SceneObject, captionLeft, rowTop(row) + 14f, 36f, 36f);
-        UILabel label = PageWidgets.label(panel, "Caption" + row, text, 22f, PageWidgets.text);
-        label.Wrap = false;
-        PageWidgets.fromTopLeft(label.SceneObject, captionLeft + 50f, rowTop(row), controlLeft - captionLeft - 60f, rowHeight);
-    }
-
-    /// <summary>A switch: a button across the control column with its state's picture and words.</summary>
-    public static UIButton toggle(SceneObject panel, int row, string name, Action onClick, out UIImage icon, out UILabel text)
-    {
-        UIButton button = MenuPageFrame.iconButton(panel, name, "", PageIcons.sound, PageWidgets.neutralButton, PageWidgets.text, onClick);
-        PageWidgets.fromTopLeft(button.SceneObject, controlLeft, rowTop(row) + 4f, controlWidth, rowHeight - 8f);
-        icon = button.SceneObject.Transform.Find("Icon")!.SceneObject.GetComponent<UIImage>()!;
-        text = button.SceneObject.GetComponentInChildren<UILabel>(includeInactive: true)!;
-        return button;
-    }
-
-    private static UITextField nameField(SceneObject panel, int row)
-    {
-        UIImage box = PageWidgets.image(panel, "onChangeName", PageWidgets.roundedSmall, PageWidgets.well, raycast: true);
-        PageWidgets.fromTopLeft(box.SceneObject, controlLeft, rowTop(row) + 4f, controlWidth, rowHeight - 8f);
+        UIImage box = PageWidgets.image(rows.area, "onChangeName", PageWidgets.roundedSmall, PageWidgets.well, raycast: true);
+        PageWidgets.fromTopLeft(box.SceneObject, SettingRows.controlLeft, rows.rowTop(row) + 4f, SettingRows.controlWidth, rows.height - 8f);
         UIImage rim = PageWidgets.image(box.SceneObject, "Rim", PageWidgets.frame, PageWidgets.panelEdge);
         UIRect.Of(rim.SceneObject).Stretch();
         UITextField field = box.SceneObject.AddComponent<UITextField>();
@@ -129,8 +118,7 @@ public static class SettingsPageBuilder
         UIRect.Of(placeholder.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-32f, 0f));
         field.TextLabel = text;
         field.PlaceholderLabel = placeholder;
-        UILabel hint = PageWidgets.label(panel, "NameHint", "Enter keeps it, Esc undoes", 15f, PageWidgets.mutedText, TextAnchor.MiddleRight);
-        PageWidgets.fromTopLeft(hint.SceneObject, controlLeft, rowTop(row) + rowHeight, controlWidth, 18f);
+        rows.note(row, "NameHint", "Enter keeps it, Esc undoes", SettingRows.controlLeft, SettingRows.controlWidth, TextAnchor.MiddleRight);
         return field;
     }
 }

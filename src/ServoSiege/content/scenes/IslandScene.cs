@@ -13,17 +13,20 @@ public static class IslandScene
 
     public static void Build()
     {
+        // The battle's own seed first: everything it builds and draws follows from it.
+        int seed = BattleSeed.take();
         IslandLayout layout;
         using (StartupPhases.Measure("arena"))
         {
             layout = IslandArena.build();
         }
+        ContentFingerprint.arena(layout);
 
         var cameraObject = new SceneObject("Main Camera") { Tag = "MainCamera" };
         cameraObject.Transform.Position = layout.startPosition + new Vector3(0f, 8f, -14f);
         cameraObject.Transform.Rotation = IslandLayout.rotationFor(layout.startYaw);
         var camera = cameraObject.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
+        camera.FieldOfView = DesktopSettings.fieldOfView;
         camera.FarClip = 900f;
         cameraObject.AddComponent<AudioListener>();
         var follow = cameraObject.AddComponent<CameraControllerScript>();
@@ -34,6 +37,7 @@ public static class IslandScene
         using (StartupPhases.Measure("hud"))
         {
             hud = HudBuilder.build();
+            ControlsOverlayBuilder.build(hud);
         }
         using (StartupPhases.Measure("battle pages"))
         {
@@ -66,6 +70,7 @@ public static class IslandScene
         {
             new SceneObject("Autopilot").AddComponent<AutopilotScript>();
         }
+        BattleRecorder.instance?.begin(seed);
     }
 
     private static void AddSpawns(Vector3[] positions, float[] yaws, Team team)

@@ -69,6 +69,7 @@ public static class MenuScene
             source.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);
             source.Loop = true;
             source.Volume = 0.8f;
+            source.Channel = AudioChannel.Music;
             source.PlayOnAwake = true;
         }
     }

@@ -39,6 +39,7 @@ public static class ServiceObjects
         source.Clip = Services.Resources.Load<AudioClip>(SoundBank.BattleMusic);
         source.Loop = true;
         source.Volume = battleMusicVolume;
+        source.Channel = AudioChannel.Music;
         source.PlayOnAwake = true;
         source.IgnoreListenerPause = true;
         source.Enabled = false;

@@ -22,13 +22,7 @@ public sealed class TestbedOptions
     public static bool tryParseHold(string text, HashSet<WeaponType> into, out string error)
     {
         error = "";
-        string[] parts = text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        if (parts.Length == 0)
-        {
-            error = "names no weapon group (" + WeaponKinds.typeNames() + ")";
-            return false;
-        }
-        foreach (string part in parts)
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
             if (!Enum.TryParse(part, ignoreCase: true, out WeaponType type) || !Enum.IsDefined(type) || type == WeaponType.Shield
                 || int.TryParse(part, out _))
