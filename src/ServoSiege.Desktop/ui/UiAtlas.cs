@@ -35,6 +35,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     private const int GlRgba = 0x1908;
     private const int GlUnsignedByte = 0x1401;
 
+    private readonly ScratchMemory levels = new();
     private Texture2D texture;
     private int shelfX;
     private int shelfY;
@@ -104,7 +105,7 @@ internal sealed unsafe class UiAtlas : IDisposable
     /// from the top) into <paramref name="slot"/> if it has room, or a new slot; false when the
     /// sprite is too big or the atlas is full.
     /// </summary>
-    public bool TryPut(byte[] rgba, int width, int height, ref Slot slot, out UiRegion region)
+    public bool TryPut(ReadOnlySpan<byte> rgba, int width, int height, ref Slot slot, out UiRegion region)
     {
         region = default;
         if (texture.Id == 0 || width <= 0 || height <= 0 || width > MaxSprite || height > MaxSprite || GlNative.TexSubImage2D == null)
@@ -134,6 +135,7 @@ internal sealed unsafe class UiAtlas : IDisposable
             Raylib.UnloadTexture(texture);
             texture = default;
         }
+        levels.Dispose();
     }
 
     private static int AlignUp(int value) => (value + Align - 1) / Align * Align;
@@ -158,20 +160,19 @@ internal sealed unsafe class UiAtlas : IDisposable
     }
 
     /// <summary>Writes the sprite into its slot at every mipmap level the slot keeps to itself, each made by averaging 2 × 2 of the one before.</summary>
-    private void Upload(byte[] rgba, int width, int height, Slot slot)
+    private void Upload(ReadOnlySpan<byte> rgba, int width, int height, Slot slot)
     {
         int w = slot.Width;
         int h = slot.Height;
-        var level = new byte[w * h * 4];
-        for (int i = 0; i < w * h; i++)
-        {
-            level[i * 4] = 255;
-            level[i * 4 + 1] = 255;
-            level[i * 4 + 2] = 255;
-        }
+        // Two levels at a time in memory kept for it: a level, and the next one made from it.
+        int bytes = w * h * 4;
+        Span<byte> both = levels.Get((nuint)bytes + (nuint)(bytes / 4));
+        Span<byte> level = both[..bytes];
+        Span<byte> next = both[bytes..];
+        MemoryMarshal.Cast<byte, uint>(level).Fill(Transparent);
         for (int y = 0; y < height; y++)
         {
-            Array.Copy(rgba, y * width * 4, level, ((y + Margin) * w + Margin) * 4, width * 4);
+            rgba.Slice(y * width * 4, width * 4).CopyTo(level.Slice(((y + Margin) * w + Margin) * 4));
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.ActiveTextureSlot(0);
@@ -186,7 +187,11 @@ internal sealed unsafe class UiAtlas : IDisposable
             {
                 break;
             }
-            level = Halve(level, w, h);
+            Span<byte> made = next[..(w / 2 * (h / 2) * 4)];
+            Halve(level, w, h, made);
+            // The level just made is sent next; the one before it makes room for the one after.
+            next = level;
+            level = made;
             w /= 2;
             h /= 2;
         }
@@ -225,11 +230,10 @@ internal sealed unsafe class UiAtlas : IDisposable
         }
     }
 
-    private static byte[] Halve(byte[] source, int width, int height)
+    private static void Halve(ReadOnlySpan<byte> source, int width, int height, Span<byte> result)
     {
         int w = width / 2;
         int h = height / 2;
-        var result = new byte[w * h * 4];
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
@@ -242,7 +246,6 @@ internal sealed unsafe class UiAtlas : IDisposable
                 }
             }
         }
-        return result;
     }
 
     /// <summary>A sprite's place in the atlas, in pixels; empty when it has none.</summary>

@@ -120,6 +120,9 @@ public static class StartupPhases
             entries.Clear();
             run++;
         }
+        // Other threads' stacks are dropped when they next measure, by the run count.
+        openOnThread = null;
+        openRun = 0;
         closed = false;
         TotalMilliseconds = double.NaN;
         BeforeMainMilliseconds = double.NaN;
