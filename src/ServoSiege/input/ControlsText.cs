@@ -102,6 +102,17 @@ public static class ControlsText
         return first.Length == 0 ? second : second.Length == 0 ? first : first + " / " + second;
     }
 
+    /// <summary>The stick's caption: the four first walk keys, "WASD" by default (spaced when a key's name is longer than a letter).</summary>
+    public static string stickCap()
+    {
+        string forward = keyLabel(KeyBindings.key(BindingAction.WalkForward, 0));
+        string left = keyLabel(KeyBindings.key(BindingAction.WalkLeft, 0));
+        string back = keyLabel(KeyBindings.key(BindingAction.WalkBack, 0));
+        string right = keyLabel(KeyBindings.key(BindingAction.WalkRight, 0));
+        bool letters = forward.Length <= 1 && left.Length <= 1 && back.Length <= 1 && right.Length <= 1;
+        return string.Join(letters ? "" : " ", new[] { forward, left, back, right }.Where(k => k.Length > 0)).ToUpperInvariant();
+    }
+
     /// <summary>The weapon groups' keys: "1-6" when they run in order, else each key in the groups' order ("Z X C V B N").</summary>
     public static string groupKeys()
     {

@@ -38,7 +38,7 @@ public static class HudControls
         hintRing.Color = HintColor;
         hintRing.RaycastTarget = false;
         UILabel hintText = hint.AddComponent<UILabel>();
-        hintText.Text = "WASD";
+        hintText.Text = ControlsText.stickCap();
         hintText.FontSize = 20f;
         hintText.Color = HintColor with { A = 0.4f };
 

@@ -66,7 +66,11 @@ public sealed class HomeMenuScript : AbstractMenuScript
 
     public void toTasks() => MainMenuScript.instance?.switchPage<HomeMenuScript, TaskMenuScript>();
 
-    public void toReplays() => MainMenuScript.instance?.switchPage<HomeMenuScript, ReplaysMenuScript>();
+    /// <summary>
+    /// Leaves the home page for page <typeparamref name="T"/>: what a new page's button calls, so
+    /// a page needs no handler of its own here.
+    /// </summary>
+    public void open<T>() where T : AbstractMenuScript => MainMenuScript.instance?.switchPage<HomeMenuScript, T>();
 
     public void toSettings() => MainMenuScript.instance?.switchPage<HomeMenuScript, SettingMenuScript>();
 

@@ -121,10 +121,25 @@ public sealed class KeyBindingsTests
     }
 
     [Fact]
+    public void Every_weapon_group_has_its_own_bindable_action_on_its_default_key()
+    {
+        var groups = new HashSet<BindingAction>();
+        for (int i = 0; i < WeaponKinds.all.Length; i++)
+        {
+            BindingAction action = KeyBindings.group(i);
+            Assert.StartsWith("group_", KeyBindings.storedName(action), StringComparison.Ordinal);
+            Assert.Equal(WeaponKinds.all[i].key, KeyBindings.defaultKey(action, 0));
+            groups.Add(action);
+        }
+        Assert.Equal(WeaponKinds.all.Length, groups.Count);
+    }
+
+    [Fact]
     public void The_controls_text_follows_the_bindings()
     {
         Assert.Equal("W A S D / arrows", ControlsText.walkKeys());
         Assert.Equal("1-6", ControlsText.groupKeys());
+        Assert.Equal("WASD", ControlsText.stickCap());
         Assert.DoesNotContain("right mouse button turns", Menu3DScript.infoBody, StringComparison.Ordinal);
 
         KeyBindings.bindKey(BindingAction.Shield, 0, Key.E);
@@ -134,5 +149,7 @@ public sealed class KeyBindingsTests
         Assert.Equal("Z 2 3 4 5 6", ControlsText.groupKeys());
         Assert.Contains("E raises the shield", Menu3DScript.infoBody, StringComparison.Ordinal);
         Assert.Equal("E", ControlsText.cap(BindingAction.Shield));
+        KeyBindings.bindKey(BindingAction.WalkForward, 0, Key.Up);
+        Assert.Equal("UP A S D", ControlsText.stickCap());
     }
 }

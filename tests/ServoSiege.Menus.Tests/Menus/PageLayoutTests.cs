@@ -39,7 +39,45 @@ public sealed class PageLayoutTests
                 data.Add(size, clicks, front);
             }
         }
+        // The settings tabs hold their tallest panel: it must stay whole in wide, short windows too.
+        foreach (string wide in (string[])["2560x1080", "3440x1440", "3840x1080"])
+        {
+            foreach ((string clicks, string front) in pages)
+            {
+                if (clicks.StartsWith("HomeMenu/toSettings", StringComparison.Ordinal))
+                {
+                    data.Add(wide, clicks, front);
+                }
+            }
+        }
         return data;
+    }
+
+    [Fact]
+    public void Every_garage_page_has_a_row_in_the_layout_list()
+    {
+        var fronts = new HashSet<string>();
+        foreach (object[] row in PagesAndSizes())
+        {
+            fronts.Add((string)row[2]);
+        }
+        try
+        {
+            _ = new GarageFixture();
+            foreach (AbstractMenuScript page in GarageFixture.Menu.menuList)
+            {
+                // The loading page has nothing to press: it only shows while the battle loads.
+                if (page is LoadingScript)
+                {
+                    continue;
+                }
+                Assert.True(fronts.Contains(page.SceneObject.Name), page.SceneObject.Name + " is a garage page with no row in PagesAndSizes: add the clicks that open it");
+            }
+        }
+        finally
+        {
+            GameStatics.Reset();
+        }
     }
 
     [Theory]

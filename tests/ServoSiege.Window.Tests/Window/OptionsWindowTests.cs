@@ -113,9 +113,10 @@ public sealed class OptionsWindowTests(DisplayFixture display) : IDisposable
         Assert.Equal(30, StoredInt(game.DataDir, SettingsKeys.frameCap));
         Assert.Equal(1, StoredInt(game.DataDir, SettingsKeys.fullscreen));
 
-        // The next start keeps both: measured over its steady frames.
+        // The next start keeps both: measured over its steady frames, drawn cheaply so that the cap
+        // (not a busy machine) is what holds the rate (uncapped, such frames run at 60 or more).
         var next = new WindowDriver(display, folder);
-        next.Start(["--scene", "Garage", "--frames", "300", "--report", report], RunTimeout);
+        next.Start(["--scene", "Garage", "--frames", "300", "--report", report, "--render-scale", "0.25", "--quality", "LOW"], RunTimeout);
         next.Finish();
         using JsonDocument figures = JsonDocument.Parse(File.ReadAllText(report));
         double fps = figures.RootElement.GetProperty("steadyFps").GetDouble();

@@ -13,7 +13,9 @@ public static class GaragePageBuilder
     /// To add a page: write its class (an <see cref="AbstractMenuScript"/>) in menus/, write its
     /// builder in content/pages/ (a static method that takes the garage's canvas and returns the
     /// page, built hidden; <see cref="MenuPageFrame"/> gives it the title bar, back button and
-    /// balances every page shares) and add the builder here. A page opened over another one (the
+    /// balances every page shares), add the builder here, and give it a way in (on the home page,
+    /// a button calling <see cref="HomeMenuScript.open{T}"/>; docs/architecture.md lists every
+    /// place). A page opened over another one (the
     /// currency packs) comes after the pages it opens over, so Esc closes it first; the loading
     /// page stays last.
     /// </summary>

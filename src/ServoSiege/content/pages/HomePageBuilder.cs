@@ -52,7 +52,7 @@ public static class HomePageBuilder
         breath.scaleSize = new Vector3(0.04f, 0.04f, 0f);
         breath.scaleSpeed = 0.04f;
         // Beside the way into battle, the way to watch the last ones again.
-        UIButton replays = MenuPageFrame.iconButton(page, "toReplays", "REPLAYS", MenuIcons.play, PageWidgets.panel, PageWidgets.text, home.toReplays, 22f);
+        UIButton replays = MenuPageFrame.iconButton(page, "toReplays", "REPLAYS", MenuIcons.play, PageWidgets.panel, PageWidgets.text, home.open<ReplaysMenuScript>, 22f);
         PageWidgets.place(replays.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 156f), new Vector2(220f, 54f));
         replays.HighlightedColor = new Color(1.6f, 1.6f, 1.6f);
         UILabel key = PageWidgets.label(page, "BattleKey", "ENTER", 15f, PageWidgets.mutedText, TextAnchor.MiddleCenter);

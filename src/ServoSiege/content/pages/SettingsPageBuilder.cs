@@ -37,6 +37,7 @@ public static class SettingsPageBuilder
         page.shownTabColor = PageWidgets.accent;
 
         SceneObject panel = PageWidgets.centredPanel(body, "Panel", new Vector2(panelWidth, panelHeight));
+        panel.AddComponent<FitInParentScript>();
         DesktopOptionsScript options = panel.AddComponent<DesktopOptionsScript>();
         options.onColor = PageWidgets.text;
         options.offColor = PageWidgets.mutedText;
