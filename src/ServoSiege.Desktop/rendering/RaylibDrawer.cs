@@ -67,6 +67,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly SceneTarget sceneTarget;
     private readonly UiPainter ui;
     private readonly RenderProfile profile = RenderProfile.FromEnvironment();
+    private readonly PicturePrepainter pictures = new();
 
     // Every opaque mesh (the shadow pass needs the ones out of view too), and what of it is seen.
     private readonly List<DrawItem> opaque = new(512);
@@ -171,7 +172,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 PrepareScene(loop);
             }
+            pictures.Start(loop);
         }
+        pictures.ThrowFailure();
         profile.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
@@ -289,6 +292,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             DebugLog.Info(profile.Summary());
         }
+        pictures.Dispose();
         ui.Dispose();
         sceneTarget.Dispose();
         sky.Dispose();

@@ -46,23 +46,50 @@ public sealed class Sprite
     {
         get
         {
-            if (painter != null)
+            if (Volatile.Read(ref painter) is Func<byte[]> paint)
             {
-                Func<byte[]> paint = painter;
-                painter = null;
-                byte[] painted = paint();
-                if (painted.Length != Width * Height * 4)
-                {
-                    throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
-                }
-                // The same picture all along, only made late: its version stays.
-                pixels = painted;
+                Paint(paint);
             }
             return pixels;
         }
     }
 
     public bool HasPixels => pixels != null || painter != null;
+
+    /// <summary>Whether the pixels are still to be painted at their first read.</summary>
+    public bool PaintPending => Volatile.Read(ref painter) != null;
+
+    // The window may paint pictures ahead on a worker while the game's thread reads them: one
+    // of the two paints, the other waits for it.
+    private void Paint(Func<byte[]> paint)
+    {
+        lock (paint)
+        {
+            if (!ReferenceEquals(painter, paint))
+            {
+                return;
+            }
+            byte[] painted;
+            try
+            {
+                painted = paint();
+            }
+            catch
+            {
+                // A painter that fails is not tried again at every read.
+                Volatile.Write(ref painter, null);
+                throw;
+            }
+            if (painted.Length != Width * Height * 4)
+            {
+                painter = null;
+                throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
+            }
+            // The same picture all along, only made late: its version stays.
+            pixels = painted;
+            Volatile.Write(ref painter, null);
+        }
+    }
 
     public SpriteShape Shape { get; set; }
 

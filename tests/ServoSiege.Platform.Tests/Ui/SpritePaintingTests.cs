@@ -46,4 +46,52 @@ public sealed class SpritePaintingTests
         var error = Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
         Assert.Contains("bad picture", error.Message);
     }
+
+    [Fact]
+    public void A_picture_read_on_two_threads_at_once_is_painted_once_and_neither_sees_it_unpainted()
+    {
+        using var painting = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int painted = 0;
+        var sprite = new Sprite("portrait", 1, 1, () =>
+        {
+            Interlocked.Increment(ref painted);
+            painting.Set();
+            release.Wait();
+            return [1, 2, 3, 4];
+        });
+        byte[]? onWorker = null;
+        var worker = new Thread(() => onWorker = sprite.Pixels);
+        worker.Start();
+        painting.Wait();
+        byte[]? onGame = null;
+        var reader = new Thread(() => onGame = sprite.Pixels);
+        reader.Start();
+        // The second reader waits for the first painter instead of finding no pixels.
+        Assert.False(reader.Join(50));
+        release.Set();
+        worker.Join();
+        reader.Join();
+
+        Assert.Equal(1, painted);
+        Assert.False(sprite.PaintPending);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, onWorker);
+        Assert.Same(onWorker, onGame);
+    }
+
+    [Fact]
+    public void A_painter_that_fails_is_not_tried_again_at_every_read()
+    {
+        int tries = 0;
+        var sprite = new Sprite("broken", 1, 1, () =>
+        {
+            tries++;
+            throw new InvalidOperationException("no ink");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
+        Assert.Null(sprite.Pixels);
+        Assert.Equal(1, tries);
+        Assert.False(sprite.PaintPending);
+    }
 }
