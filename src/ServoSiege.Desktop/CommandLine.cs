@@ -28,7 +28,7 @@ public static class CommandLine
         new("--screenshot", "FILE", "save the window as PNG (at the last frame, or see below)", (o, v) => o.ScreenshotPath = v.NonEmpty()),
         new("--screenshot-frame", "N", "the frame to save with --screenshot", (o, v) => o.ScreenshotFrame = v.Int(1)),
         new("--report", "FILE", "write a JSON summary of the run when it ends", (o, v) => o.ReportPath = v.NonEmpty()),
-        new("--profile", null, "time every component's Update and LateUpdate and each stage of\nthe frame, summed by component type into the --report", (o, _) => o.Profile = true),
+        new("--profile", null, "time every component's Start, Update and LateUpdate and each stage\nof the frame, summed by component type into the --report", (o, _) => o.Profile = true),
         new("--uncapped", null, "no 60 FPS cap (for measuring)", (o, _) => o.Uncapped = true),
         new("--render-scale", "X", "draw the 3D scene at X (0.25 to 1) of the window's size,\nor \"auto\" (default): smaller only when frames run late", (o, v) => o.RenderScale = v.RenderScale()),
         new("--width", "W", "window width in pixels (default 1280)", (o, v) => (o.Width, o.SizeGiven) = (v.Int(320, 16384), true)),

@@ -202,6 +202,12 @@ public static class Program
                 new HeadlessHost(host, options.FixedDt ?? 1f / 60f).Run(options.Frames, () => ShouldStop(options));
                 exitCode = 0;
             }
+            else if (DisplayCheck.Problem() is string noWindow)
+            {
+                // Found before the sound device opens: a run that cannot have a window does nothing else.
+                DebugLog.Error("the window could not be opened: " + noWindow);
+                exitCode = 1;
+            }
             else
             {
                 using (StartupPhases.Measure("audio device"))

@@ -59,7 +59,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     public int Run(Action<int>? afterFrame = null)
     {
         // raylib crashes outright when it cannot reach a display, so ask first and fail in words.
-        string? problem = DisplayProblem();
+        string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
             LoadScene?.Invoke();
@@ -310,37 +310,6 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             captureFailed = true;
         }
         return true;
-    }
-
-    /// <summary>On Linux, why no X display can be opened (null when one can); elsewhere the system always has one.</summary>
-    private static string? DisplayProblem()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return null;
-        }
-        string? display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrWhiteSpace(display))
-        {
-            return "no display (DISPLAY is not set)";
-        }
-        if (!NativeLibrary.TryLoad("libX11.so.6", out IntPtr x11)
-            || !NativeLibrary.TryGetExport(x11, "XOpenDisplay", out IntPtr open)
-            || !NativeLibrary.TryGetExport(x11, "XCloseDisplay", out IntPtr close))
-        {
-            return "the X11 client library is missing (Debian: libx11-6)";
-        }
-        IntPtr connection = ((delegate* unmanaged<IntPtr, IntPtr>)open)(IntPtr.Zero);
-        if (connection == IntPtr.Zero)
-        {
-            return "cannot connect to the display \"" + display + "\"";
-        }
-        ((delegate* unmanaged<IntPtr, int>)close)(connection);
-        if (!NativeLibrary.TryLoad("libGL.so.1", out _))
-        {
-            return "no OpenGL library (Debian: libgl1 libglx-mesa0 libgl1-mesa-dri)";
-        }
-        return null;
     }
 
     internal static void LogStartUp()

@@ -22,6 +22,19 @@ public sealed class RaylibAudioBackend : IAudioBackend
     /// <summary>More than two fills in one pump means the stream restarted after a stall; never loop for ever.</summary>
     private const int MaxFillsPerPump = 4;
 
+    /// <summary>
+    /// How far the mix may run ahead of the game's own time. The mix follows the game's pace,
+    /// not the device's: a device that takes buffers faster than it plays them (a null device
+    /// takes them at once) would otherwise run the sounds, and the --capture-audio file, many
+    /// times too fast. Half a second covers the two sub-buffers and hours of drift between a
+    /// real device's clock and the system's.
+    /// </summary>
+    private const int MaxLeadFrames = SampleRate / 2;
+
+    // Frames handed to the device, and frames of the game's time since the stream started.
+    private long mixedFrames;
+    private double gameFrames;
+
     private readonly float[] buffer = new float[BufferFrames * 2];
     private AudioMixer? mixer;
     private AudioStream stream;
@@ -44,6 +57,8 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             return;
         }
+        // The device's start-up report is raylib's information, not the player's.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -103,8 +118,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             // Without a device the voices still move on, so clips end on time.
             mixer?.AdvanceOrCapture(GameTime.UnscaledDeltaTime);
+            // Played again, the device starts from the game's time as it is then.
+            gameFrames = mixedFrames;
             return;
         }
+        gameFrames += GameTime.UnscaledDeltaTime * (double)SampleRate;
         Fill();
         if (!Raylib.IsAudioStreamPlaying(stream))
         {
@@ -130,8 +148,9 @@ public sealed class RaylibAudioBackend : IAudioBackend
 
     private unsafe void Fill()
     {
-        for (int fills = 0; fills < MaxFillsPerPump && Raylib.IsAudioStreamProcessed(stream); fills++)
+        for (int fills = 0; fills < MaxFillsPerPump && mixedFrames < gameFrames + MaxLeadFrames && Raylib.IsAudioStreamProcessed(stream); fills++)
         {
+            mixedFrames += BufferFrames;
             mixer!.Mix(buffer, SampleRate);
             fixed (float* samples = buffer)
             {

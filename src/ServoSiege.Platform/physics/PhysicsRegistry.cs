@@ -28,6 +28,8 @@ internal sealed class PhysicsRegistry
     private bool staticsDirty = true;
     private Matrix4x4[] staticPose = new Matrix4x4[64];
     private Quaternion[] staticRotation = new Quaternion[64];
+    // The transform's pose version when the pose above was taken: while it stays, so did the pose.
+    private int[] staticPoseVersion = new int[64];
 
     // The moving colliders found while the statics are brought up to date.
     private Collider[] moverScratch = new Collider[64];
@@ -49,6 +51,7 @@ internal sealed class PhysicsRegistry
         table.GrowColliders(colliderCapacity);
         PhysicsTable.Grow(ref staticPose, colliderCapacity);
         PhysicsTable.Grow(ref staticRotation, colliderCapacity);
+        PhysicsTable.Grow(ref staticPoseVersion, colliderCapacity);
         PhysicsTable.Grow(ref table.staticGone, colliderCapacity);
         PhysicsTable.Grow(ref moverScratch, colliderCapacity);
         PhysicsTable.Grow(ref moverBodies, colliderCapacity);
@@ -258,7 +261,14 @@ internal sealed class PhysicsRegistry
                 continue;
             }
             // While nothing is dirty, slot k of the table holds statics[k].
-            if (t.LocalToWorldMatrix != staticPose[k] || t.Rotation != staticRotation[k] || (c.SceneObject.Layer & 31) != table.layers[k])
+            // The pose is compared only when the transform may have moved since it was taken.
+            bool moved = false;
+            if (t.PoseVersion != staticPoseVersion[k])
+            {
+                moved = t.LocalToWorldMatrix != staticPose[k] || t.Rotation != staticRotation[k];
+                staticPoseVersion[k] = t.PoseVersion;
+            }
+            if (moved || (c.SceneObject.Layer & 31) != table.layers[k])
             {
                 staticsDirty = true;
                 continue;
@@ -274,6 +284,7 @@ internal sealed class PhysicsRegistry
         table.GrowColliders(n);
         PhysicsTable.Grow(ref staticPose, n);
         PhysicsTable.Grow(ref staticRotation, n);
+        PhysicsTable.Grow(ref staticPoseVersion, n);
         PhysicsTable.Grow(ref table.staticGone, n);
         table.staticTriggerCount = 0;
         table.staticLayers = 0;
@@ -294,6 +305,7 @@ internal sealed class PhysicsRegistry
             table.boundsMax[k] = shape.Max;
             staticPose[k] = t.LocalToWorldMatrix;
             staticRotation[k] = t.Rotation;
+            staticPoseVersion[k] = t.PoseVersion;
             table.staticGone[k] = PhysicsAncestry.IsDueForDestroy(t, now);
             if (table.triggers[k])
             {

@@ -163,10 +163,10 @@ public sealed class FrameLoop
         // 2. input
         Input.BeginFrame(InputBackend);
         UIEventSystem.Process(this);
+        lap = Lap(profile, "input", lap);
 
         // 3. Start for everything enabled since the last frame
-        RunStarts();
-        lap = Lap(profile, "input and starts", lap);
+        lap = RunStarts(profile, lap);
 
         // 4. physics in fixed steps of scaled time
         StepPhysics();
@@ -405,7 +405,7 @@ public sealed class FrameLoop
         }
     }
 
-    private void RunStarts()
+    private long RunStarts(FrameProfile? profile, long lap)
     {
         while (startQueue.Count > 0)
         {
@@ -414,9 +414,14 @@ public sealed class FrameLoop
             foreach (Component c in startBatch)
             {
                 c.RunStart();
+                if (profile != null)
+                {
+                    lap = profile.Lap(profile.Slot(c.GetType().Name, "Start"), lap);
+                }
             }
             startBatch.Clear();
         }
+        return lap;
     }
 
     private void StepPhysics()

@@ -312,6 +312,7 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         Parent = null;
         dirty = true;
+        PoseVersion++;
         SceneObject.RefreshActiveInHierarchy();
     }
 
@@ -329,6 +330,13 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// Goes up whenever the world pose may have changed since it was last worked out (this node
+    /// or one above it moved): a reader that kept the pose with this number knows it unchanged
+    /// while the number stays.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
     private void MarkDirty()
     {
         if (dirty)
@@ -336,6 +344,7 @@ public sealed class Transform
             return;
         }
         dirty = true;
+        PoseVersion++;
         for (int i = 0; i < children.Count; i++)
         {
             children[i].MarkDirty();

@@ -34,14 +34,16 @@ public sealed class CrashLoopTests : IDisposable
         {
             // The first battle runs to its end, so the file holds a reward that a later kill could
             // lose; three in four of the others die within the first second and a half (start-up,
-            // scene load, the first fights: a whole headless battle takes only a few seconds), and
-            // every fourth gets long enough to end a battle again now and then.
+            // scene load, the first fights), and every fourth gets long enough to end a battle
+            // again now and then. Frames of 1/30 s bring a battle to its end in about half the
+            // frames (a whole headless battle then takes two to four seconds even on a busy
+            // machine), so the long runs are shorter and every kill costs less waiting.
             int delay = run == 0 ? (int)GameRun.DefaultTimeout.TotalMilliseconds
-                : run % 4 == 0 ? random.Next(1500, 4000) : random.Next(100, 1500);
+                : run % 4 == 0 ? random.Next(1500, 3000) : random.Next(100, 1500);
             string[] arguments =
             [
                 "--headless", "--scene", "Island", "--autopilot", "--until-outcome", "--seed", (run + 1).ToString(),
-                "--data-dir", dataDir, "--report", report,
+                "--fixed-dt", "1/30", "--data-dir", dataDir, "--report", report,
             ];
             using (Process game = GameRun.Launch("", arguments, AppContext.BaseDirectory))
             {

@@ -37,6 +37,8 @@ public sealed class RunReportFigureTests : IDisposable
         Assert.Contains(rows, r => r.Name == nameof(UIRobotSelectorScript) && r.Hook == "Update" && r.Calls > 240);
         Assert.Contains(rows, r => r.Name == nameof(RobotControllerScript) && r.Hook == "LateUpdate");
         Assert.Equal(240, rows.Single(r => r.Name == "physics" && r.Hook == "frame").Calls);
+        // The robots are made by their spawn points' Start in the first frame: seven AI robots.
+        Assert.Equal(7, rows.Single(r => r.Name == nameof(BornPositionScript) && r.Hook == "Start").Calls);
         // The rows split the frames' time: together they make it up, within rounding.
         Assert.InRange(rows.Sum(r => r.Ms), total * 0.98, total * 1.02 + 0.01);
         Assert.True(rows.Zip(rows.Skip(1)).All(p => p.First.Ms >= p.Second.Ms), "the most expensive first");

@@ -88,6 +88,26 @@ public sealed class SettingsTabsTests
     }
 
     [Fact]
+    public void A_gamepad_slot_takes_the_next_button_pressed_and_ignores_the_keyboard()
+    {
+        GarageFixture garage = OnTab("Controls");
+        garage.Input.IsGamepadConnected = true;
+        garage.Click("SettingMenu/shield_pad");
+
+        garage.Press(Key.E);
+        Assert.Equal("...", Caption(garage, "SettingMenu/shield_pad"));
+        garage.Input.SetGamepadButton(GamepadButton.RightShoulder, true);
+        garage.Run(0.05f);
+        garage.Input.SetGamepadButton(GamepadButton.RightShoulder, false);
+        garage.Run(0.05f);
+
+        Assert.Equal(GamepadButton.RightShoulder, KeyBindings.pad(BindingAction.Shield));
+        Assert.Equal("RightShoulder", Store.GetString("binding_shield_pad"));
+        Assert.Equal("RB", Caption(garage, "SettingMenu/shield_pad"));
+        Assert.Equal(Key.Q, KeyBindings.key(BindingAction.Shield, 0));
+    }
+
+    [Fact]
     public void A_volume_slider_stores_its_percent_shows_it_and_sets_its_channel_at_once()
     {
         GarageFixture garage = OnTab("Sound");

@@ -3,14 +3,18 @@ using System.Diagnostics;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>
-/// The X display the window tests draw on: $DISPLAY when set, otherwise a private Xvfb started
-/// for these tests (it picks a free display number itself) and stopped afterwards.
+/// The X display a window test draws on: $DISPLAY when set, otherwise a private Xvfb started
+/// for the test (it picks a free display number itself) and stopped afterwards. The window
+/// tests run side by side, each on a display of its own; on $DISPLAY, which they would share,
+/// they take turns (one fixture at a time holds it).
 /// </summary>
 public sealed class DisplayFixture : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(15);
+    private static readonly SemaphoreSlim sharedDisplay = new(1, 1);
 
     private readonly Process? xvfb;
+    private bool holdsSharedDisplay;
     private bool stopped;
 
     public DisplayFixture()
@@ -27,6 +31,8 @@ public sealed class DisplayFixture : IDisposable
         string? existing = reuseExisting ? DisplayProbe.ExistingDisplay : null;
         if (existing != null)
         {
+            sharedDisplay.Wait();
+            holdsSharedDisplay = true;
             Display = existing;
             return;
         }
@@ -84,6 +90,11 @@ public sealed class DisplayFixture : IDisposable
 
     private void Stop()
     {
+        if (holdsSharedDisplay)
+        {
+            holdsSharedDisplay = false;
+            sharedDisplay.Release();
+        }
         if (xvfb == null || stopped)
         {
             return;

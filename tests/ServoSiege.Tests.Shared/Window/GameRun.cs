@@ -30,9 +30,13 @@ public sealed class GameRun
         Start(display, arguments, timeout, AppContext.BaseDirectory);
 
     /// <summary>The same with the game's copy in <paramref name="gameFolder"/> (a copy with other content, say).</summary>
-    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder)
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder) =>
+        Start(display, arguments, timeout, gameFolder, null);
+
+    /// <summary>The same with variables of <paramref name="environment"/> set for the game (a HOME of its own, say).</summary>
+    public static GameRun Start(string display, IEnumerable<string> arguments, TimeSpan? timeout, string gameFolder, IReadOnlyDictionary<string, string>? environment)
     {
-        using Process process = Launch(display, arguments, gameFolder);
+        using Process process = Launch(display, arguments, gameFolder, environment);
         var output = new StringBuilder();
         var errors = new StringBuilder();
         process.OutputDataReceived += (_, e) => Append(output, e.Data);
@@ -51,7 +55,7 @@ public sealed class GameRun
     }
 
     /// <summary>Starts the game of <paramref name="gameFolder"/> with its output redirected, and leaves it running.</summary>
-    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder)
+    public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder, IReadOnlyDictionary<string, string>? environment = null)
     {
         string game = Path.Combine(gameFolder, "ServoSiege.Desktop.dll");
         if (!File.Exists(game))
@@ -71,6 +75,10 @@ public sealed class GameRun
             start.ArgumentList.Add(argument);
         }
         start.Environment["DISPLAY"] = display;
+        foreach (KeyValuePair<string, string> variable in environment ?? new Dictionary<string, string>())
+        {
+            start.Environment[variable.Key] = variable.Value;
+        }
         return Process.Start(start) ?? throw new InvalidOperationException("the game did not start");
     }
 

@@ -9,8 +9,7 @@ namespace ServoSiege.Tests.Window;
 /// xdotool holds keys and mouse buttons (each held at least 100 ms: a single-event click is
 /// missed), and the run's report tells what the player's robot did.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
+public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const int Frames = 420;
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
@@ -170,7 +169,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IDisposable
         var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (JsonProperty p in report.EnumerateObject())
         {
-            if (p.Name is not ("wallSeconds" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames"))
+            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile"))
             {
                 copy[p.Name] = p.Value;
             }

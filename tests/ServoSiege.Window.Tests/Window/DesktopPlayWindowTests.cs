@@ -8,8 +8,7 @@ namespace ServoSiege.Tests.Window;
 /// Playing at a desktop with real X input: the window filling the screen and back, the mouse
 /// caught for looking, and leaving the game from its own pages.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
+public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(75);
 
@@ -44,13 +43,12 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
     public void F11_fills_the_screen_and_F11_again_brings_back_the_window_at_its_size()
     {
         using var wide = new DisplayFixture("1920x1080x24", reuseExisting: false);
-        GameWindow window = GameWindow.Open(wide.Display, DataDir, ["--frames", "600", "--data-dir", DataDir], RunTimeout);
+        GameWindow window = GameWindow.Open(wide.Display, DataDir, ["--scene", "Garage", "--frames", "600", "--data-dir", DataDir], RunTimeout);
         Assert.Equal((1280, 720), (window.Geometry().Width, window.Geometry().Height));
 
-        window.Hold("F11", 150);
-        (int X, int Y, int Width, int Height) full = window.WaitForSize(1920, 1080);
-        window.Hold("F11", 150);
-        (int X, int Y, int Width, int Height) back = window.WaitForSize(1280, 720);
+        (int X, int Y, int Width, int Height) full = PressUntilSize(window, "F11", 1920, 1080);
+        (int X, int Y, int Width, int Height) back = PressUntilSize(window, "F11", 1280, 720);
+        window.RequestClose();
         GameRun run = window.Finish();
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -76,7 +74,7 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         Assert.InRange(player.GetProperty("torsoTurn").GetDouble(), expected * 0.9, expected * 1.1);
     }
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void With_mouse_look_off_a_bare_motion_turns_nothing_and_a_right_drag_turns()
     {
         Directory.CreateDirectory(DataDir);
@@ -168,6 +166,8 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         window.Hold("Escape", 80);
         Thread.Sleep(500);
         window.Hold("Return", 80);
+        window.WaitFor("the analytics event page_Island", () => window.DataText("analytics.log").Contains("page_Island", StringComparison.Ordinal));
+        window.RequestClose();
         GameRun run = window.Finish();
 
         Assert.True(run.ExitCode == 0, run.ToString());
@@ -229,6 +229,24 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IDisposable
         loop.RunFrame(1f / 60f);
         keys.SetKey(key, false);
         loop.RunFrame(1f / 60f);
+    }
+
+    /// <summary>
+    /// Presses <paramref name="key"/> and lets it go once the window has the size given (or the
+    /// wait for it gave up): a press held until the window answers is seen however long the
+    /// frames of a busy machine are. Returns the size the window then has.
+    /// </summary>
+    private static (int X, int Y, int Width, int Height) PressUntilSize(GameWindow window, string key, int width, int height)
+    {
+        window.Xdo("keydown", key);
+        try
+        {
+            return window.WaitForSize(width, height);
+        }
+        finally
+        {
+            window.Xdo("keyup", key);
+        }
     }
 
     /// <summary>A left click held long enough for a frame to see it.</summary>

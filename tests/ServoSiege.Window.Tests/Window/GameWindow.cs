@@ -41,6 +41,13 @@ public sealed class GameWindow
         return window;
     }
 
+    /// <summary>
+    /// Asks the game to close as the window's close button does, once a test has seen what it
+    /// waited for: the run ends normally (report and settings written) without running out its
+    /// frames.
+    /// </summary>
+    public void RequestClose() => WindowCloser.RequestClose(display, Id);
+
     /// <summary>Whether the game has already exited.</summary>
     public bool HasExited => run.IsCompleted;
 
@@ -115,11 +122,14 @@ public sealed class GameWindow
     public void WaitForLog(string text) => WaitFor("its log to say \"" + text + "\"", () => LogText().Contains(text, StringComparison.Ordinal));
 
     /// <summary>The game's log so far.</summary>
-    public string LogText()
+    public string LogText() => DataText("servosiege.log");
+
+    /// <summary>What the game has written so far to <paramref name="name"/> in its data folder ("" while there is none).</summary>
+    public string DataText(string name)
     {
         try
         {
-            using var stream = new FileStream(Path.Combine(dataDir, "servosiege.log"), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+            using var stream = new FileStream(Path.Combine(dataDir, name), FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
             using var reader = new StreamReader(stream);
             return reader.ReadToEnd();
         }

@@ -28,6 +28,14 @@ internal sealed class GarageLayout
 
     public static GarageLayout Measure()
     {
+        lock (WindowDriver.HeadlessTurn)
+        {
+            return MeasureNow();
+        }
+    }
+
+    private static GarageLayout MeasureNow()
+    {
         GameStatics.Reset();
         Screen.Width = 1280;
         Screen.Height = 720;

@@ -11,8 +11,7 @@ namespace ServoSiege.Tests.Window;
 /// finished task claimed, the settings changed, then (after a restart) a battle started with
 /// Enter, fought by the autopilot, and the result page's way back to the home page.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
+public sealed class GarageWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private const string NewName = "Ace Pilot";
     private static readonly TimeSpan MenuRunTimeout = TimeSpan.FromMinutes(3);
@@ -26,7 +25,7 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
 
     private string SettingsFile => Path.Combine(Data, "settings.json");
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void From_the_splash_through_tasks_and_settings_then_a_battle_and_back_to_the_home_page()
     {
         try
@@ -113,12 +112,18 @@ public sealed class GarageWindowTests(DisplayFixture display) : IDisposable
         int silverAfterClaim = (int)first["int"]!["player_silver"]!;
         Assert.Equal(GarageLayout.StartingSilver + layout.firstTaskSilver, silverAfterClaim);
 
-        // The second run: the name and switches are still there; Enter starts the battle.
+        // The second run: the name and switches are still there; Enter starts the battle. The
+        // splash had its turn: this run starts in the garage, and draws the battle's scene small
+        // and as fast as it can, since what counts here is where the battle leads.
         string report = Path.Combine(folder, "battle.json");
         // Both runs write the same log: the second one's lines are those after the first's.
         logStart = File.ReadAllText(Path.Combine(Data, "servosiege.log")).Length;
-        game = current = GameWindow.Open(display.Display, Data, ["--data-dir", Data, "--autopilot", "--fixed-dt", "1/30", "--seed", "12", "--report", report], BattleRunTimeout);
-        WaitForHome(game);
+        game = current = GameWindow.Open(display.Display, Data,
+            ["--data-dir", Data, "--scene", GarageScene.Name, "--autopilot", "--fixed-dt", "1/30", "--uncapped", "--render-scale", "0.25", "--seed", "12", "--report", report],
+            BattleRunTimeout);
+        WaitForLog(game, "analytics: quality", TimeSpan.FromSeconds(30));
+        // A key pressed within one long start-up frame is never seen down.
+        Thread.Sleep(700);
         game.Hold("Return", 150);
         WaitForLog(game, "page_Island", TimeSpan.FromSeconds(30));
         WaitForLog(game, "_action", BattleRunTimeout - TimeSpan.FromMinutes(1));

@@ -3,8 +3,7 @@ using System.Text.Json;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>An input script drives the game in its window as it does headless: the same events, the same handlers.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class InputScriptWindowTests(DisplayFixture display) : IDisposable
+public sealed class InputScriptWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-script-").FullName;
 

@@ -4,8 +4,7 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>The 3D menu played with the mouse: reached from the battle's pause page, and its buttons leading on.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class MenuSceneWindowTests(DisplayFixture display) : IDisposable
+public sealed class MenuSceneWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-menu-").FullName;
@@ -29,6 +28,7 @@ public sealed class MenuSceneWindowTests(DisplayFixture display) : IDisposable
         game.Click(ok);
         game.Click(garage);
         game.WaitForEvent("page_Garage");
+        game.RequestClose();
         game.Finish();
 
         List<string> events = game.AnalyticsEvents();
@@ -44,6 +44,7 @@ public sealed class MenuSceneWindowTests(DisplayFixture display) : IDisposable
         game.Start(["--scene", "menu", "--frames", "600"], RunTimeout);
         game.Click(battle);
         game.WaitForEvent("page_Island");
+        game.RequestClose();
         game.Finish();
 
         Assert.DoesNotContain("page_Garage", game.AnalyticsEvents());

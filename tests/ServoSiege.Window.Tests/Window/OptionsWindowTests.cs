@@ -5,8 +5,7 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>The settings page's tabs in the real window with real X input: a rebound key, a volume and the graphics options.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class OptionsWindowTests(DisplayFixture display) : IDisposable
+public sealed class OptionsWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-options-").FullName;

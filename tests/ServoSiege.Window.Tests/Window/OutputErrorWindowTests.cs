@@ -1,8 +1,7 @@
 namespace ServoSiege.Tests.Window;
 
 /// <summary>A screenshot the system refuses to take is one line and exit status 1, never a stack trace.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class OutputErrorWindowTests(DisplayFixture display) : IDisposable
+public sealed class OutputErrorWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-window-output-").FullName;
 

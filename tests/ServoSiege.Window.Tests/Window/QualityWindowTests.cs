@@ -6,8 +6,7 @@ namespace ServoSiege.Tests.Window;
 /// The graphics quality in the real window: what the modes change in the picture, and where the
 /// frame-rate monitor takes a battle at full speed and on a machine made slow on purpose.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class QualityWindowTests(DisplayFixture display) : IDisposable
+public sealed class QualityWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-quality-").FullName;
@@ -112,18 +111,15 @@ public sealed class QualityWindowTests(DisplayFixture display) : IDisposable
     {
         string data = Path.Combine(folder, "data-" + (slowFrameMs ?? "full"));
         string report = Path.Combine(folder, "report-" + (slowFrameMs ?? "full") + ".json");
-        string? previous = Environment.GetEnvironmentVariable(ServoSiege.Desktop.WindowHost.SlowFramesSwitch);
-        Environment.SetEnvironmentVariable(ServoSiege.Desktop.WindowHost.SlowFramesSwitch, slowFrameMs);
-        GameRun run;
-        try
+        // Set for this game alone: other window tests start games beside it.
+        var environment = new Dictionary<string, string>();
+        if (slowFrameMs != null)
         {
-            int frames = slowFrameMs == null ? 560 : 190;
-            run = GameRun.Start(display, ["--scene", "Island", "--seed", "5", "--frames", frames.ToString(), "--data-dir", data, "--report", report], RunTimeout);
+            environment[ServoSiege.Desktop.WindowHost.SlowFramesSwitch] = slowFrameMs;
         }
-        finally
-        {
-            Environment.SetEnvironmentVariable(ServoSiege.Desktop.WindowHost.SlowFramesSwitch, previous);
-        }
+        int frames = slowFrameMs == null ? 560 : 190;
+        GameRun run = GameRun.Start(display.Display, ["--scene", "Island", "--seed", "5", "--frames", frames.ToString(), "--data-dir", data, "--report", report],
+            RunTimeout, AppContext.BaseDirectory, environment);
         Assert.True(run.ExitCode == 0, run.ToString());
         var events = new List<string>();
         foreach (string line in File.ReadAllLines(Path.Combine(data, "analytics.log")))

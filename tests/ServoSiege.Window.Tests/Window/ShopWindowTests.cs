@@ -8,8 +8,7 @@ namespace ServoSiege.Tests.Window;
 /// each checked in the settings the game leaves behind when it exits. Points are where the
 /// pages put their buttons in the 1280 × 720 window.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShopWindowTests(DisplayFixture display) : IDisposable
+public sealed class ShopWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(150);
     private static readonly TimeSpan StepTimeout = TimeSpan.FromSeconds(40);

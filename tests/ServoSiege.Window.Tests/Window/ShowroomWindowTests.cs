@@ -1,8 +1,7 @@
 namespace ServoSiege.Tests.Window;
 
 /// <summary>The real game in a real window: it runs its frames, saves the picture asked for and exits cleanly.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class ShowroomWindowTests(DisplayFixture display) : IDisposable
+public sealed class ShowroomWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-window-").FullName;
 

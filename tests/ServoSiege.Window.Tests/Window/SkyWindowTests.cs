@@ -5,8 +5,7 @@ namespace ServoSiege.Tests.Window;
 /// went wrong the window would keep the plain horizon colour it is cleared to, or the sky would
 /// cover the scene.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class SkyWindowTests(DisplayFixture display) : IDisposable
+public sealed class SkyWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-sky-").FullName;
 

@@ -4,13 +4,12 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Window;
 
 /// <summary>Sound in the real window, heard through --capture-audio: the garage's music switch clicked with the mouse.</summary>
-[Collection(WindowCollection.Name)]
-public sealed class SoundWindowTests(DisplayFixture display) : IDisposable
+public sealed class SoundWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(90);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-sound-").FullName;
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void The_settings_pages_music_switch_stops_the_garage_music_in_the_captured_sound()
     {
         Vector2 settings = WindowDriver.Headless("Garage", host => WindowDriver.OnScreen(host.Loop.FindByName("toSettings")!));

@@ -7,8 +7,7 @@ namespace ServoSiege.Tests.Window;
 /// seeking and changing camera show in the picture's state the theatre logs, never in the game,
 /// which ends where the recorded battle ended; and the frame export writes its pictures.
 /// </summary>
-[Collection(WindowCollection.Name)]
-public sealed class TheatreWindowTests(DisplayFixture display) : IDisposable
+public sealed class TheatreWindowTests(DisplayFixture display) : IClassFixture<DisplayFixture>, IDisposable
 {
     private static readonly TimeSpan RunTimeout = TimeSpan.FromSeconds(120);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-theatre-").FullName;

@@ -67,6 +67,9 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     public void WaitForLog(string text) => Window.WaitForLog(text);
 
+    /// <summary>Asks the game to close as its window's close button does (see <see cref="GameWindow.RequestClose"/>).</summary>
+    public void RequestClose() => Window.RequestClose();
+
     /// <summary>The game's log so far.</summary>
     public string LogText() => Window.LogText();
 
@@ -91,6 +94,20 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
 
     /// <summary>Builds <paramref name="scene"/> headless on a 1280×720 screen, runs it a second and hands it to <paramref name="read"/>.</summary>
     public static T Headless<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before = null)
+    {
+        lock (HeadlessTurn)
+        {
+            return HeadlessNow(scene, read, before);
+        }
+    }
+
+    /// <summary>
+    /// Taken by whatever builds the game headless in this process: the window tests run side by
+    /// side, and the game's statics (singletons, settings, screen size) are one set for all.
+    /// </summary>
+    public static readonly object HeadlessTurn = new();
+
+    private static T HeadlessNow<T>(string scene, Func<GameHost, T> read, Action<GameHost>? before)
     {
         GameStatics.Reset();
         Screen.Width = 1280;

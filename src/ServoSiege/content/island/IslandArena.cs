@@ -40,18 +40,32 @@ public static class IslandArena
         var cover = new IslandCoverBuilder(root.Transform, coverLayer, materials);
 
         addSun(root.Transform);
-        addGround(cover, groundLayer, out List<Collider> ground);
-        addSea(cover);
-        addPlaza(cover);
-        addHalf(cover, 1f);
-        addHalf(cover, -1f);
-        addLandmarks(cover);
-        addShore(cover);
+        List<Collider> ground;
+        using (StartupPhases.Measure("ground"))
+        {
+            addGround(cover, groundLayer, out ground);
+        }
+        using (StartupPhases.Measure("sea and cover"))
+        {
+            addSea(cover);
+            addPlaza(cover);
+            addHalf(cover, 1f);
+            addHalf(cover, -1f);
+        }
+        using (StartupPhases.Measure("landmarks and shore"))
+        {
+            addLandmarks(cover);
+            addShore(cover);
+        }
 
-        var grid = new NavGrid(
-            new Vector2(-IslandTerrain.walkableHalfSize, -IslandTerrain.walkableHalfSize),
-            new Vector2(IslandTerrain.walkableHalfSize, IslandTerrain.walkableHalfSize),
-            cellSize, agentRadius, cover.obstacles, IslandTerrain.heightAt);
+        NavGrid grid;
+        using (StartupPhases.Measure("walking grid"))
+        {
+            grid = new NavGrid(
+                new Vector2(-IslandTerrain.walkableHalfSize, -IslandTerrain.walkableHalfSize),
+                new Vector2(IslandTerrain.walkableHalfSize, IslandTerrain.walkableHalfSize),
+                cellSize, agentRadius, cover.obstacles, IslandTerrain.heightAt);
+        }
         NavGrid.Active = grid;
 
         Vector3 start = onGround(StartPoint.X, StartPoint.Z);

@@ -44,10 +44,14 @@ public static class IslandScene
             BattlePagesBuilder.build(hud.GetComponent<UIControllerScript>());
         }
 
-        var sounds = new SceneObject("RobotSounds");
-        sounds.AddComponent<SoundEmitter>();
-        sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
-        ServiceObjects.addBattleSounds();
+        using (StartupPhases.Measure("sounds"))
+        {
+            // Waits for the sound bank, synthesized on worker threads since the game was installed.
+            var sounds = new SceneObject("RobotSounds");
+            sounds.AddComponent<SoundEmitter>();
+            sounds.AddComponent<RobotSoundsScript>().loadFromBank(Services.Resources);
+            ServiceObjects.addBattleSounds();
+        }
         ServiceObjects.addServices(showFps: false);
 
         var start = new SceneObject("StartPosition");
