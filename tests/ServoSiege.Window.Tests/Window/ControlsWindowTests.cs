@@ -163,13 +163,13 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         Assert.Equal(WithoutTimings(played), WithoutTimings(replayed.RootElement));
     }
 
-    /// <summary>The report without what depends on the machine's speed.</summary>
+    /// <summary>The report without what depends on the machine's speed and on the host (a window holds more memory than headless).</summary>
     private static string WithoutTimings(JsonElement report)
     {
         var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
         foreach (JsonProperty p in report.EnumerateObject())
         {
-            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile"))
+            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile" or "memory"))
             {
                 copy[p.Name] = p.Value;
             }
