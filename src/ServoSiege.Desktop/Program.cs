@@ -159,7 +159,7 @@ public static class Program
                 ServoSiegeGame.Install(host);
             }
             // Settings reach the disk whenever the scene changes, not only on the writer's tick.
-            host.Scenes.SceneUnloaded += name =>
+            Action<string> unloaded = name =>
             {
                 settings.Flush();
                 if (name == IslandScene.Name)
@@ -167,15 +167,8 @@ public static class Program
                     battles?.finish();
                 }
             };
-            if (input.Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
-            {
-                // A battle entered mid-run starts from the clocks and the seed it had then.
-                if (replayed.Time is GameClockState clocks)
-                {
-                    GameTime.Restore(clocks, host.Loop);
-                }
-                BattleSeed.replaySeed = replayed.Seed;
-            }
+            host.Scenes.SceneUnloaded += unloaded;
+            input.RestoreBattleStart(host);
             // The window builds its first scene on a worker while it opens; a replay's arena has to
             // be known first, as a recording of another arena is refused before anything is shown.
             bool loadBesideWindow = !options.Headless && input.Replay == null;
@@ -205,6 +198,10 @@ public static class Program
             else if (DisplayCheck.Problem() is string noWindow)
             {
                 // Found before the sound device opens: a run that cannot have a window does nothing else.
+                if (loadBesideWindow)
+                {
+                    host.Scenes.LoadSceneNow(options.Scene);
+                }
                 DebugLog.Error("the window could not be opened: " + noWindow);
                 exitCode = 1;
             }
@@ -216,13 +213,18 @@ public static class Program
                 }
                 try
                 {
+                    WindowTheatre? theatre = input.Replay == null ? WatchInWindow(options, dataDir, unloaded) : null;
+                    GameHost first = host;
                     var window = new WindowHost(host, options)
                     {
                         Input = input.MakeBackend(false, battles),
                         LiveInput = input.Replay == null,
-                        LoadScene = loadBesideWindow ? () => LoadFirstScene(host, options.Scene) : null,
+                        Theatre = theatre,
+                        LoadScene = loadBesideWindow ? () => LoadFirstScene(first, options.Scene) : null,
                     };
-                    exitCode = window.Run(_ => host.QuitRequested |= ShouldStop(options));
+                    exitCode = window.Run(_ => window.Host.QuitRequested |= ShouldStop(options));
+                    // After a replay was watched the player's game is a new one.
+                    host = window.Host;
                 }
                 finally
                 {
@@ -268,6 +270,31 @@ public static class Program
         {
             GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         }
+    }
+
+    /// <summary>
+    /// The theatre that WATCH opens in this window, registered with the game. Leaving it starts the
+    /// player's game again on the services this run set up (the save, analytics, store, battle
+    /// recorder), with a new seed, as a new run would.
+    /// </summary>
+    private static WindowTheatre WatchInWindow(LaunchOptions options, string dataDir, Action<string> unloaded)
+    {
+        var services = new PlayerServices(options);
+        WindowTheatre? theatre = null;
+        theatre = new WindowTheatre(dataDir, () =>
+        {
+            services.Restore(theatre!);
+            var next = new GameHost();
+            if (options.Profile)
+            {
+                next.Loop.Profile = new FrameProfile();
+            }
+            ServoSiegeGame.Install(next);
+            next.Scenes.SceneUnloaded += unloaded;
+            return next;
+        });
+        ReplayTheatre.current = theatre;
+        return theatre;
     }
 
     /// <summary>The price the test store shows for a gold pack: the pack's dollar price from the game data.</summary>

@@ -17,9 +17,11 @@ namespace ServoSiege.Desktop;
 /// button is finger 0), a touch screen's further fingers, typed text while a text field has
 /// the focus, and the first gamepad, its sticks past a dead zone. Positions stay window pixels
 /// from the top left, as scripts and recordings hold them. While the game asks for mouse look
-/// the cursor is caught: only its motion and its buttons come through.
+/// the cursor is caught: only its motion and its buttons come through. Mouse buttons are read
+/// from raylib's state and, where the X server tells them one by one, from its events too, so a
+/// click within one frame counts, once.
 /// </summary>
-internal sealed class RaylibInputBackend : IInputEventSource
+internal sealed class RaylibInputBackend : IInputEventSource, IDisposable
 {
     private const int Pad = 0;
 
@@ -51,9 +53,15 @@ internal sealed class RaylibInputBackend : IInputEventSource
     private bool captured;
     private int settleFrames;
     private bool padConnected;
+    private readonly X11ButtonEvents? buttonEvents = X11ButtonEvents.Open();
+    private readonly ButtonPressQueue leftQueue = new();
+    private readonly ButtonPressQueue rightQueue = new();
+    private readonly ButtonPressQueue middleQueue = new();
+    private readonly Action<int, bool> queueButton;
 
     public RaylibInputBackend()
     {
+        queueButton = QueueButton;
         foreach (Key key in KeyNames.All)
         {
             KeyboardKey mapped = ToRaylib(key);
@@ -72,6 +80,20 @@ internal sealed class RaylibInputBackend : IInputEventSource
         PollFingers(frame, into);
         PollText(frame, into);
         PollPad(frame, into);
+    }
+
+    public void Dispose() => buttonEvents?.Dispose();
+
+    private void QueueButton(int button, bool down)
+    {
+        ButtonPressQueue? queue = button switch
+        {
+            1 => leftQueue,
+            2 => middleQueue,
+            3 => rightQueue,
+            _ => null,
+        };
+        queue?.Add(down);
     }
 
     private void PollKeys(int frame, List<InputEvent> into)
@@ -134,27 +156,30 @@ internal sealed class RaylibInputBackend : IInputEventSource
         mouseInside = inside;
         mousePosition = at;
 
+        buttonEvents?.Read(queueButton);
         if (captured)
         {
-            leftHeld = Button(frame, into, MouseButton.Left, RayMouse.Left, leftHeld);
+            leftHeld = Button(frame, into, MouseButton.Left, RayMouse.Left, leftHeld, leftQueue, inside);
         }
         else
         {
             bool left = Raylib.IsMouseButtonDown(RayMouse.Left);
+            leftQueue.Resolve(fingersHeld[0], left, out int before, out int after);
+            FingerClicks(frame, into, inside ? before : 0, at);
             if (left != fingersHeld[0])
             {
                 into.Add(InputEvent.OfPointer(frame, left ? PointerAction.Down : PointerAction.Up, at));
             }
-            else if (!left && Raylib.IsMouseButtonPressed(RayMouse.Left))
+            else if (!left && after == 0 && Raylib.IsMouseButtonPressed(RayMouse.Left))
             {
-                // A click shorter than a frame.
-                into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at));
-                into.Add(InputEvent.OfPointer(frame, PointerAction.Up, at));
+                // A click shorter than a frame, where raylib still shows it.
+                after = 1;
             }
+            FingerClicks(frame, into, inside ? after : 0, at);
             fingersHeld[0] = left;
         }
-        rightHeld = Button(frame, into, MouseButton.Right, RayMouse.Right, rightHeld);
-        middleHeld = Button(frame, into, MouseButton.Middle, RayMouse.Middle, middleHeld);
+        rightHeld = Button(frame, into, MouseButton.Right, RayMouse.Right, rightHeld, rightQueue, inside);
+        middleHeld = Button(frame, into, MouseButton.Middle, RayMouse.Middle, middleHeld, middleQueue, inside);
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0f)
         {
@@ -197,22 +222,43 @@ internal sealed class RaylibInputBackend : IInputEventSource
             }
         }
         captured = wanted;
+        leftQueue.Clear();
         settleFrames = CaptureSettleFrames;
     }
 
-    private static bool Button(int frame, List<InputEvent> into, MouseButton button, RayMouse mapped, bool held)
+    private static void FingerClicks(int frame, List<InputEvent> into, int clicks, Vector2 at)
+    {
+        for (int i = 0; i < clicks; i++)
+        {
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Down, at));
+            into.Add(InputEvent.OfPointer(frame, PointerAction.Up, at));
+        }
+    }
+
+    private static bool Button(int frame, List<InputEvent> into, MouseButton button, RayMouse mapped, bool held, ButtonPressQueue queue, bool inside)
     {
         bool down = Raylib.IsMouseButtonDown(mapped);
+        queue.Resolve(held, down, out int before, out int after);
+        ButtonClicks(frame, into, button, inside ? before : 0);
         if (down != held)
         {
             into.Add(InputEvent.OfButton(frame, button, down));
         }
-        else if (!down && Raylib.IsMouseButtonPressed(mapped))
+        else if (!down && after == 0 && Raylib.IsMouseButtonPressed(mapped))
+        {
+            after = 1;
+        }
+        ButtonClicks(frame, into, button, inside ? after : 0);
+        return down;
+    }
+
+    private static void ButtonClicks(int frame, List<InputEvent> into, MouseButton button, int clicks)
+    {
+        for (int i = 0; i < clicks; i++)
         {
             into.Add(InputEvent.OfButton(frame, button, true));
             into.Add(InputEvent.OfButton(frame, button, false));
         }
-        return down;
     }
 
     /// <summary>On desktops raylib reports the mouse as touch point 0; further points are real fingers.</summary>

@@ -144,6 +144,22 @@ public sealed class RunInput : IDisposable
             ? Replay.File + ", line 1: its arena differs from this game's: " + ReplayStore.otherVersion + ", it cannot be replayed"
             : null;
 
+    /// <summary>
+    /// Before a replayed battle's scene is built: a battle entered mid-run starts from the clocks
+    /// and the seed it had then.
+    /// </summary>
+    public void RestoreBattleStart(GameHost host)
+    {
+        if (Replay?.Header is RecordingHeader replayed && replayed.Scene == IslandScene.Name)
+        {
+            if (replayed.Time is GameClockState clocks)
+            {
+                GameTime.Restore(clocks, host.Loop);
+            }
+            BattleSeed.replaySeed = replayed.Seed;
+        }
+    }
+
     /// <summary>Ends the recording with the number of frames the run had.</summary>
     public void Finish(int frames)
     {

@@ -55,6 +55,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// </summary>
     internal Action<RaylibDrawer, WindowModeSwitch>? Frames { get; init; }
 
+    /// <summary>Where the game's WATCH buttons send a replay; shown between two frames, after which the game it gives back runs on.</summary>
+    internal WindowTheatre? Theatre { get; init; }
+
+    /// <summary>The game running (after a replay was watched, the player's game started anew).</summary>
+    public GameHost Host => host;
+
     /// <summary>Runs until the window is closed, the game asks to quit or the frame budget is spent; returns the exit status.</summary>
     public int Run(Action<int>? afterFrame = null)
     {
@@ -127,9 +133,11 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 return 0;
             }
             host.Loop.Drawer = drawer;
-            if (LiveInput)
+            // Its own connection to the display server closes with the window.
+            using RaylibInputBackend? live = LiveInput ? new RaylibInputBackend() : null;
+            if (live != null)
             {
-                Input.Add(new RaylibInputBackend());
+                Input.Add(live);
             }
             host.Loop.InputBackend = Input;
             // A new scene brings new meshes and surfaces: they are made ready before its first frame is drawn.
@@ -137,7 +145,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             host.Scenes.SceneLoaded += sceneLoaded;
             try
             {
-                RunFrames(drawer, afterFrame);
+                RunFrames(drawer, afterFrame, sceneLoaded);
             }
             finally
             {
@@ -153,7 +161,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         return captureFailed ? 1 : 0;
     }
 
-    private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame)
+    private void RunFrames(RaylibDrawer drawer, Action<int>? afterFrame, Action<string> sceneLoaded)
     {
         string? screenshot = string.IsNullOrEmpty(options.ScreenshotPath) ? null : options.ScreenshotPath;
         // Without a frame number the picture is of the last frame: known when the frame count is.
@@ -200,6 +208,23 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 LogStartUp();
             }
             afterFrame?.Invoke(frame);
+            if (Theatre is { Pending: true } theatre)
+            {
+                host.Scenes.SceneLoaded -= sceneLoaded;
+                host = theatre.Show(host, drawer, windowMode, out bool closed);
+                host.Loop.Drawer = drawer;
+                host.Loop.InputBackend = Input;
+                host.Scenes.SceneLoaded += sceneLoaded;
+                drawer.PrepareScene();
+                // The game's statics were reset meanwhile: the window's count of size requests starts again with them.
+                sizeRequests = Screen.SizeRequests;
+                if (closed)
+                {
+                    break;
+                }
+                frameStart = Stopwatch.GetTimestamp();
+                continue;
+            }
             if (host.QuitRequested || (options.Frames > 0 && frame >= options.Frames))
             {
                 break;

@@ -36,4 +36,10 @@ internal struct DrawItem
 
     /// <summary>Goes through the batches rather than a draw call of its own.</summary>
     public bool Batched;
+
+    /// <summary>The side an opaque mesh shows (<see cref="TeamCue"/> as a number), 0 for none.</summary>
+    public int Cue;
+
+    /// <summary>Partly faded out (<see cref="Renderer.Fade"/>): drawn by itself with the faded variant.</summary>
+    public bool Faded;
 }

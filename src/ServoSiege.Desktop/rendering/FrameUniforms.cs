@@ -20,4 +20,8 @@ internal struct FrameUniforms
 
     /// <summary>y: normal offset in metres, z: depth bias, w: shadow map size in texels.</summary>
     public Vector4 ShadowParams;
+
+    /// <summary>The rims of robots on the player's side and on the other.</summary>
+    public Vector3 FriendColor;
+    public Vector3 FoeColor;
 }

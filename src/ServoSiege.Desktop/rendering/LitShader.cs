@@ -14,10 +14,11 @@ internal sealed class LitShader : IDisposable
     private const int Patterns = 5;
     private const int Lightings = 4;
 
-    private readonly ShaderVariant?[] variants = new ShaderVariant?[Patterns * Lightings * 4];
+    private readonly ShaderVariant?[] variants = new ShaderVariant?[Patterns * Lightings * 8];
     private FrameUniforms frame;
     private int frameStamp;
     private ShaderVariant? current;
+    private int compiledOnDemand;
 
     private readonly bool hardwareCompare;
 
@@ -36,6 +37,7 @@ internal sealed class LitShader : IDisposable
     public void Begin(in FrameUniforms uniforms)
     {
         frame = uniforms;
+        compiledOnDemand = 0;
         frameStamp++;
         current = null;
     }
@@ -56,6 +58,27 @@ internal sealed class LitShader : IDisposable
         int lighting = surface.Unlit ? 0 : shadowed ? 1 + ShadowFilter : 1;
         int pattern = (int)surface.Pattern;
         return KeyOf(pattern < 0 || pattern >= Patterns ? 0 : pattern, lighting, surface.Ripples is { Length: > 0 }, surface.Rim > 0f);
+    }
+
+    /// <summary>
+    /// The variant that draws <paramref name="surface"/> faded out (a screen-door pattern, or less
+    /// opacity when blended), without shadow lookups; -1 while it is not compiled yet. Fades come
+    /// and go mid-battle, so such a variant is compiled when first asked for, at most one a frame,
+    /// and the mesh is drawn whole meanwhile: a frame or two late, rather than a stall.
+    /// </summary>
+    public int FadedKeyFor(Material surface)
+    {
+        int key = KeyFor(surface, false) + Patterns * Lightings * 4;
+        if (variants[key] == null)
+        {
+            if (compiledOnDemand > 0)
+            {
+                return -1;
+            }
+            compiledOnDemand++;
+            Variant(key);
+        }
+        return key;
     }
 
     /// <summary>
@@ -121,7 +144,7 @@ internal sealed class LitShader : IDisposable
         int pattern = key % Patterns;
         int lighting = key / Patterns % Lightings;
         int extras = key / (Patterns * Lightings);
-        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, (extras & 1) != 0, (extras & 2) != 0, hardwareCompare);
+        var made = new ShaderVariant(pattern, lighting == 0, lighting == 0 ? 0 : lighting - 1, (extras & 1) != 0, (extras & 2) != 0, (extras & 4) != 0, hardwareCompare);
         variants[key] = made;
         return made;
     }

@@ -61,7 +61,8 @@ internal sealed unsafe class MeshBatcher : IDisposable
     /// <paramref name="groupStart"/> in <paramref name="runs"/>: its last run grows when the new
     /// indices follow on in the same buffer, otherwise a new run begins.
     /// </summary>
-    public void Append(MeshGeometry geometry, in Matrix4x4 world, List<BatchRun> runs, int groupStart)
+    /// <param name="cue">The side an opaque mesh shows, written into its vertices' alpha as 255 less the side (the scene shader reads it back).</param>
+    public void Append(MeshGeometry geometry, in Matrix4x4 world, List<BatchRun> runs, int groupStart, int cue = 0)
     {
         BatchPage page = PageFor(geometry.VertexCount, geometry.IndexCount);
         int baseVertex = page.VertexCount;
@@ -77,12 +78,15 @@ internal sealed unsafe class MeshBatcher : IDisposable
         Vector3[] normals = geometry.Normals;
         uint[] colours = geometry.Colors;
         BatchVertex[] vertices = page.Vertices;
+        // Opaque vertices' alpha means nothing to the blending, so it can carry the side.
+        uint alphaMask = cue == 0 ? 0u : 0xFF000000u;
+        uint side = (uint)cue << 24;
         for (int i = 0; i < positions.Length; i++)
         {
             ref BatchVertex v = ref vertices[baseVertex + i];
             v.Position = Vector3.Transform(positions[i], world);
             v.Normal = Vector3.TransformNormal(normals[i], normalMatrix);
-            v.Color = colours[i];
+            v.Color = (colours[i] | alphaMask) - side;
         }
         ushort[] source = geometry.Indices;
         ushort[] indices = page.Indices;

@@ -44,6 +44,16 @@ internal struct ObjectData
         return data;
     }
 
+    /// <summary>
+    /// The side the object shows and how far it is faded, in the normal matrix's unused fourth
+    /// components, so they cost no upload of their own.
+    /// </summary>
+    public void SetLooks(int cue, float fade)
+    {
+        Normal0.W = cue;
+        Normal1.W = fade;
+    }
+
     /// <summary>A point of object space as the shader places it (mirrored world space).</summary>
     public readonly Vector3 TransformPoint(Vector3 p) =>
         new Vector3(Model0.X, Model0.Y, Model0.Z) * p.X + new Vector3(Model1.X, Model1.Y, Model1.Z) * p.Y

@@ -466,8 +466,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             gpu = gpu.Level(view.MetresPerPixel(centre) * LevelErrorPixels / scale);
         }
         // Ripples are worked out in the mesh's own space, which a batch no longer has; blended
-        // surfaces are drawn far to near, one by one.
-        bool batched = gpu.Batch != null && material.Blend != BlendMode.Transparent && material.Ripples is not { Length: > 0 };
+        // surfaces are drawn far to near, one by one; a faded mesh takes a variant of its own.
+        float fade = renderer.Fade;
+        bool faded = fade > 0.01f;
+        bool batched = gpu.Batch != null && material.Blend != BlendMode.Transparent && material.Ripples is not { Length: > 0 } && !faded;
         var item = new DrawItem
         {
             Renderer = renderer,
@@ -480,10 +482,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             Radius = gpu.Radius * scale,
             MaterialKey = RuntimeHelpers.GetHashCode(material),
             Batched = batched,
+            Cue = material.Blend == BlendMode.Opaque ? (int)renderer.TeamCue : 0,
+            Faded = faded,
         };
         if (!batched)
         {
             item.Object = ObjectData.From(world);
+            item.Object.SetLooks(item.Cue, faded ? MathF.Min(fade, 1f) : 0f);
         }
         item.DistanceSquared = Vector3.DistanceSquared(item.Centre, eye);
         if (material.Blend == BlendMode.Opaque)
@@ -536,6 +541,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 continue;
             }
             item.Variant = lit.KeyFor(item.Material, read != null && item.Renderer.ReceiveShadows && ShadowPass.InVolume(item, read));
+            if (item.Faded && lit.FadedKeyFor(item.Material) is int faded and >= 0)
+            {
+                item.Variant = faded;
+            }
             (item.Batched ? visibleBatched : visibleSingles).Add(item);
         }
         visibleBatched.Sort(ByLookNearFirst);
@@ -552,7 +561,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             DrawItem item = blendedSingles[i];
             // See-through surfaces take no shadow: it would hardly show on them, and its lookups cost
             // most where they cover much of the screen (the player's own shield).
-            item.Variant = lit.KeyFor(item.Material, false);
+            item.Variant = item.Faded && lit.FadedKeyFor(item.Material) is int faded and >= 0 ? faded : lit.KeyFor(item.Material, false);
             blendedSingles[i] = item;
         }
         blendedSingles.Sort(FarthestFirst);
@@ -578,7 +587,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             int start = runs.Count;
             while (i < items.Count && items[i].Variant == first.Variant && ReferenceEquals(items[i].Material, first.Material))
             {
-                batcher.Append(items[i].Mesh.Batch!, items[i].World, runs, start);
+                batcher.Append(items[i].Mesh.Batch!, items[i].World, runs, start, items[i].Cue);
                 i++;
             }
             groups.Add(new BatchGroup(first.Variant, first.Material, start, runs.Count - start));
@@ -622,6 +631,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             FogDensity = MathF.Max(RenderSettings.FogDensity, 0f),
             LightViewProjection = shadow?.LightViewProjection ?? Matrix4x4.Identity,
             ShadowParams = new Vector4(0f, texel, 1.5f * texel / MathF.Max(shadow?.DepthRange ?? 1f, 1f), shadow?.Size ?? 1),
+            FriendColor = ColorConvert.ToVector3(RenderSettings.FriendColor),
+            FoeColor = ColorConvert.ToVector3(RenderSettings.FoeColor),
         });
         if (shadow != null)
         {

@@ -23,6 +23,14 @@ internal static class SceneShaders
         #if RIPPLES
         out vec3 fragLocal;
         #endif
+        #if !UNLIT
+        // The side a robot is on (0 none, 1 the player's, 2 the other): per object in objectData[4].w,
+        // or, for batched meshes, in their vertices' alpha (255 less the side).
+        flat out float fragCue;
+        #endif
+        #if FADED
+        flat out float fragFade;
+        #endif
         #if SHADOWS
         uniform mat4 lightViewProjection;
         uniform vec3 lightDirection;
@@ -44,6 +52,12 @@ internal static class SceneShaders
             fragPosition = world.xyz;
             fragNormal = mat3(objectData[4].xyz, objectData[5].xyz, objectData[6].xyz) * vertexNormal;
             fragColor = vertexColor;
+        #if !UNLIT
+            fragCue = objectData[4].w + floor((1.0 - vertexColor.a) * 255.0 + 0.5);
+        #endif
+        #if FADED
+            fragFade = objectData[5].w;
+        #endif
         #if SHADOWS
             // Pushing the lookup point off the surface along its normal, and the depth it is
             // compared at towards the light, keeps a surface from shadowing itself; surfaces the
@@ -75,6 +89,16 @@ internal static class SceneShaders
         #endif
         #if SHADOWS
         in vec3 fragShadow;
+        #endif
+        #if !UNLIT
+        flat in float fragCue;
+        uniform vec3 friendColor;
+        uniform vec3 foeColor;
+        #endif
+        #if FADED
+        flat in float fragFade;
+        // A 4 × 4 ordered pattern: a fade of f hides that share of the pixels, spread evenly.
+        const float screenDoor[16] = float[16](0.0, 8.0, 2.0, 10.0, 12.0, 4.0, 14.0, 6.0, 3.0, 11.0, 1.0, 9.0, 15.0, 7.0, 13.0, 5.0);
         #endif
 
         // Per surface, in one upload: colour, emission, pattern colour, and x: pattern repeats per
@@ -194,6 +218,14 @@ internal static class SceneShaders
 
         void main()
         {
+        #if FADED
+            // Opaque surfaces fade as a screen door (no sorting, depth kept); blended ones below, by opacity.
+            ivec2 door = ivec2(gl_FragCoord.xy) & 3;
+            if (surfaceColor.a >= 1.0 && fragFade > (screenDoor[door.x + door.y * 4] + 0.5) / 16.0)
+            {
+                discard;
+            }
+        #endif
             vec3 normal = normalize(fragNormal);
             vec4 base = surfaceColor * fragColor;
             vec3 albedo = base.rgb;
@@ -228,6 +260,16 @@ internal static class SceneShaders
             highlight *= highlight;
             float specular = diffuse > 0.0 ? highlight * shininess * 0.8 : 0.0;
             vec3 color = albedo * (ambient + lightColor * diffuse * lit) + lightColor * specular * lit + surfaceEmission;
+            if (fragCue > 0.5 && fragCue < 2.5 && surfaceColor.a >= 1.0)
+            {
+                // A robot's side, whatever its paint: the faces it turns away glow in the side's
+                // colour, its whole body takes a touch of it, and more the farther it stands, so
+                // that a few pixels of robot far away still say which side it is on.
+                float edge = 1.0 - abs(dot(normal, toEye));
+                float far = clamp(dot(toEye, viewPosition - fragPosition) / 120.0, 0.0, 1.0);
+                vec3 side = fragCue > 1.5 ? foeColor : friendColor;
+                color = mix(color, side, min(0.18 + 0.45 * far + 0.7 * edge * edge * edge, 0.85));
+            }
         #endif
 
             float alpha = base.a;
@@ -263,6 +305,9 @@ internal static class SceneShaders
             fog *= fog;
             float clearness = 1.0 / fog;
             color = surfaceParams.w > 0.5 ? color * clearness : mix(fogColor, color, clearness);
+        #if FADED
+            alpha *= 1.0 - fragFade;
+        #endif
             finalColor = vec4(color, alpha);
         }
         """;

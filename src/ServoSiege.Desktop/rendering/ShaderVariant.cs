@@ -20,12 +20,15 @@ internal sealed unsafe class ShaderVariant : IDisposable
     private readonly int fogDensity;
     private readonly int lightViewProjection;
     private readonly int shadowParams;
+    private readonly int friendColor;
+    private readonly int foeColor;
     private Shader shader;
 
-    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool rim, bool hardwareCompare)
+    public ShaderVariant(int pattern, bool unlit, int shadows, bool ripplesOn, bool rim, bool faded, bool hardwareCompare)
     {
         string switches = "#version 330\n#define PATTERN " + pattern + "\n#define UNLIT " + (unlit ? 1 : 0)
             + "\n#define SHADOWS " + shadows + "\n#define RIPPLES " + (ripplesOn ? 1 : 0) + "\n#define RIM " + (rim ? 1 : 0)
+            + "\n#define FADED " + (faded ? 1 : 0)
             + "\n#define HARDWARE_COMPARE " + (hardwareCompare ? 1 : 0) + "\n";
         shader = Raylib.LoadShaderFromMemory(switches + SceneShaders.LitVertexBody, switches + SceneShaders.LitFragmentBody);
         if (!Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
@@ -44,6 +47,8 @@ internal sealed unsafe class ShaderVariant : IDisposable
         fogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
         lightViewProjection = Raylib.GetShaderLocation(shader, "lightViewProjection");
         shadowParams = Raylib.GetShaderLocation(shader, "shadowParams");
+        friendColor = Raylib.GetShaderLocation(shader, "friendColor");
+        foeColor = Raylib.GetShaderLocation(shader, "foeColor");
 
         int shadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         Rlgl.EnableShader(shader.Id);
@@ -74,6 +79,8 @@ internal sealed unsafe class ShaderVariant : IDisposable
         Rlgl.SetUniformMatrix(lightViewProjection, frame.LightViewProjection);
         Vector4 shadow = frame.ShadowParams;
         Rlgl.SetUniform(shadowParams, &shadow, (int)ShaderUniformDataType.Vec4, 1);
+        Set(friendColor, frame.FriendColor);
+        Set(foeColor, frame.FoeColor);
     }
 
     /// <summary>Sets a surface's look; the program must be in use.</summary>

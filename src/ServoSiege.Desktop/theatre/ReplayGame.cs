@@ -19,28 +19,31 @@ public sealed class ReplayGame
         this.input = input;
         InputScript replay = input.Replay ?? throw new ArgumentException("not a replay", nameof(input));
         // Resetting the engine's statics takes the window's mode with it; the window keeps it.
-        bool fullscreen = Screen.IsFullscreen;
-        bool fullscreenRequested = Screen.FullscreenRequested;
+        ScreenState screen = ScreenState.Take();
         GameStatics.Reset();
-        Screen.IsFullscreen = fullscreen;
-        Screen.FullscreenRequested = fullscreenRequested;
-        Screen.Width = width;
-        Screen.Height = height;
+        (screen with { Width = width, Height = height }).Restore();
         Services.Settings = input.ReplaySettings()!;
         Services.Analytics = Analytics;
         Services.Random = new SeededRandom(options.Seed ?? 0);
+        BattleSeed.launchSeed = options.Seed ?? 0;
         Services.Clock = new FrameClock(input.StartClock(DateTime.Now));
         Services.Store = new NoStore();
         GameOptions.Apply(options);
         Host = new GameHost();
         ServoSiegeGame.Install(Host);
+        input.RestoreBattleStart(Host);
         Host.Scenes.LoadSceneNow(options.Scene);
+        // The battles kept, the replays folder and the battle recorder stay unset: watching keeps no battle.
+        Problem = input.ArenaProblem();
         Host.RecordedSteps = replay;
         Host.Loop.InputBackend = input.MakeBackend(false);
         EndFrame = Math.Max(1, options.Frames);
     }
 
     public GameHost Host { get; }
+
+    /// <summary>Why this game cannot play the recording (its arena is not the one it was fought in); null when it can.</summary>
+    public string? Problem { get; }
 
     /// <summary>Where the game's own analytics go: kept in memory and dropped with the game.</summary>
     public RecordingAnalytics Analytics { get; } = new();

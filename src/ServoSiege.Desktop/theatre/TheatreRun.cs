@@ -27,10 +27,16 @@ internal static class TheatreRun
         int exitCode = 0;
         try
         {
+            if (start().Problem is string refused)
+            {
+                // Refused before its first frame, like any recording it cannot play.
+                Console.Error.WriteLine("ServoSiege: " + refused);
+                return 2;
+            }
             if (options.Theatre)
             {
                 var player = new ReplayPlayer(start);
-                theatre = new TheatreWindow(player, eye, dataDir, device);
+                theatre = new TheatreWindow(player, eye, dataDir, device) { LogsStartUp = true };
                 analytics.TrackEvent("replay_watched");
                 exitCode = new WindowHost(player.Game.Host, options) { Frames = (drawer, mode) => theatre.Run(drawer, mode, options) }.Run();
                 game = player.Game;

@@ -64,6 +64,9 @@ internal sealed class TheatreWindow
     /// <summary>Steady frames that allocated at all (a first sight of a mesh or a glyph does, once).</summary>
     public int AllocatingFrames { get; private set; }
 
+    /// <summary>Whether the theatre's first frame is the run's first (opened from the command line): it logs the start-up time then.</summary>
+    public bool LogsStartUp { get; init; }
+
     /// <summary>Set by Esc or by the window's close button.</summary>
     public bool Left { get; private set; }
 
@@ -136,7 +139,7 @@ internal sealed class TheatreWindow
                 AllocatingFrames++;
             }
             Stats.WallSeconds = wall.Elapsed.TotalSeconds;
-            if (frame == 1)
+            if (frame == 1 && LogsStartUp)
             {
                 WindowHost.LogStartUp();
             }

@@ -17,6 +17,17 @@ public static class RenderSettings
     /// <summary>Whether the window host draws shadows (the quality settings switch it).</summary>
     public static bool ShadowsEnabled { get; set; } = true;
 
+    // Declared before the properties that start from them: statics start in the order written.
+    public static readonly Color DefaultFriendColor = new(0.33f, 0.92f, 0.45f);
+
+    public static readonly Color DefaultFoeColor = new(1f, 0.27f, 0.22f);
+
+    /// <summary>The rim of meshes marked <see cref="TeamCue.Friend"/>.</summary>
+    public static Color FriendColor { get; set; } = DefaultFriendColor;
+
+    /// <summary>The rim of meshes marked <see cref="TeamCue.Foe"/>.</summary>
+    public static Color FoeColor { get; set; } = DefaultFoeColor;
+
     public static void Reset()
     {
         AmbientColor = new(0.35f, 0.38f, 0.45f);
@@ -25,5 +36,7 @@ public static class RenderSettings
         FogColor = new(0.75f, 0.82f, 0.9f);
         FogDensity = 0f;
         ShadowsEnabled = true;
+        FriendColor = DefaultFriendColor;
+        FoeColor = DefaultFoeColor;
     }
 }

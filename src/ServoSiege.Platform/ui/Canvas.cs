@@ -26,6 +26,7 @@ public sealed class Canvas : Component
     private int seenHeight = -1;
     private Vector2 seenReference;
     private float seenMatch;
+    private bool seenMatchHeightWhenWider;
     private CanvasScaleMode seenScaleMode;
     private float seenConstantScale;
     private Vector2 seenSizeDelta;
@@ -62,6 +63,14 @@ public sealed class Canvas : Component
 
     /// <summary>Pixels per canvas unit for <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
     public float ConstantScaleFactor { get; set; } = 1f;
+
+    /// <summary>
+    /// Scaling with the screen: on a screen wider than the reference's shape (21:9, 32:9) the
+    /// height alone sets the scale, so the canvas keeps the reference's height and only grows
+    /// wider; on narrower screens <see cref="MatchWidthOrHeight"/> blends as before. Pages laid out
+    /// for the reference's height then never run into each other on an ultrawide screen.
+    /// </summary>
+    public bool MatchHeightWhenWider { get; set; }
 
     /// <summary>World-space: metres per canvas unit.</summary>
     public float WorldScale { get; set; } = 0.01f;
@@ -202,10 +211,12 @@ public sealed class Canvas : Component
         if (mode == CanvasMode.ScreenSpace)
         {
             if (seenMode == mode && width == seenWidth && height == seenHeight && seenReference == ReferenceResolution
-                && seenMatch == MatchWidthOrHeight && seenScaleMode == ScaleMode && seenConstantScale == ConstantScaleFactor)
+                && seenMatch == MatchWidthOrHeight && seenScaleMode == ScaleMode && seenConstantScale == ConstantScaleFactor
+                && seenMatchHeightWhenWider == MatchHeightWhenWider)
             {
                 return;
             }
+            seenMatchHeightWhenWider = MatchHeightWhenWider;
             seenMode = mode;
             seenWidth = width;
             seenHeight = height;
@@ -214,8 +225,9 @@ public sealed class Canvas : Component
             seenScaleMode = ScaleMode;
             seenConstantScale = ConstantScaleFactor;
             var screen = new Vector2(width, height);
+            bool wider = (float)width * ReferenceResolution.Y > (float)height * ReferenceResolution.X;
             scaleFactor = ScaleMode == CanvasScaleMode.ScaleWithScreenSize
-                ? ScaleFor(screen, ReferenceResolution, MatchWidthOrHeight)
+                ? ScaleFor(screen, ReferenceResolution, MatchHeightWhenWider && wider ? 1f : MatchWidthOrHeight)
                 : MathF.Max(ConstantScaleFactor, 1e-4f);
             size = screen / scaleFactor;
             canvasToScreen = Matrix3x2.CreateScale(scaleFactor);

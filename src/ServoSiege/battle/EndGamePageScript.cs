@@ -36,6 +36,10 @@ public abstract class EndGamePageScript : AbstractMenuScript
         // Win and lose can both be due in one check; one battle pays only once.
         GameMenuScript? menu = GameMenuScript.instance;
         bool pay = !menu.IsAlive() || menu.claimReward();
+        if (pay)
+        {
+            manager.battlesFought = Saturating.Add(manager.battlesFought, 1);
+        }
 
         playerReward = 0;
         for (int i = 0; i < endGameItemScripts.Count; i++)
@@ -68,6 +72,32 @@ public abstract class EndGamePageScript : AbstractMenuScript
 
     /// <summary>The game stays paused: a result page is left only by going back to the garage.</summary>
     public override void close() => base.close();
+
+    /// <summary>Enter on the page, while no button has the keyboard's focus, battles again.</summary>
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Enter) && !UIFocus.SubmittedThisFrame && !UIFocus.HasFocus && UIEventSystem.Focused == null)
+        {
+            onBattleAgain();
+        }
+    }
+
+    /// <summary>The page's BATTLE AGAIN button: a new battle with the same robot.</summary>
+    public void onBattleAgain()
+    {
+        GameMenuScript? menu = GameMenuScript.instance;
+        if (!menu.IsAlive() || (menu.loadingScript != null && menu.loadingScript.isOpen))
+        {
+            // Already on its way: one press, one new battle.
+            return;
+        }
+        RobotSoundsScript? sounds = RobotSoundsScript.instance;
+        if (sounds.IsAlive())
+        {
+            sounds.playSound(sounds.clickSound);
+        }
+        menu.battleAgain();
+    }
 
     /// <summary>The battle just fought, again, in the theatre.</summary>
     public void onWatchReplay()

@@ -13,6 +13,9 @@ public class GameMenuScript : Component
     public const string garageScene = "Garage";
     private const float checkInterval = 3f;
 
+    /// <summary>The loading page's words on the way into the next battle (it says the way to the garage otherwise).</summary>
+    public const string battleAgainTitle = "Into the next battle";
+
     /// <summary>The page controller of the loaded battle scene.</summary>
     public static GameMenuScript? instance;
 
@@ -123,6 +126,24 @@ public class GameMenuScript : Component
     {
         openLoading();
         SceneLoadOperation? load = SceneLoaderScript.loadScene(garageScene);
+        loadingScript?.track(load);
+        TimerUtil.release();
+        NativeController.showInterstitial(0);
+    }
+
+    /// <summary>
+    /// Another battle with the same robot, from a result page: the loading page, an empty registry
+    /// and the battle scene anew, as the garage's battle button starts one; then game time runs again.
+    /// </summary>
+    public void battleAgain()
+    {
+        GameManagerScript.instance.robotAchievmentList = new List<RobotAchievmentScript>();
+        if (loadingScript != null && loadingScript.titleText != null)
+        {
+            loadingScript.titleText.Text = battleAgainTitle;
+        }
+        openLoading();
+        SceneLoadOperation? load = SceneLoaderScript.loadScene(MainMenuScript.battleScene);
         loadingScript?.track(load);
         TimerUtil.release();
         NativeController.showInterstitial(0);

@@ -191,6 +191,15 @@ public sealed class TestbedScript : Component
     {
         remove(second);
         second = spawn(secondType, new Vector3(0f, 0f, gap * 0.5f), 180f, MaterialType.Red, true, out secondPilot);
+        // The target shows the other side's rim, as enemies do in battle.
+        if (second.IsAlive())
+        {
+            TeamPalette.apply();
+            foreach (Renderer part in second.SceneObject.GetComponentsInChildren<Renderer>(includeInactive: true))
+            {
+                part.TeamCue = TeamCue.Foe;
+            }
+        }
         retarget();
     }
 

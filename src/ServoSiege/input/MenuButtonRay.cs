@@ -5,7 +5,8 @@ namespace ServoSiege;
 
 /// <summary>
 /// The cast both touch managers make for a finger on a 3D menu: from the UI camera through the
-/// screen point, against the objects on the "UI" layer within 100 units.
+/// screen point, against the objects on the "UI" layer within 100 units, unless a canvas's widget
+/// that takes presses lies over that point.
 /// </summary>
 internal static class MenuButtonRay
 {
@@ -25,6 +26,11 @@ internal static class MenuButtonRay
         point = default;
         if (!uiCamera.IsAlive())
         {
+            return false;
+        }
+        if (UIEventSystem.Raycast(screen) != null)
+        {
+            // A page drawn over the 3D menu (its controls popup) takes the press: nothing behind it is pressed.
             return false;
         }
         int layerMask = Layers.Mask(LayerName);

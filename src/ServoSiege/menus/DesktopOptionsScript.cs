@@ -21,6 +21,7 @@ public sealed class DesktopOptionsScript : Component
     public UILabel? renderScaleText;
     public UILabel? fpsBoxText;
     public UILabel? overlayText;
+    public UILabel? teamColorsText;
     public UISlider? fieldOfViewSlider;
     public UILabel? fieldOfViewText;
     public Color onColor = Color.White;
@@ -30,7 +31,7 @@ public sealed class DesktopOptionsScript : Component
     public static readonly int[] renderScales = [GraphicsOptions.autoScale, 50, 60, 70, 80, 90, 100];
 
     // What each caption shows, so a caption is rewritten only when its option changed.
-    private readonly int[] shown = Enumerable.Repeat(int.MinValue, 11).ToArray();
+    private readonly int[] shown = Enumerable.Repeat(int.MinValue, 12).ToArray();
 
     public void onFullscreen()
     {
@@ -98,6 +99,13 @@ public sealed class DesktopOptionsScript : Component
     {
         MenuSounds.click();
         DesktopSettings.controlsOverlay = !DesktopSettings.controlsOverlay;
+        show();
+    }
+
+    public void onTeamColors()
+    {
+        MenuSounds.click();
+        TeamPalette.colorBlind = !TeamPalette.colorBlind;
         show();
     }
 
@@ -171,6 +179,11 @@ public sealed class DesktopOptionsScript : Component
         if (changed(8, overlayText, overlay ? 1 : 0, overlay))
         {
             overlayText!.Text = overlay ? "SHOWN IN BATTLE" : "HIDDEN";
+        }
+        bool blind = TeamPalette.colorBlind;
+        if (changed(11, teamColorsText, blind ? 1 : 0, true))
+        {
+            teamColorsText!.Text = blind ? "BLUE / ORANGE" : "GREEN / RED";
         }
         int fov = (int)MathF.Round(DesktopSettings.fieldOfView);
         if (changed(9, fieldOfViewText, fov, true))

@@ -17,6 +17,9 @@ public sealed class HomeMenuScript : AbstractMenuScript
     /// <summary>The player's name on the profile card.</summary>
     public UILabel? playerNameText;
 
+    /// <summary>The flag chosen in the profile, on the profile card.</summary>
+    public UIImage? playerFlagImage;
+
     /// <summary>The card of the robot on display: its name and figures.</summary>
     public UILabel? robotNameText;
 
@@ -47,6 +50,7 @@ public sealed class HomeMenuScript : AbstractMenuScript
         {
             playerNameText.Text = GameManagerScript.instance.playerName;
         }
+        showFlag();
         showRobot();
         if (hasFinishedTaskImage != null)
         {
@@ -90,6 +94,20 @@ public sealed class HomeMenuScript : AbstractMenuScript
     {
         MenuSounds.click();
         profilePopup?.onOpen();
+    }
+
+    /// <summary>Shows the chosen flag on the profile card; nothing while none (or no known flag) is chosen.</summary>
+    public void showFlag()
+    {
+        if (playerFlagImage == null)
+        {
+            return;
+        }
+        string name = GameManagerScript.instance.playerFlag;
+        string path = FlagPictures.path(name);
+        Sprite? flag = name.Length > 0 && Services.Resources.Contains(path) ? Services.Resources.Load<Sprite>(path) : null;
+        playerFlagImage.Sprite = flag;
+        playerFlagImage.Enabled = flag != null;
     }
 
     private void showRobot()

@@ -3,8 +3,9 @@ using ServoSiege.Platform;
 namespace ServoSiege;
 
 /// <summary>
-/// A 3D information board with a title, a text and an OK button. The button is an object named
-/// "InfoPopup_OK" that the older named-button input manager reports when it is pressed.
+/// An information popup with a title, a text and an OK button named "InfoPopup_OK": a 3D board
+/// whose OK plate the older named-button input manager reports when it is pressed, or a page on
+/// a canvas over the 3D scene, whose OK button closes it itself.
 /// </summary>
 public sealed class InfoPopupScript : Component
 {
@@ -13,6 +14,11 @@ public sealed class InfoPopupScript : Component
     public TextMesh? titleText;
 
     public TextMesh? infoText;
+
+    /// <summary>The title and text when the popup is drawn on a canvas.</summary>
+    public UILabel? titleLabel;
+
+    public UILabel? infoLabel;
 
     public bool isOpen => this.IsAlive() && SceneObject.ActiveSelf;
 
@@ -26,6 +32,14 @@ public sealed class InfoPopupScript : Component
         if (infoText != null)
         {
             infoText.Text = text;
+        }
+        if (titleLabel != null)
+        {
+            titleLabel.Text = title;
+        }
+        if (infoLabel != null)
+        {
+            infoLabel.Text = text;
         }
     }
 

@@ -44,6 +44,16 @@ public sealed class ProfilePopup : Component
                 added = true;
             }
         }
+        // The list opens on the flag chosen before, this run or an earlier one.
+        string chosen = GameManagerScript.instance.playerFlag;
+        for (int i = 0; i < dropdown.Options.Count; i++)
+        {
+            if (dropdown.Options[i].Text == chosen && dropdown.Value != i)
+            {
+                dropdown.SetValueWithoutNotify(i);
+                added = true;
+            }
+        }
         if (added)
         {
             dropdown.RefreshShownValue();
@@ -54,6 +64,17 @@ public sealed class ProfilePopup : Component
     {
         setInputManager(true);
         SceneObject.SetActive(false);
+    }
+
+    /// <summary>The flag list's change handler: the choice is kept and the profile card shows it.</summary>
+    public void onChangeFlag(int index)
+    {
+        if (dropdown == null || index < 0 || index >= dropdown.Options.Count)
+        {
+            return;
+        }
+        GameManagerScript.instance.playerFlag = dropdown.Options[index].Text;
+        MainMenuScript.instance?.getPage<HomeMenuScript>()?.showFlag();
     }
 
     /// <summary>The name field's change handler: the name is not kept from here.</summary>

@@ -48,6 +48,16 @@ public sealed class ReplayItemScript : Component
         set(problemText, replay.problem ?? "");
         problemText?.SceneObject.SetActive(replay.problem != null);
         scoreText?.SceneObject.SetActive(replay.problem == null);
+        // A replay this game cannot play keeps its WATCH (it says why), greyed.
+        if (watchButton?.GetComponent<UIImage>() is UIImage watchImage)
+        {
+            watchImage.Color = replay.problem == null ? PageWidgets.accent : PageWidgets.neutralButton;
+            if (watchImage.Transform.Find("Caption")?.SceneObject.GetComponent<UILabel>() is UILabel caption)
+            {
+                caption.Color = replay.problem == null ? PageWidgets.darkText : PageWidgets.mutedText;
+                caption.Outline = false;
+            }
+        }
         set(keepCaption, replay.kept ? "UNKEEP" : "KEEP");
         keptMark?.SetActive(replay.kept);
     }

@@ -93,5 +93,31 @@ public sealed partial class GameManagerScript
         set => Services.Settings.SetString(SettingsKeys.playerName, value);
     }
 
+    /// <summary>The flag chosen in the profile, by its picture's name; "" while none is chosen.</summary>
+    public string playerFlag
+    {
+        get => Services.Settings.GetString(SettingsKeys.playerFlag, "");
+        set => Services.Settings.SetString(SettingsKeys.playerFlag, value);
+    }
+
+    /// <summary>
+    /// Battles fought to a result, won or lost. A save from before this count was kept has no
+    /// entry: there a stored silver balance, which the first battle's reward writes, tells a
+    /// player who has fought before.
+    /// </summary>
+    public int battlesFought
+    {
+        get
+        {
+            SettingsStore settings = Services.Settings;
+            if (settings.HasKey(SettingsKeys.battlesFought))
+            {
+                return Math.Max(0, settings.GetInt(SettingsKeys.battlesFought, 0));
+            }
+            return settings.HasKey(SettingsKeys.playerSilver) ? 1 : 0;
+        }
+        set => Services.Settings.SetInt(SettingsKeys.battlesFought, Math.Max(0, value));
+    }
+
     internal static void resetInstance() => _instance = null;
 }

@@ -12,6 +12,10 @@ public static class SettingsKeys
     public const string isMusic = "is_music";
     public const string sensitivity = "sensitivity";
     public const string playerName = "player_name";
+    /// <summary>The name of the flag chosen in the profile; absent or "" while none is chosen.</summary>
+    public const string playerFlag = "player_flag";
+    /// <summary>Battles that reached a result, win or lose: the garage greets a player back only after the first.</summary>
+    public const string battlesFought = "battles_fought";
     public const string playerSilver = "player_silver";
     public const string playerGold = "player_gold";
     public const string playerDiamonds = "player_diamonds";
@@ -41,6 +45,7 @@ public static class SettingsKeys
     public const string fpsBox = "fps_box";
     public const string fieldOfView = "field_of_view";
     public const string controlsOverlay = "controls_overlay";
+    public const string teamColors = "team_colors";
 
     /// <summary>The store transactions whose gold has been credited, so a delivery repeated by the store pays nothing.</summary>
     public const string creditedTransactions = "store_credited_transactions";

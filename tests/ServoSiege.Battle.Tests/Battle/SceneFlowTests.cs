@@ -2,7 +2,7 @@ using ServoSiege.Platform;
 
 namespace ServoSiege.Tests.Battle;
 
-/// <summary>The way round: battle, result page, garage, battle again; and the battle menu's restart.</summary>
+/// <summary>The way round: battle, result page, garage, battle again; the result page's own BATTLE AGAIN; and the battle menu's restart.</summary>
 public sealed class SceneFlowTests
 {
     private readonly PagesFixture fixture = new();
@@ -75,6 +75,62 @@ public sealed class SceneFlowTests
         Assert.False(TimerUtil.paused);
         Assert.Equal(GarageScene.Name, Scenes.ActiveSceneName);
         Assert.Equal(new[] { "quality HIGH", "page_Garage", "ormo_ad_failed", "show_interstitial" }, PagesFixture.Analytics.Events);
+    }
+
+    [Theory]
+    [InlineData(true, "button")]
+    [InlineData(false, "button")]
+    [InlineData(true, "Enter")]
+    [InlineData(false, "call")]
+    public void Battle_again_from_a_result_page_starts_a_new_battle_with_the_same_robot(bool won, string how)
+    {
+        GameMenuScript battle = GameMenuScript.instance!;
+        List<RobotAchievmentScript> firstRegistry = PagesFixture.Registry;
+        RobotType robot = GameManagerScript.instance.currentRobotType;
+        int silver = PlayerModelScript.instance.silver;
+        int fought = GameManagerScript.instance.battlesFought;
+        PagesFixture.MarkDead(won ? Team.Team2 : Team.Team1);
+        fixture.Run(3.1f);
+        EndGamePageScript page = won ? battle.winPageScript! : battle.losePageScript!;
+        Assert.True(page.isOpen);
+        // Counted once, however many result pages the battle opens.
+        page.open();
+        Assert.Equal(fought + 1, GameManagerScript.instance.battlesFought);
+        int paid = PlayerModelScript.instance.silver - silver;
+
+        var input = (ScriptedInputBackend)fixture.Host.Loop.InputBackend;
+        switch (how)
+        {
+            case "button":
+                fixture.Tap(PagesFixture.Find<UIRect>(page, "onBattleAgain"));
+                break;
+            case "Enter":
+                input.SetKey(Key.Enter, true);
+                fixture.Host.Frame(PagesFixture.Dt);
+                input.SetKey(Key.Enter, false);
+                break;
+            default:
+                // Between frames, before the new scene lands: the loading page on its way, time running.
+                page.onBattleAgain();
+                page.onBattleAgain();
+                Assert.True(battle.loadingScript!.isOpen);
+                Assert.Equal(GameMenuScript.battleAgainTitle, battle.loadingScript.titleText!.Text);
+                Assert.Equal(IslandScene.Name, battle.loadingScript.trackedOperation!.SceneName);
+                Assert.False(TimerUtil.paused);
+                break;
+        }
+
+        fixture.Run(0.5f);
+        Assert.Equal(IslandScene.Name, Scenes.ActiveSceneName);
+        Assert.NotSame(battle, GameMenuScript.instance);
+        Assert.False(GameMenuScript.instance!.isResultShown);
+        Assert.Equal(1f, GameTime.TimeScale);
+        // A whole new side of eight, the player's robot the same; the first battle paid once.
+        Assert.Equal(8, PagesFixture.Registry.Count);
+        Assert.DoesNotContain(PagesFixture.Registry, r => firstRegistry.Contains(r));
+        Assert.Equal(robot, GameManagerScript.instance.currentPlayer!.robotControllerScript!.robotType);
+        Assert.Equal(silver + paid, PlayerModelScript.instance.silver);
+        Assert.Equal(1, PagesFixture.Analytics.Events.Count(e => e == "page_Island"));
     }
 
     [Fact]

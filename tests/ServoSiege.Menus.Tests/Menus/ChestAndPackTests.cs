@@ -11,6 +11,45 @@ public sealed class ChestAndPackTests
     private static PlayerModelScript Wallet => PlayerModelScript.instance;
 
     [Fact]
+    public void Each_chest_lists_what_its_table_may_pay_before_it_is_bought()
+    {
+        int diamonds = Wallet.diamonds;
+        GameData data = GarageFixture.Menu.gameData!;
+        data.firstCase = [Cell(Currencies.Gold, 100), Cell(Currencies.Silver, 5), Cell(Currencies.Gold, 100), Cell(Currencies.Gold, 40), Cell(Currencies.Diamonds, 0)];
+        garage.Click("HomeMenu/toCase");
+
+        Assert.Equal("40 to 100 gold  (3 of 4)", Line("BlueCase", Currencies.Gold));
+        Assert.Equal("5 silver  (1 of 4)", Line("BlueCase", Currencies.Silver));
+        // A cell of no amount pays nothing: no line, no icon.
+        Assert.Equal("", Line("BlueCase", Currencies.Diamonds));
+        Assert.False(garage.Find("ChestMenu/BlueCase/PrizeIconDiamonds").ActiveSelf);
+        Assert.True(garage.Find("ChestMenu/BlueCase/PrizeIconGold").ActiveSelf);
+
+        // The yellow chest, from the game's own data file.
+        using var file = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "content", "GameData.json")));
+        foreach (Currencies currency in Enum.GetValues<Currencies>())
+        {
+            var counts = new List<int>();
+            foreach (System.Text.Json.JsonElement cell in file.RootElement.GetProperty("secondCase").EnumerateArray())
+            {
+                if (cell.GetProperty("currency").GetString() == currency.ToString() && cell.GetProperty("count").GetInt32() > 0)
+                {
+                    counts.Add(cell.GetProperty("count").GetInt32());
+                }
+            }
+            string line = Line("YellowCase", currency);
+            Assert.StartsWith(counts.Min() + " to " + counts.Max() + " ", line);
+            Assert.EndsWith("(" + counts.Count + " of 15)", line);
+        }
+        // Looking costs nothing.
+        Assert.Equal(diamonds, Wallet.diamonds);
+    }
+
+    private static Case Cell(Currencies currency, int count) => new() { currency = currency, count = count, robotType = RobotType.Plower };
+
+    private string Line(string chest, Currencies currency) => garage.Find("ChestMenu/" + chest + "/Prizes" + currency).GetComponent<UILabel>()!.Text;
+
+    [Fact]
     public void Exactly_ten_diamonds_buy_the_blue_chest_once_and_the_reel_pays_the_centred_cell()
     {
         Wallet.diamonds = 10;

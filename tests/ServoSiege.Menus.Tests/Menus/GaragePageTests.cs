@@ -81,6 +81,28 @@ public sealed class GaragePageTests
         Assert.Equal(new[] { RobotType.Plower }, models.Where(m => m.SceneObject.ActiveSelf).Select(m => m.robotType));
     }
 
+    /// <summary>What the settings hold at the start, and the garage's greeting then.</summary>
+    [Theory]
+    [InlineData("first start", -1, false, "WELCOME, PLAYER")]
+    [InlineData("no battle fought yet", 0, true, "WELCOME, PLAYER")]
+    [InlineData("one battle fought", 1, false, "WELCOME BACK, PLAYER")]
+    [InlineData("a save from before the count, with a battle's silver", -1, true, "WELCOME BACK, PLAYER")]
+    public void The_garage_greets_a_player_back_only_after_a_first_battle(string what, int fought, bool silverStored, string greeting)
+    {
+        var garage = new GarageFixture(beforeLoad: () =>
+        {
+            if (fought >= 0)
+            {
+                Services.Settings.SetInt(SettingsKeys.battlesFought, fought);
+            }
+            if (silverStored)
+            {
+                Services.Settings.SetInt(SettingsKeys.playerSilver, 71000);
+            }
+        });
+        Assert.True(greeting == garage.Find("Greeting").GetComponent<TextColorChangeScript>()!.hintText, what);
+    }
+
     [Fact]
     public void The_coming_soon_button_stays_on_the_home_page()
     {

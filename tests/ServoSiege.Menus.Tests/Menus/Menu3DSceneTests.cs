@@ -90,24 +90,30 @@ public sealed class Menu3DSceneTests
     }
 
     [Fact]
-    public void The_controls_button_shows_the_popup_its_OK_closes_it_and_the_press_is_consumed()
+    public void The_controls_button_shows_the_popup_over_the_scene_and_only_its_OK_closes_it()
     {
         Tap(On(Menu3DScript.infoButton));
         Assert.True(Popup.isOpen);
-        Assert.Equal(Menu3DScript.infoTitle, Popup.titleText!.Text);
+        Assert.Equal(Menu3DScript.infoTitle, Popup.titleLabel!.Text);
+        Assert.Equal(Menu3DScript.infoBody, Popup.infoLabel!.Text);
+        // Drawn on a canvas, after the 3D scene and its captions.
+        Assert.NotNull(Popup.GetComponentInParent<Canvas>());
 
-        // The popup's panel stands in front of the buttons: a press on it reaches none of them.
-        Tap(On("InfoPopup_Panel", Popup.SceneObject));
+        // The popup's page lies over the 3D buttons: a click on the new-battle button behind it
+        // starts nothing, and no button lights up under the pointer.
+        Tap(On(Menu3DScript.toBattleButton));
+        game.Run(0.2f);
         Assert.True(Popup.isOpen);
         Assert.Equal(MenuScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+        Assert.Equal("", InputManagerOld.clickedButton);
 
-        game.Input.Touches.Add(new Touch(0, On(InfoPopupScript.okButtonName, Popup.SceneObject), TouchPhase.Began));
-        game.Host.Frame(GarageFixture.Dt);
-        game.Input.Touches.Clear();
-        game.Host.Frame(GarageFixture.Dt);
+        Tap(UIRect.Of(Popup.Transform.FindDeep(InfoPopupScript.okButtonName)!.SceneObject).ScreenRect.Center);
 
         Assert.False(Popup.isOpen);
-        Assert.Equal("", InputManagerOld.clickedButton);
+        Assert.Equal(MenuScene.Name, ServoSiege.Platform.Services.Scenes!.ActiveSceneName);
+        // Closed, the buttons take clicks again.
+        Tap(On(Menu3DScript.infoButton));
+        Assert.True(Popup.isOpen);
     }
 
     [Fact]

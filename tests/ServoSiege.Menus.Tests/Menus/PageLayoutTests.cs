@@ -3,15 +3,17 @@ using ServoSiege.Platform;
 namespace ServoSiege.Tests.Menus;
 
 /// <summary>
-/// Every garage page and popup laid out at the window shapes players use: nothing that can be
-/// pressed hangs off the window, and no two buttons of a page lie on top of each other.
+/// Every garage page and popup laid out at the window shapes players use, 5:4 to 32:9: nothing
+/// that can be pressed hangs off the window, no two buttons of a page lie on top of each other,
+/// and no panel drawn later lies over a button or a list's window (on a 21:9 window the robot
+/// card once covered LEAGUE, and the shop's panel the prices of the robot cards).
 /// </summary>
 public sealed class PageLayoutTests
 {
     /// <summary>The pages a player reaches from the home page, each opened by its clicks, and the page or popup then in front.</summary>
     public static TheoryData<string, string, string> PagesAndSizes()
     {
-        string[] sizes = ["960x540", "1024x768", "1280x720", "1280x1024", "1920x1080"];
+        string[] sizes = ["960x540", "1024x768", "1280x720", "1280x1024", "1920x1080", "2560x1080", "3440x1440", "3840x1080"];
         (string clicks, string front)[] pages =
         [
             ("", "HomeMenu"),
@@ -122,6 +124,7 @@ public sealed class PageLayoutTests
                     Assert.True(overlap.Width <= 1f || overlap.Height <= 1f, buttons[i].name + " and " + buttons[j].name + " overlap at " + size);
                 }
             }
+            Assert.Empty(Covered(page, size));
         }
         finally
         {
@@ -147,6 +150,70 @@ public sealed class PageLayoutTests
             found.Add((Path(button.SceneObject), UIRect.Of(button.SceneObject).ScreenRect));
         }
         return found;
+    }
+
+    /// <summary>
+    /// Each button and clipped list's window that a panel drawn after it (later in the page's
+    /// order, not part of it) lies over: what the player would not see or could not press.
+    /// </summary>
+    private static List<string> Covered(SceneObject front, string size)
+    {
+        var order = new List<SceneObject>();
+        InDrawingOrder(front.Transform, order);
+        var found = new List<string>();
+        for (int i = 0; i < order.Count; i++)
+        {
+            SceneObject shown = order[i];
+            bool pressable = shown.GetComponent<UIButton>() is { IsActiveAndEnabled: true } && shown.GetComponentInParent<UIMask>() == null;
+            bool list = shown.GetComponent<UIMask>() is { IsActiveAndEnabled: true };
+            if (!pressable && !list)
+            {
+                continue;
+            }
+            Rect under = UIRect.Of(shown).ScreenRect;
+            for (int j = i + 1; j < order.Count; j++)
+            {
+                SceneObject over = order[j];
+                if (Within(over, shown) || over.GetComponent<UIImage>() is not { IsActiveAndEnabled: true } panel
+                    || panel.Color.A < 0.5f || over.GetComponentInParent<UIMask>() != null)
+                {
+                    continue;
+                }
+                Rect overlap = under.Intersect(UIRect.Of(over).ScreenRect);
+                // A list's marker (the reel's pointer) may sit on it; a panel over a tenth of it may not.
+                bool hides = list ? overlap.Width * overlap.Height > 0.1f * under.Width * under.Height : overlap.Width > 1f && overlap.Height > 1f;
+                if (overlap.Width > 0f && overlap.Height > 0f && hides)
+                {
+                    found.Add(Path(over) + " covers " + Path(shown) + " at " + size);
+                }
+            }
+        }
+        return found;
+    }
+
+    private static void InDrawingOrder(Transform at, List<SceneObject> into)
+    {
+        if (!at.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        into.Add(at.SceneObject);
+        for (int i = 0; i < at.ChildCount; i++)
+        {
+            InDrawingOrder(at.GetChild(i), into);
+        }
+    }
+
+    private static bool Within(SceneObject obj, SceneObject ancestor)
+    {
+        for (Transform? t = obj.Transform; t != null; t = t.Parent)
+        {
+            if (t == ancestor.Transform)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>The last open page or popup under the canvas: the one drawn in front, which takes the pointer.</summary>

@@ -2,12 +2,66 @@ using ServoSiege.Platform;
 
 namespace ServoSiege.Tests.Menus;
 
-/// <summary>The garage's profile popup: its flags, and the named-button manager it switches off while open.</summary>
+/// <summary>
+/// The garage's profile popup: its flags, the flag chosen kept from one start to the next and
+/// shown on the profile card, and the named-button manager it switches off while open.
+/// </summary>
 public sealed class ProfilePopupTests
 {
-    private readonly GarageFixture garage = new();
+    private GarageFixture garage = new();
 
     private ProfilePopup Profile => garage.Find("ProfilePopup").GetComponent<ProfilePopup>()!;
+
+    private UIImage CardFlag => garage.Find("HomeMenu/onProfile/PlayerFlag").GetComponent<UIImage>()!;
+
+    [Fact]
+    public void The_chosen_flag_survives_a_restart_and_shows_on_the_profile_card()
+    {
+        string folder = Directory.CreateTempSubdirectory("servosiege-flag-").FullName;
+        try
+        {
+            var store = new FileSettingsStore(folder);
+            garage = new GarageFixture(beforeLoad: () => Services.Settings = store);
+            // Nothing chosen yet: the card shows no flag.
+            Assert.False(CardFlag.Enabled);
+            garage.Click("HomeMenu/onProfile");
+            int japan = Profile.dropdown!.Options.FindIndex(o => o.Text == "Japan");
+            Assert.True(japan > 0);
+            // As a pick in the open list does.
+            Profile.dropdown.Value = japan;
+            garage.Click("ProfilePopup/onClose");
+            Assert.True(CardFlag.Enabled);
+            Assert.Equal("Japan", CardFlag.Sprite!.Name);
+            Assert.True(store.Save());
+            store.Dispose();
+
+            // The next start reads the file anew.
+            var again = new FileSettingsStore(folder);
+            garage = new GarageFixture(beforeLoad: () => Services.Settings = again);
+            Assert.True(CardFlag.Enabled);
+            Assert.Equal("Japan", CardFlag.Sprite!.Name);
+            garage.Click("HomeMenu/onProfile");
+            Assert.Equal(japan, Profile.dropdown!.Value);
+            Assert.Equal("Japan", Profile.dropdown.CaptionText!.Text);
+            again.Dispose();
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("Atlantis")]
+    [InlineData("../Flags/Japan")]
+    public void A_stored_flag_that_is_no_flag_of_the_list_shows_none(string stored)
+    {
+        garage = new GarageFixture(beforeLoad: () => Services.Settings.SetString(SettingsKeys.playerFlag, stored));
+        Assert.False(CardFlag.Enabled);
+        garage.Click("HomeMenu/onProfile");
+        Assert.Equal(FlagPictures.count, Profile.dropdown!.Options.Count);
+    }
 
 
     [Fact]

@@ -118,6 +118,30 @@ public sealed class SettingsPageTests
     }
 
     [Fact]
+    public void The_name_field_counts_the_letters_and_says_when_the_name_is_as_long_as_it_may_be()
+    {
+        GarageFixture garage = OnSettings(() => GameManagerScript.instance.playerName = "Rusty");
+        garage.Host.Frame(GarageFixture.Dt);
+        UILabel counter = garage.Find("SettingMenu/onChangeName/NameLength").GetComponent<UILabel>()!;
+        int limit = Page.nameInput!.CharacterLimit;
+        Assert.Equal("5/" + limit, counter.Text);
+        Color usual = counter.Color;
+
+        // Typing past the limit: the name is cut, and the counter has said so.
+        TypeName(garage, "Commander of the Iron Legion");
+
+        Assert.Equal(limit, GameManagerScript.instance.playerName.Length);
+        Assert.Equal(limit + "/" + limit, counter.Text);
+        Assert.NotEqual(usual, counter.Color);
+
+        garage.Click("SettingMenu/onChangeName");
+        UIEventSystem.SendKey(UIKeyCommand.Backspace);
+        garage.Host.Frame(GarageFixture.Dt);
+        Assert.Equal(limit - 1 + "/" + limit, counter.Text);
+        Assert.Equal(usual, counter.Color);
+    }
+
+    [Fact]
     public void A_new_name_shows_on_the_home_page()
     {
         GarageFixture garage = OnSettings();

@@ -31,6 +31,25 @@ public sealed class UiLayoutTests : IDisposable
     }
 
     [Theory]
+    // Wider than 16:9: the height alone scales, the canvas stays 720 high and grows wide.
+    [InlineData(2560, 1080, true, 1.5f)]
+    [InlineData(3840, 1080, true, 1.5f)]
+    [InlineData(3440, 1440, true, 2f)]
+    // 16:9 and narrower: the blend as before.
+    [InlineData(1920, 1080, true, 1.5f)]
+    [InlineData(1280, 1024, true, 1.19257f)]
+    [InlineData(3840, 1080, false, 2.12132f)]
+    public void A_canvas_that_matches_the_height_when_wider_keeps_its_height_on_ultrawide_screens(int width, int height, bool matchHeight, float expected)
+    {
+        var scene = new UiTestScene(width, height);
+        scene.Canvas.MatchWidthOrHeight = 0.5f;
+        scene.Canvas.MatchHeightWhenWider = matchHeight;
+
+        Assert.Equal(expected, scene.Canvas.ScaleFactor, 4);
+        Assert.Equal(height / expected, scene.Canvas.Size.Y, 2);
+    }
+
+    [Theory]
     [InlineData(1280, 720, 1170f, 650f, 100f, 50f)]
     [InlineData(2560, 1440, 2340f, 1300f, 200f, 100f)]
     public void Anchors_and_pivot_place_the_rectangle_on_any_screen(int width, int height, float x, float y, float w, float h)

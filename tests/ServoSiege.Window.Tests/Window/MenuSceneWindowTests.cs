@@ -57,7 +57,7 @@ public sealed class MenuSceneWindowTests(DisplayFixture display) : IClassFixture
         Vector2 at(string name) => WindowDriver.OnScreen(camera, host.Loop.FindByName(name)!.Transform.Position);
         SceneObject popup = host.Loop.FindObjectOfType<Menu3DScript>()!.infoPopup!.SceneObject;
         popup.SetActive(true);
-        Vector2 ok = at(InfoPopupScript.okButtonName);
+        Vector2 ok = WindowDriver.OnScreen(popup.Transform.FindDeep(InfoPopupScript.okButtonName)!.SceneObject);
         popup.SetActive(false);
         return (at(Menu3DScript.toGarageButton), at(Menu3DScript.infoButton), ok);
     });

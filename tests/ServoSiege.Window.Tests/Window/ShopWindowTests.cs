@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 
 namespace ServoSiege.Tests.Window;
@@ -64,6 +65,28 @@ public sealed class ShopWindowTests(DisplayFixture display) : IClassFixture<Disp
         Assert.Equal(1, stored.GetValueOrDefault("player_material_Ghost_Red"));
         Assert.Equal((int)MaterialType.Red, stored["player_material_Ghost"]);
         Assert.Equal(0, stored.GetValueOrDefault("player_material_Dawn_Red"));
+    }
+
+    [WindowFact]
+    public void A_single_click_with_no_hold_on_the_next_arrow_steps_one_robot()
+    {
+        Dictionary<string, int> stored = Play(
+            silver: 100000, gold: 0, diamonds: 0,
+            window =>
+            {
+                Click(window, shopButton, 1500);
+                // Press and release sent back to back, as a touchpad's tap: both reach the game within one frame.
+                window.Xdo("mousemove", "--window", window.Id, nextRobot.Item1.ToString(CultureInfo.InvariantCulture), nextRobot.Item2.ToString(CultureInfo.InvariantCulture));
+                Thread.Sleep(150);
+                window.Xdo("click", "1");
+                Thread.Sleep(900);
+                Click(window, buyOrSkins, 300);
+                WaitForSetting("player_Dawn_bought", 1);
+            });
+
+        // One step: the second robot was in the middle, not the first (click lost) nor the third (counted twice).
+        Assert.Equal((int)RobotType.Dawn, stored["current_robot_type"]);
+        Assert.Equal(100000 - 90000, stored["player_silver"]);
     }
 
     [WindowFact]

@@ -33,6 +33,21 @@ internal sealed class WindowDriver(DisplayFixture display, string folder)
         return finished;
     }
 
+    /// <summary>Asks the window to close, as its close button does: the game saves and exits.</summary>
+    public void Close() => WindowCloser.RequestClose(display.Display, Window.Id);
+
+    /// <summary>Waits up to <paramref name="timeout"/> until the analytics file holds one of <paramref name="names"/>.</summary>
+    public void WaitForAnyEvent(TimeSpan timeout, params string[] names)
+    {
+        var wait = System.Diagnostics.Stopwatch.StartNew();
+        while (!AnalyticsEvents().Exists(e => Array.IndexOf(names, e) >= 0))
+        {
+            Assert.False(Window.HasExited, "the game ended before " + string.Join(" or ", names));
+            Assert.True(wait.Elapsed < timeout, "no " + string.Join(" or ", names) + " within " + timeout.TotalSeconds + " s");
+            Thread.Sleep(200);
+        }
+    }
+
     /// <summary>What the run wrote to the analytics file so far, one event name per line.</summary>
     public List<string> AnalyticsEvents()
     {

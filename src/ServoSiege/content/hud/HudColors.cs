@@ -12,8 +12,11 @@ public static class HudColors
     public static readonly Color track = new(0f, 0f, 0f, 0.5f);
     public static readonly Color text = new(0.94f, 0.96f, 0.98f, 1f);
     public static readonly Color caption = new(0.78f, 0.83f, 0.88f, 0.9f);
-    public static readonly Color friend = new(0.33f, 0.92f, 0.45f, 1f);
-    public static readonly Color enemy = new(1f, 0.27f, 0.22f, 1f);
+    /// <summary>The player's side: green, or blue with the colour-blind pair (<see cref="TeamPalette"/>).</summary>
+    public static Color friend => TeamPalette.friend;
+
+    /// <summary>The other side: red, or orange with the colour-blind pair.</summary>
+    public static Color enemy => TeamPalette.foe;
     public static readonly Color shield = new(0.25f, 0.82f, 1f, 1f);
     public static readonly Color hull = new(0.36f, 0.9f, 0.35f, 1f);
     public static readonly Color hullLow = new(1f, 0.7f, 0.12f, 1f);

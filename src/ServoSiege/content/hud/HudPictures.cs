@@ -27,10 +27,10 @@ public static class HudPictures
     private static Sprite? pauseIcon;
     private static Sprite? robotIcon;
     private static Sprite? crosshairIcon;
-    private static Sprite? redFrame;
-    private static Sprite? greenFrame;
-    private static Sprite? redArrowIcon;
-    private static Sprite? greenArrowIcon;
+    // The sides' frames and arrows, one set for each pair of team colours: [pair * 2] the other
+    // side's, [pair * 2 + 1] the player's.
+    private static readonly Sprite?[] teamFrames = new Sprite?[4];
+    private static readonly Sprite?[] teamArrows = new Sprite?[4];
     private static Sprite? hullHitIcon;
     private static Sprite? shieldHitIcon;
     private static Sprite? circleShape;
@@ -78,13 +78,15 @@ public static class HudPictures
     /// <summary>The hit marker of a shield hit: a broken ring, plainly unlike the hull's strokes.</summary>
     public static Sprite shieldHit => shieldHitIcon ??= paintShieldHit();
 
-    public static Sprite redSelector => redFrame ??= paintFrame("hud enemy frame", HudColors.enemy);
+    public static Sprite redSelector => teamFrames[sideSlot(false)] ??= paintFrame("hud enemy frame", HudColors.enemy);
 
-    public static Sprite greenSelector => greenFrame ??= paintFrame("hud team-mate frame", HudColors.friend);
+    public static Sprite greenSelector => teamFrames[sideSlot(true)] ??= paintFrame("hud team-mate frame", HudColors.friend);
 
-    public static Sprite redArrow => redArrowIcon ??= paintArrow("hud enemy arrow", HudColors.enemy);
+    public static Sprite redArrow => teamArrows[sideSlot(false)] ??= paintArrow("hud enemy arrow", HudColors.enemy);
 
-    public static Sprite greenArrow => greenArrowIcon ??= paintArrow("hud team-mate arrow", HudColors.friend);
+    public static Sprite greenArrow => teamArrows[sideSlot(true)] ??= paintArrow("hud team-mate arrow", HudColors.friend);
+
+    private static int sideSlot(bool friend) => (TeamPalette.colorBlind ? 2 : 0) + (friend ? 1 : 0);
 
     /// <summary>The icon of a weapon kind's fire button.</summary>
     public static Sprite weapon(WeaponType weaponType) => WeaponKinds.of(weaponType)?.icon() ?? fireAll;

@@ -42,6 +42,8 @@ public static class BattlePagesBuilder
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.SortOrder = sortOrder;
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
+        // Ultrawide windows widen the pages rather than shortening them.
+        canvas.MatchHeightWhenWider = true;
         GameMenuScript menu = root.AddComponent<GameMenuScript>();
 
         menu.pausePageScript = pausePage(root);
@@ -192,7 +194,7 @@ public static class BattlePagesBuilder
 
     private static T resultPage<T>(SceneObject root, string name, string heading, string subheading, Color headingColor) where T : EndGamePageScript, new()
     {
-        T result = PageWidgets.popup<T>(root, name, PageWidgets.dim, new Vector2(960f, 620f), out SceneObject panel);
+        T result = PageWidgets.popup<T>(root, name, PageWidgets.dim, new Vector2(960f, 680f), out SceneObject panel);
         UILabel title = PageWidgets.panelTitle(panel, "Title", heading, 54f, headingColor, 22f, new Vector2(700f, 62f));
         UILabel subtitle = PageWidgets.panelTitle(panel, "Subtitle", subheading, 21f, PageWidgets.mutedText, 86f, new Vector2(700f, 28f));
 
@@ -208,7 +210,8 @@ public static class BattlePagesBuilder
             result.endGameItemScripts.Add(row(panel, i, left, rowsTop + i * (rowHeight + rowGap), 880f));
         }
 
-        float bottom = 36f;
+        // The reward over the row of ways on, which has room for more than two.
+        float bottom = 108f;
         UIImage coin = PageWidgets.image(panel, "RewardIcon", PageIcons.silverCoin, PageWidgets.silver);
         PageWidgets.place(coin.SceneObject, Vector2.Zero, Vector2.Zero, new Vector2(left, bottom + 14f), new Vector2(40f, 40f));
         UILabel reward = PageWidgets.label(panel, "Reward", "", 32f, PageWidgets.accent);
@@ -218,10 +221,16 @@ public static class BattlePagesBuilder
         result.rewardText = reward;
         result.balanceText = balance;
 
-        UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBackToGarage);
-        PageWidgets.place(garage.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, bottom), new Vector2(260f, 64f));
+        // One row of ways on: watch this battle again, fight another, or go back to the garage.
+        const float buttons = 30f;
+        UIButton garage = PageWidgets.button(panel, "onBackToGarage", "GARAGE", PageWidgets.neutralButton, PageWidgets.text, 28f, result.onBackToGarage);
+        PageWidgets.place(garage.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-40f, buttons), new Vector2(260f, 64f));
+        UIButton again = PageWidgets.button(panel, "onBattleAgain", "BATTLE AGAIN", PageWidgets.accent, PageWidgets.darkText, 28f, result.onBattleAgain);
+        PageWidgets.place(again.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-320f, buttons), new Vector2(260f, 64f));
+        UILabel againKey = PageWidgets.label(panel, "BattleAgainKey", "ENTER", 13f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
+        PageWidgets.place(againKey.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-450f, buttons - 22f), new Vector2(200f, 18f));
         UIButton watch = PageWidgets.button(panel, "onWatchReplay", "WATCH REPLAY", PageWidgets.neutralButton, PageWidgets.text, 24f, result.onWatchReplay);
-        PageWidgets.place(watch.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-316f, bottom), new Vector2(240f, 64f));
+        PageWidgets.place(watch.SceneObject, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-596f, buttons), new Vector2(240f, 64f));
         return result;
     }
 

@@ -39,6 +39,8 @@ public static class GaragePageBuilder
         var root = new SceneObject("GarageUI");
         Canvas canvas = root.AddComponent<Canvas>();
         canvas.ReferenceResolution = PageWidgets.referenceResolution;
+        // Ultrawide windows widen the pages rather than shortening them.
+        canvas.MatchHeightWhenWider = true;
 
         SoundEmitter music = root.AddComponent<SoundEmitter>();
         music.Clip = Services.Resources.Load<AudioClip>(SoundBank.MenuMusic);

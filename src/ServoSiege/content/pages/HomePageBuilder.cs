@@ -53,7 +53,7 @@ public static class HomePageBuilder
         breath.scaleSpeed = 0.04f;
         // Beside the way into battle, the way to watch the last ones again.
         UIButton replays = MenuPageFrame.iconButton(page, "toReplays", "REPLAYS", MenuIcons.play, PageWidgets.panel, PageWidgets.text, home.open<ReplaysMenuScript>, 22f);
-        PageWidgets.place(replays.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 156f), new Vector2(220f, 54f));
+        PageWidgets.place(replays.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 164f), new Vector2(220f, 54f));
         replays.HighlightedColor = new Color(1.6f, 1.6f, 1.6f);
         UILabel key = PageWidgets.label(page, "BattleKey", "ENTER", 15f, PageWidgets.mutedText, TextAnchor.MiddleCenter);
         PageWidgets.place(key.SceneObject, new Vector2(1f, 0f), new Vector2(0.5f, 0f), new Vector2(-MenuPageFrame.margin - 165f, 14f), new Vector2(200f, 22f));
@@ -99,6 +99,13 @@ public static class HomePageBuilder
         UILabel level = PageWidgets.label(card.SceneObject, "PlayerLevel", "1", 22f, PageWidgets.accent);
         PageWidgets.fromTopLeft(level.SceneObject, 184f, 44f, 100f, 28f);
         home.playerLevelText = level;
+
+        // The flag chosen in the profile, at the card's right; hidden while none is chosen.
+        UIImage flag = PageWidgets.image(card.SceneObject, "PlayerFlag", null, Color.White);
+        PageWidgets.fromTopLeft(flag.SceneObject, 282f, 46f, 36f, 24f);
+        flag.PreserveAspect = true;
+        flag.Enabled = false;
+        home.playerFlagImage = flag;
     }
 
     private static UIButton menuButton(SceneObject page, int index, string name, string caption, Sprite icon, Action onClick)

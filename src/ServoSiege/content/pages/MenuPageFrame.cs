@@ -42,6 +42,10 @@ public static class MenuPageFrame
 
         body = PageWidgets.node(obj, "Body");
         UIRect.Of(body).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, -barHeight * 0.5f), new Vector2(-2f * margin, -barHeight - margin));
+        // No wider than a 21:9 window's canvas: on wider ones the page's content stays in the middle.
+        MaxWidthScript cap = body.AddComponent<MaxWidthScript>();
+        cap.margin = margin;
+        cap.fit();
         return script;
     }
 

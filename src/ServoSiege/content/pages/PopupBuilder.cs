@@ -63,6 +63,7 @@ public static class PopupBuilder
         dropdown.CaptionImage = flag;
         dropdown.CaptionText = flagName;
         script.dropdown = dropdown;
+        dropdown.OnValueChanged += script.onChangeFlag;
 
         UIButton close = PageWidgets.button(panel, "onClose", "CLOSE", PageWidgets.accent, PageWidgets.darkText, 24f, () =>
         {

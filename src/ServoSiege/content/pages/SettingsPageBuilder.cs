@@ -51,7 +51,7 @@ public static class SettingsPageBuilder
             page.tabFaces.Add(tab.SceneObject.GetComponent<UIImage>()!);
         }
 
-        page.tabs.Add(gameTab(panel, page));
+        page.tabs.Add(gameTab(panel, page, options));
         page.tabs.Add(SettingsTabsBuilder.controlsTab(panel, page, options));
         page.tabs.Add(SettingsTabsBuilder.soundTab(panel, page));
         page.tabs.Add(SettingsTabsBuilder.graphicsTab(panel, page, options));
@@ -67,7 +67,7 @@ public static class SettingsPageBuilder
         return area;
     }
 
-    private static SceneObject gameTab(SceneObject panel, SettingMenuScript page)
+    private static SceneObject gameTab(SceneObject panel, SettingMenuScript page, DesktopOptionsScript options)
     {
         SceneObject area = tabArea(panel, "GameTab", rowsWidth);
         var rows = new SettingRows(area, 8f, 64f, 12f);
@@ -100,7 +100,11 @@ public static class SettingsPageBuilder
         name.OnEndEdit += _ => page.onChangeName();
         page.nameInput = name;
 
-        // Rows 4 and 5 are free for further switches.
+        // Friend and foe in green and red, or in blue and orange for players who tell those apart better.
+        rows.caption(4, "TEAM COLOURS", MenuIcons.battle);
+        options.teamColorsText = rows.choice(4, "onTeamColors", options.onTeamColors, out _);
+
+        // Row 5 is free for a further switch.
         return area;
     }
 
@@ -114,11 +118,19 @@ public static class SettingsPageBuilder
         field.CharacterLimit = nameLength;
         UILabel text = PageWidgets.label(box.SceneObject, "Text", "", 24f, PageWidgets.text);
         text.Wrap = false;
-        UIRect.Of(text.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(0f, 0f), new Vector2(-32f, 0f));
+        UIRect.Of(text.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), new Vector2(-28f, 0f), new Vector2(-88f, 0f));
         UILabel placeholder = PageWidgets.label(box.SceneObject, "Placeholder", "Type your name", 22f, PageWidgets.mutedText);
         UIRect.Of(placeholder.SceneObject).Place(Vector2.Zero, Vector2.One, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(-32f, 0f));
         field.TextLabel = text;
         field.PlaceholderLabel = placeholder;
+        // How long the name may grow, counted as it is typed: the field takes no more than this.
+        UILabel length = PageWidgets.label(box.SceneObject, "NameLength", "", 15f, PageWidgets.mutedText, TextAnchor.MiddleRight);
+        PageWidgets.place(length.SceneObject, new Vector2(1f, 0.5f), new Vector2(1f, 0.5f), new Vector2(-10f, 0f), new Vector2(56f, 20f));
+        NameLengthScript counter = box.SceneObject.AddComponent<NameLengthScript>();
+        counter.field = field;
+        counter.counter = length;
+        counter.color = PageWidgets.mutedText;
+        counter.fullColor = PageWidgets.accent;
         rows.note(row, "NameHint", "Enter keeps it, Esc undoes", SettingRows.controlLeft, SettingRows.controlWidth, TextAnchor.MiddleRight);
         return field;
     }

@@ -52,6 +52,8 @@ public static class GarageDecor
         TextColorChangeScript fade = hint.AddComponent<TextColorChangeScript>();
         fade.changeSpeed = 0.3f;
         fade.textColor = new Color(0.93f, 0.95f, 0.97f);
-        fade.hintText = "WELCOME BACK, " + GameManagerScript.instance.playerName.ToUpperInvariant();
+        // "Back" only once the player has been into battle: the very first start is no return.
+        GameManagerScript manager = GameManagerScript.instance;
+        fade.hintText = (manager.battlesFought > 0 ? "WELCOME BACK, " : "WELCOME, ") + manager.playerName.ToUpperInvariant();
     }
 }

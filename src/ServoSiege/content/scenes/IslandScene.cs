@@ -32,6 +32,7 @@ public static class IslandScene
         var follow = cameraObject.AddComponent<CameraControllerScript>();
         follow.smoothRotation = true;
         cameraObject.AddComponent<CameraShake>();
+        cameraObject.AddComponent<RobotLooksScript>();
 
         SceneObject hud;
         using (StartupPhases.Measure("hud"))

@@ -54,7 +54,7 @@ public static class MenuScene
         menu.buttons.Add(button(group, Menu3DScript.toBattleButton, "NEW BATTLE", new Vector3(0f, 2.7f, 0f), effects.buttonClick, labels, menu.idleColor));
         menu.buttons.Add(button(group, Menu3DScript.toGarageButton, "GARAGE", new Vector3(0f, 1.75f, 0f), effects.buttonClick2, labels, menu.idleColor));
         menu.buttons.Add(button(group, Menu3DScript.infoButton, "CONTROLS", new Vector3(0f, 0.8f, 0f), effects.buttonClick3, labels, menu.idleColor));
-        menu.infoPopup = infoPopup(effects.buttonClick2, labels, menu);
+        menu.infoPopup = infoPopup(effects.buttonClick2);
 
         group.AddComponent<FreeMenuScript>().worldNames = labels;
 
@@ -89,41 +89,31 @@ public static class MenuScene
         return renderer;
     }
 
-    private static InfoPopupScript infoPopup(AudioClip? click, List<TextMesh> labels, Menu3DScript menu)
+    /// <summary>
+    /// The controls popup, on a canvas of its own drawn after the 3D scene and its labels, so no
+    /// button's caption shows through it; its dimmed page takes every press while it is open.
+    /// </summary>
+    private static InfoPopupScript infoPopup(AudioClip? click)
     {
-        var root = new SceneObject("InfoPopup");
-        root.Transform.Position = new Vector3(0f, 2.1f, -3.2f);
-        InfoPopupScript popup = root.AddComponent<InfoPopupScript>();
-
-        // The panel is on the "UI" layer too, so a press on it never reaches the buttons behind.
-        var panel = new SceneObject("InfoPopup_Panel") { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
-        panel.Transform.SetParent(root.Transform, false);
-        panel.Transform.LocalScale = new Vector3(4.6f, 2.5f, 0.08f);
-        MeshRenderer body = panel.AddComponent<MeshRenderer>();
-        body.Mesh = Mesh.Box;
-        body.Material = new Material("InfoPopupPanel", new Color(0.06f, 0.08f, 0.11f)) { Shininess = 0.2f };
-        body.CastShadows = false;
-        panel.AddComponent<BoxCollider>().Size = Vector3.One;
-
-        popup.titleText = label(root, "InfoTitle", "", new Vector3(0f, 0.85f, -0.1f), 30, new Color(1f, 0.7f, 0.25f));
-        popup.infoText = label(root, "InfoText", "", new Vector3(0f, 0.1f, -0.1f), 19, new Color(0.88f, 0.9f, 0.94f));
-        labels.Add(popup.titleText);
-        labels.Add(popup.infoText);
-
-        var ok = new SceneObject(InfoPopupScript.okButtonName) { Layer = Layers.NameToLayer(MenuButtonRay.LayerName) };
-        ok.Transform.SetParent(root.Transform, false);
-        ok.Transform.LocalPosition = new Vector3(0f, -0.78f, -0.08f);
-        ok.Transform.LocalScale = new Vector3(1.2f, 0.45f, 0.12f);
-        MeshRenderer okRenderer = ok.AddComponent<MeshRenderer>();
-        okRenderer.Mesh = Mesh.Box;
-        okRenderer.Material = new Material("MenuButton_OK", menu.idleColor) { Shininess = 0.5f };
-        okRenderer.CastShadows = false;
-        ok.AddComponent<BoxCollider>().Size = Vector3.One;
-        ok.AddComponent<ClickSound>().sound = click;
-        menu.buttons.Add(okRenderer);
-        labels.Add(label(root, "InfoOkLabel", "OK", new Vector3(0f, -0.78f, -0.2f), 22, Color.White));
-
-        root.SetActive(false);
+        var root = new SceneObject("MenuUI");
+        Canvas canvas = root.AddComponent<Canvas>();
+        canvas.ReferenceResolution = PageWidgets.referenceResolution;
+        canvas.MatchHeightWhenWider = true;
+        InfoPopupScript popup = PageWidgets.popup<InfoPopupScript>(root, "InfoPopup", PageWidgets.dim, new Vector2(820f, 430f), out SceneObject panel);
+        popup.titleLabel = PageWidgets.panelTitle(panel, "InfoTitle", "", 38f, PageWidgets.accent, 24f, new Vector2(600f, 48f), ruleTop: 80f, ruleWidth: 90f);
+        // Opaque: the busy 3D scene behind would show through a see-through panel.
+        UIImage body = panel.GetComponent<UIImage>()!;
+        body.Color = new Color(body.Color.R, body.Color.G, body.Color.B, 1f);
+        UILabel text = PageWidgets.label(panel, "InfoText", "", 23f, PageWidgets.text, TextAnchor.MiddleCenter);
+        PageWidgets.fromTopLeft(text.SceneObject, 40f, 100f, 740f, 220f);
+        popup.infoLabel = text;
+        UIButton ok = PageWidgets.button(panel, InfoPopupScript.okButtonName, "OK", PageWidgets.accent, PageWidgets.darkText, 26f, () =>
+        {
+            SoundEffects.play(click);
+            popup.hide();
+        });
+        PageWidgets.place(ok.SceneObject, new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(200f, 60f));
+        popup.SceneObject.SetActive(false);
         return popup;
     }
 

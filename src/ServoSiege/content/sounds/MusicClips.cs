@@ -146,26 +146,46 @@ internal static class MusicClips
         return loop;
     }
 
-    /// <summary>The pads are most of the work: render their notes side by side, then add them in order.</summary>
+    /// <summary>
+    /// The pads are most of the work: render their notes side by side, a core's worth at a time,
+    /// into buffers used again for the next ones, and add them in order (the same sums in the same
+    /// order whatever the machine). A fresh buffer for every note came to some 25 MB of garbage
+    /// for the two loops, most of the start's.
+    /// </summary>
     private static void AddPads(float[] loop, List<PadNote> notes)
     {
-        var rendered = new float[notes.Count][];
-        Parallel.For(0, notes.Count, i =>
+        // As many at a time as the machine has cores for: the sums are the same in any case.
+        int batch = Math.Clamp(Environment.ProcessorCount, 2, 16);
+        int longest = 0;
+        foreach (PadNote n in notes)
         {
-            PadNote n = notes[i];
-            rendered[i] = Pad(n.Midi, n.Hold, n.Attack, n.Release, n.Cutoff, n.Seed);
-        });
-        for (int i = 0; i < notes.Count; i++)
+            longest = Math.Max(longest, Frames(n.Hold + n.Release, Rate));
+        }
+        var scratch = new float[Math.Min(batch, notes.Count)][];
+        for (int i = 0; i < scratch.Length; i++)
         {
-            AddInto(loop, rendered[i], notes[i].Offset, notes[i].Gain, wrap: true);
+            scratch[i] = new float[longest];
+        }
+        for (int first = 0; first < notes.Count; first += batch)
+        {
+            int count = Math.Min(batch, notes.Count - first);
+            Parallel.For(0, count, i =>
+            {
+                PadNote n = notes[first + i];
+                Pad(scratch[i].AsSpan(0, Frames(n.Hold + n.Release, Rate)), n.Midi, n.Hold, n.Attack, n.Release, n.Cutoff, n.Seed);
+            });
+            for (int i = 0; i < count; i++)
+            {
+                PadNote n = notes[first + i];
+                AddInto(loop, scratch[i].AsSpan(0, Frames(n.Hold + n.Release, Rate)), n.Offset, n.Gain, wrap: true);
+            }
         }
     }
 
     /// <summary>A warm pad note: three detuned saws and a sub triangle under a slowly breathing low-pass.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private static float[] Pad(float midi, float hold, float attack, float release, float cutoff, uint seed)
+    private static void Pad(Span<float> d, float midi, float hold, float attack, float release, float cutoff, uint seed)
     {
-        float[] d = Buffer(hold + release, Rate);
         var noise = new NoiseSource(seed);
         float hz = Note(midi);
         // Phases in cycles kept in [0, 1): the saws are read straight off them.
@@ -194,7 +214,6 @@ internal static class MusicClips
             float triangle = sub < 0.5f ? 4f * sub - 1f : 3f - 4f * sub;
             d[i] = filter.Process(saws + triangle * 0.35f) * envelope;
         }
-        return d;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -127,8 +127,12 @@ public static class Synth
     // Buffers.
 
     /// <summary>Adds <paramref name="source"/> into <paramref name="target"/> at an offset; with <paramref name="wrap"/> the overhang comes round to the start, which keeps loops seamless.</summary>
+    public static void AddInto(float[] target, float[] source, int offset, float gain = 1f, bool wrap = false) =>
+        AddInto(target, (ReadOnlySpan<float>)source, offset, gain, wrap);
+
+    /// <summary>Like the array form, for a source that is part of a longer buffer.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static void AddInto(float[] target, float[] source, int offset, float gain = 1f, bool wrap = false)
+    public static void AddInto(float[] target, ReadOnlySpan<float> source, int offset, float gain = 1f, bool wrap = false)
     {
         int n = target.Length;
         if (!wrap)
