@@ -76,10 +76,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
         // The first scene is built on a worker while this thread opens the window and makes the
         // renderer: on a software GL both take a good part of the start, and neither needs the other.
+        // Pictures the scene makes to be painted late are painted ahead, from the scene's building on.
+        using var pictures = new PicturePrepainter();
         System.Threading.Tasks.Task loading = LoadScene == null ? System.Threading.Tasks.Task.CompletedTask : System.Threading.Tasks.Task.Run(LoadScene);
         try
         {
-            return RunWindow(afterFrame, loading);
+            return RunWindow(afterFrame, loading, pictures);
         }
         finally
         {
@@ -88,7 +90,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         }
     }
 
-    private int RunWindow(Action<int>? afterFrame, System.Threading.Tasks.Task loading)
+    private int RunWindow(Action<int>? afterFrame, System.Threading.Tasks.Task loading, PicturePrepainter pictures)
     {
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -116,6 +118,7 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
                 made = new RaylibDrawer(Screen.RenderScale);
             }
             using RaylibDrawer drawer = made;
+            drawer.Pictures = pictures;
             using (StartupPhases.Measure("waiting for the scene"))
             {
                 // A failure building it ends the run as it would have before the window opened.

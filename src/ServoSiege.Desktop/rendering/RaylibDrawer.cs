@@ -67,7 +67,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly SceneTarget sceneTarget;
     private readonly UiPainter ui;
     private readonly RenderProfile profile = RenderProfile.FromEnvironment();
-    private readonly PicturePrepainter pictures = new();
 
     // Every opaque mesh (the shadow pass needs the ones out of view too), and what of it is seen.
     private readonly List<DrawItem> opaque = new(512);
@@ -110,6 +109,9 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             ui = new UiPainter(text);
         }
     }
+
+    /// <summary>The worker painting the game's late pictures ahead; its failures surface in <see cref="Draw"/>.</summary>
+    internal PicturePrepainter? Pictures { get; set; }
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 50f;
@@ -172,9 +174,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             {
                 PrepareScene(loop);
             }
-            pictures.Start(loop);
         }
-        pictures.ThrowFailure();
+        Pictures?.ThrowFailure();
         profile.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
@@ -292,7 +293,6 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         {
             DebugLog.Info(profile.Summary());
         }
-        pictures.Dispose();
         ui.Dispose();
         sceneTarget.Dispose();
         sky.Dispose();

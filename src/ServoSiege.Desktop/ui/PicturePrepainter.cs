@@ -1,49 +1,29 @@
+using System.Collections.Concurrent;
 using System.Runtime.ExceptionServices;
 using ServoSiege.Platform;
 
 namespace ServoSiege.Desktop;
 
 /// <summary>
-/// Paints a scene's pictures that are painted at their first read (portraits, the battle pages'
-/// pictures) on a worker as soon as the scene is loaded, so that a page opening mid-battle finds
-/// them ready instead of painting them in its first frame: a frame that would otherwise take
-/// milliseconds more and allocate a megabyte. A picture the game's thread reads before the worker
-/// reached it is painted there as before; the two never paint the same one twice.
+/// Paints the pictures the game makes to be painted at their first read (portraits, the HUD's
+/// and the battle pages' pictures) on a worker as soon as they are made, so that a page opening
+/// mid-battle finds them ready instead of painting them in its first frame: a frame that would
+/// otherwise take milliseconds more and allocate a megabyte. A picture the game's thread reads
+/// before the worker reached it is painted there as before; the two never paint one twice.
 /// </summary>
 internal sealed class PicturePrepainter : IDisposable
 {
-    private CancellationTokenSource? running;
+    private readonly ConcurrentQueue<WeakReference<Sprite>> made = new();
+    private readonly SemaphoreSlim waiting = new(0);
+    private readonly CancellationTokenSource stop = new();
+    private readonly Thread worker;
     private ExceptionDispatchInfo? failure;
 
-    /// <summary>Starts painting the pending pictures of the scene's images, dropping what an earlier scene left to paint.</summary>
-    public void Start(FrameLoop loop)
+    public PicturePrepainter()
     {
-        Stop();
-        var pending = new List<Sprite>();
-        IReadOnlyList<SceneObject> objects = loop.Objects;
-        for (int i = 0; i < objects.Count; i++)
-        {
-            if (objects[i].IsDestroyed)
-            {
-                continue;
-            }
-            IReadOnlyList<Component> components = objects[i].Components;
-            for (int c = 0; c < components.Count; c++)
-            {
-                if (components[c] is UIImage { Sprite: { PaintPending: true } sprite })
-                {
-                    pending.Add(sprite);
-                }
-            }
-        }
-        if (pending.Count == 0)
-        {
-            return;
-        }
-        var stop = new CancellationTokenSource();
-        running = stop;
-        CancellationToken token = stop.Token;
-        System.Threading.Tasks.Task.Run(() => Paint(pending, token), token);
+        worker = new Thread(Paint) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        worker.Start();
+        Sprite.LatePictureMade = Add;
     }
 
     /// <summary>Rethrows on the game's thread a painter's failure met on the worker, where the game reports its failures.</summary>
@@ -53,31 +33,49 @@ internal sealed class PicturePrepainter : IDisposable
         met?.Throw();
     }
 
-    public void Dispose() => Stop();
-
-    private void Stop()
+    public void Dispose()
     {
-        running?.Cancel();
-        running?.Dispose();
-        running = null;
+        if (Sprite.LatePictureMade == Add)
+        {
+            Sprite.LatePictureMade = null;
+        }
+        stop.Cancel();
+        worker.Join();
+        waiting.Dispose();
+        stop.Dispose();
     }
 
-    private void Paint(List<Sprite> pending, CancellationToken token)
+    private void Add(Sprite sprite)
     {
-        foreach (Sprite sprite in pending)
+        // Weakly held: a picture the game dropped before the worker reached it is not kept alive.
+        made.Enqueue(new WeakReference<Sprite>(sprite));
+        waiting.Release();
+    }
+
+    private void Paint()
+    {
+        CancellationToken token = stop.Token;
+        try
         {
-            if (token.IsCancellationRequested)
+            while (true)
             {
-                return;
+                waiting.Wait(token);
+                if (!made.TryDequeue(out WeakReference<Sprite>? next) || !next.TryGetTarget(out Sprite? sprite) || !sprite.PaintPending)
+                {
+                    continue;
+                }
+                try
+                {
+                    _ = sprite.Pixels;
+                }
+                catch (Exception e)
+                {
+                    Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
+                }
             }
-            try
-            {
-                _ = sprite.Pixels;
-            }
-            catch (Exception e)
-            {
-                Interlocked.CompareExchange(ref failure, ExceptionDispatchInfo.Capture(e), null);
-            }
+        }
+        catch (OperationCanceledException)
+        {
         }
     }
 }

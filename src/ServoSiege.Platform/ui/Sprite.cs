@@ -38,7 +38,17 @@ public sealed class Sprite
         : this(name, width, height)
     {
         painter = paint;
+        LatePictureMade?.Invoke(this);
     }
+
+    /// <summary>
+    /// Told of every sprite made to be painted at its first read, on the thread that made it:
+    /// the window paints them ahead on a worker, so that a page opening mid-battle does not
+    /// paint its pictures in its first frame. Nothing is told where nothing draws.
+    /// </summary>
+    public static Action<Sprite>? LatePictureMade { get; set; }
+
+    internal static void ResetStatics() => LatePictureMade = null;
 
     private Func<byte[]>? painter;
 
