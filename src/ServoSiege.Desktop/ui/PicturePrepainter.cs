@@ -21,7 +21,7 @@ internal sealed class PicturePrepainter : IDisposable
 
     public PicturePrepainter()
     {
-        worker = new Thread(Paint) { IsBackground = true, Name = "picture painter", Priority = ThreadPriority.BelowNormal };
+        worker = new Thread(Paint) { IsBackground = true, Name = "picture painter" };
         worker.Start();
         Sprite.LatePictureMade = Add;
     }

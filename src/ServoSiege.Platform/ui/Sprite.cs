@@ -69,13 +69,15 @@ public sealed class Sprite
     /// <summary>Whether the pixels are still to be painted at their first read.</summary>
     public bool PaintPending => Volatile.Read(ref painter) != null;
 
-    // The window may paint pictures ahead on a worker while the game's thread reads them: one
-    // of the two paints, the other waits for it.
+    // The window paints pictures ahead on a worker while the game's thread may read them. The
+    // game's thread never waits for the worker (which may be short of cores): finding it busy
+    // with this picture, it paints one of its own, and the first one done is the one kept.
     private void Paint(Func<byte[]> paint)
     {
-        lock (paint)
+        bool alone = Monitor.TryEnter(paint);
+        try
         {
-            if (!ReferenceEquals(painter, paint))
+            if (!ReferenceEquals(Volatile.Read(ref painter), paint))
             {
                 return;
             }
@@ -87,17 +89,27 @@ public sealed class Sprite
             catch
             {
                 // A painter that fails is not tried again at every read.
-                Volatile.Write(ref painter, null);
+                Interlocked.CompareExchange(ref painter, null, paint);
                 throw;
             }
             if (painted.Length != Width * Height * 4)
             {
-                painter = null;
+                Interlocked.CompareExchange(ref painter, null, paint);
                 throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
             }
-            // The same picture all along, only made late: its version stays.
-            pixels = painted;
-            Volatile.Write(ref painter, null);
+            // The same picture all along, only made late: its version stays. Pixels set meanwhile win.
+            if (ReferenceEquals(Volatile.Read(ref painter), paint))
+            {
+                Interlocked.CompareExchange(ref pixels, painted, null);
+                Interlocked.CompareExchange(ref painter, null, paint);
+            }
+        }
+        finally
+        {
+            if (alone)
+            {
+                Monitor.Exit(paint);
+            }
         }
     }
 

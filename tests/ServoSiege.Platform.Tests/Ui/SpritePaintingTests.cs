@@ -48,35 +48,35 @@ public sealed class SpritePaintingTests
     }
 
     [Fact]
-    public void A_picture_read_on_two_threads_at_once_is_painted_once_and_neither_sees_it_unpainted()
+    public void A_read_while_a_worker_paints_the_picture_paints_its_own_instead_of_waiting_and_both_see_the_same_pixels()
     {
         using var painting = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
-        int painted = 0;
+        int calls = 0;
         var sprite = new Sprite("portrait", 1, 1, () =>
         {
-            Interlocked.Increment(ref painted);
-            painting.Set();
-            release.Wait();
+            if (Interlocked.Increment(ref calls) == 1)
+            {
+                // The worker's paint, held up as a worker short of cores would be.
+                painting.Set();
+                release.Wait();
+                return [9, 9, 9, 9];
+            }
             return [1, 2, 3, 4];
         });
         byte[]? onWorker = null;
         var worker = new Thread(() => onWorker = sprite.Pixels);
         worker.Start();
         painting.Wait();
-        byte[]? onGame = null;
-        var reader = new Thread(() => onGame = sprite.Pixels);
-        reader.Start();
-        // The second reader waits for the first painter instead of finding no pixels.
-        Assert.False(reader.Join(50));
+
+        byte[]? onGame = sprite.Pixels;
         release.Set();
         worker.Join();
-        reader.Join();
 
-        Assert.Equal(1, painted);
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, onGame);
+        Assert.Same(onGame, onWorker);
+        Assert.Same(onGame, sprite.Pixels);
         Assert.False(sprite.PaintPending);
-        Assert.Equal(new byte[] { 1, 2, 3, 4 }, onWorker);
-        Assert.Same(onWorker, onGame);
     }
 
     [Fact]
