@@ -77,6 +77,7 @@ public static class Program
             return 1;
         }
         using FileSettingsStore settings = opened;
+        SettingsHold.Apply(settings);
         using var analytics = new FileAnalytics(Path.Combine(dataDir, "analytics.log"));
         if (options.Watches)
         {

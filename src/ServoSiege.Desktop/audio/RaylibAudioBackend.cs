@@ -124,6 +124,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         }
         gameFrames += GameTime.UnscaledDeltaTime * (double)SampleRate;
         Fill();
+        double behind = gameFrames - MaxLeadFrames - mixedFrames;
+        if (behind > 0)
+        {
+            // The device fell behind the game by more than the lead (a starved sound thread): the
+            // stretch it missed moves the voices (and the capture) on without it, so sound stays
+            // with the game instead of lagging further.
+            long frames = (long)behind;
+            mixer?.AdvanceOrCapture(frames / (float)SampleRate);
+            mixedFrames += frames;
+        }
         if (!Raylib.IsAudioStreamPlaying(stream))
         {
             Raylib.PlayAudioStream(stream);

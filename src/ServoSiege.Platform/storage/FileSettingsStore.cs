@@ -82,8 +82,11 @@ public sealed class FileSettingsStore : MemorySettingsStore, IDisposable
     /// <summary>For tests: runs between the synced temporary file and the rename, to fake a crash there.</summary>
     internal Action? BeforeReplace { get; set; }
 
-    /// <summary>For tests: runs on the setting thread after each set, with its key (to force a save between two writes).</summary>
-    internal Action<string>? AfterPut { get; set; }
+    /// <summary>
+    /// For crash tests: runs on the setting thread after each set, with its key, so that a test
+    /// can force a save, or hold the game, between two writes of one change.
+    /// </summary>
+    public Action<string>? AfterPut { get; set; }
 
     /// <summary>The largest settings file read (far beyond what the game writes; one past it is moved aside).</summary>
     public const long MaxFileBytes = 512L * 1024 * 1024;

@@ -82,6 +82,21 @@ public sealed class ExtremeInputTests
         }
     }
 
+    [Theory]
+    // a recording's start with a window size past what a window takes (a replay in a window opened it and crashed)
+    [InlineData("\"width\": 2147483647, \"height\": 720", "\"width\" 2147483647 is above 16384")]
+    [InlineData("\"width\": 1280, \"height\": 16385", "\"height\" 16385 is above 16384")]
+    [InlineData("\"width\": 0, \"height\": 720", "\"width\" 0 is below 1")]
+    public void A_recorded_window_size_past_its_limit_is_refused(string size, string problem)
+    {
+        string header = "{\"format\": \"servosiege-recording\", \"version\": \"1\", \"scene\": \"Island\", \"seed\": 1, " + size + ", \"clock\": \"2026-01-01T00:00:00\"}";
+
+        var e = Assert.Throws<InputScriptException>(() => InputScriptReader.Parse("r.rec", [header, """{"frame": 0, "dt": 0.016}"""]));
+
+        Assert.Equal(1, e.Line);
+        Assert.Equal(problem, e.Problem);
+    }
+
     private static string Expand(string line, int frame) =>
         line.Replace("\"frame\": F", "\"frame\": " + frame, StringComparison.Ordinal)
             .Replace("TOO_LONG", new string('x', InputScriptReader.MaxTextChars + 1), StringComparison.Ordinal)

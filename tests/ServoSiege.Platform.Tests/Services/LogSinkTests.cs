@@ -140,4 +140,23 @@ public sealed class LogSinkTests : IDisposable
         Assert.Equal(kind == "link" ? "is a symbolic link, not a regular file" : "is a folder, not a regular file", problem);
         Assert.Equal("someone's\n", File.ReadAllText(target));
     }
+
+    [ServoSiege.Tests.Platform.Storage.UnprivilegedLinuxFact]
+    public void A_log_the_game_may_not_write_is_refused_in_words()
+    {
+        Directory.CreateDirectory(folder);
+        string path = Path.Combine(folder, "game.log");
+        File.WriteAllText(path, "another user's\n");
+        if (OperatingSystem.IsWindows())
+        {
+            return;
+        }
+        File.SetUnixFileMode(path, UnixFileMode.UserRead);
+
+        FileLogSink? sink = FileLogSink.TryOpen(path, out string? problem);
+
+        Assert.Null(sink);
+        Assert.Equal("permission denied", problem);
+        Assert.Equal("another user's\n", File.ReadAllText(path));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class AudioCaptureWindowTests(DisplayFixture display) : IClassFixt
         double played = summary.RootElement.GetProperty("simulatedSeconds").GetDouble();
         // 32-bit float stereo at 44100 Hz after a 44-byte header (the writer's own layout).
         double captured = (new FileInfo(wav).Length - 44) / (8.0 * 44100);
-        Assert.InRange(captured, played - 0.2, played + 0.7);
+        // The mix may run up to half a second ahead of the game, or that far behind on a starved device.
+        Assert.InRange(captured, played - 0.6, played + 0.7);
     }
 }
