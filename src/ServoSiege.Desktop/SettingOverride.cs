@@ -81,6 +81,7 @@ public sealed record SettingOverride(string Key, string Value)
             [SettingsKeys.fpsBox] = ('i', 0, 1),
             [SettingsKeys.fieldOfView] = ('f', DesktopSettings.minFieldOfView, DesktopSettings.maxFieldOfView),
             [SettingsKeys.controlsOverlay] = ('i', 0, 1),
+            [SettingsKeys.teamColors] = ('i', 0, 1),
         };
         foreach (BindingAction action in KeyBindings.all)
         {

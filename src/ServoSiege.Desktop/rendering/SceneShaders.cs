@@ -264,11 +264,12 @@ internal static class SceneShaders
             {
                 // A robot's side, whatever its paint: the faces it turns away glow in the side's
                 // colour, its whole body takes a touch of it, and more the farther it stands, so
-                // that a few pixels of robot far away still say which side it is on.
+                // that a few pixels of robot far away still say which side it is on. Close by
+                // (the first 6 m) the faces turned to the camera keep their paint almost whole.
                 float edge = 1.0 - abs(dot(normal, toEye));
-                float far = clamp(dot(toEye, viewPosition - fragPosition) / 120.0, 0.0, 1.0);
+                float far = clamp((dot(toEye, viewPosition - fragPosition) - 6.0) / 60.0, 0.0, 1.0);
                 vec3 side = fragCue > 1.5 ? foeColor : friendColor;
-                color = mix(color, side, min(0.18 + 0.45 * far + 0.7 * edge * edge * edge, 0.85));
+                color = mix(color, side, min(0.06 + 0.5 * far + (0.45 + 0.35 * far) * edge * edge * edge, 0.85));
             }
         #endif
 

@@ -168,7 +168,7 @@ public sealed class ReplayPlayer
                 {
                     kills.Add(0);
                     dead.Add(false);
-                    robotNames.Add(record.robotType.ToString().ToUpperInvariant() + (record.isPlayer() ? " (PLAYER)" : record.behaviourScript?.team == Team.Team1 ? " (ALLY)" : " (ENEMY)"));
+                    robotNames.Add((Robots.instance.getRobotByType(record.robotType)?.name ?? record.robotType.ToString()).ToUpperInvariant() + (record.isPlayer() ? " (PLAYER)" : record.behaviourScript?.team == Team.Team1 ? " (ALLY)" : " (ENEMY)"));
                 }
                 for (; kills[i] < record.killedCount; kills[i]++)
                 {

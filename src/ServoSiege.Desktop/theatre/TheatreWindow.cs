@@ -114,6 +114,12 @@ internal sealed class TheatreWindow
             {
                 DrawMarkers(drawer.Text, eye.View == TheatreView.Overview);
             }
+            if (!seeked)
+            {
+                // Slow frames draw the scene smaller, as in a battle; a seek's long frame says nothing about drawing.
+                float work = (float)Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+                drawer.Resolution.Report(work, Screen.FrameCap > 0 ? WindowHost.CappedBudgetShare / Screen.FrameCap : WindowHost.UncappedBudgetSeconds);
+            }
             if (capture)
             {
                 SaveScreenshot();

@@ -70,7 +70,7 @@ public sealed class UiPainter : IDisposable
             Canvas canvas = canvases[i];
             if (canvas.IsVisible)
             {
-                DrawNode(canvas.SceneObject);
+                DrawNode(canvas.SceneObject, 1f);
             }
         }
         clips.Clear();
@@ -110,11 +110,15 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    private void DrawNode(SceneObject obj)
+    private void DrawNode(SceneObject obj, float opacity)
     {
         if (!obj.ActiveSelf || obj.IsDestroyed)
         {
             return;
+        }
+        if (obj.GetComponent<UIRect>() is UIRect own)
+        {
+            opacity *= own.Opacity;
         }
         UIMask? mask = obj.GetComponent<UIMask>();
         bool clipped = false;
@@ -136,17 +140,17 @@ public sealed class UiPainter : IDisposable
             }
             if (c is UIImage image)
             {
-                DrawImage(image);
+                DrawImage(image, opacity);
             }
             else if (c is UILabel label)
             {
-                DrawLabel(label);
+                DrawLabel(label, opacity);
             }
         }
         Platform.Transform t = obj.Transform;
         for (int i = 0; i < t.ChildCount; i++)
         {
-            DrawNode(t.GetChild(i).SceneObject);
+            DrawNode(t.GetChild(i).SceneObject, opacity);
         }
         if (clipped)
         {
@@ -154,9 +158,10 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    private void DrawImage(UIImage image)
+    private void DrawImage(UIImage image, float opacity)
     {
         PlatformColor color = image.DrawColor;
+        color = color with { A = color.A * opacity };
         if (color.A <= 0.002f)
         {
             return;
@@ -191,7 +196,7 @@ public sealed class UiPainter : IDisposable
         }
     }
 
-    private void DrawLabel(UILabel label)
+    private void DrawLabel(UILabel label, float opacity)
     {
         UITextField? field = UIEventSystem.Focused;
         bool caret = field != null && field.TextLabel == label && (GameTime.UnscaledTime % 1.06f) < 0.53f;
@@ -201,6 +206,7 @@ public sealed class UiPainter : IDisposable
             return;
         }
         PlatformColor color = label.DrawColor;
+        color = color with { A = color.A * opacity };
         if (color.A <= 0.002f)
         {
             return;

@@ -65,6 +65,12 @@ public sealed class UIRect : Component
         set => Set(ref pivot, value);
     }
 
+    /// <summary>
+    /// How opaque everything drawn at and under this rectangle is, 0 to 1 (whole): multiplies
+    /// the alpha of its images and labels and of its children's. Drawing only; presses still reach it.
+    /// </summary>
+    public float Opacity { get; set; } = 1f;
+
     /// <summary>The pivot's offset from the anchor point, in the parent's canvas units.</summary>
     public Vector2 AnchoredPosition
     {

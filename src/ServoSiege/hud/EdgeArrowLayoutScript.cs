@@ -29,6 +29,7 @@ public sealed class EdgeArrowLayoutScript : Component
     private readonly List<UIGraphic> graphics = new(4);
     private GameMenuScript? pagesHeard;
     private Rect[] areas = new Rect[16];
+    private int[] owners = new int[16];
     private int areaCount;
     private int measuredFrame = -1;
     // What the areas were measured from: the window, the canvas's scale, each widget's version.
@@ -105,6 +106,13 @@ public sealed class EdgeArrowLayoutScript : Component
     {
         measure();
         return areas[i];
+    }
+
+    /// <summary>The index in <see cref="obstacles"/> of the widget whose area is the i-th of this frame.</summary>
+    public int areaOwner(int i)
+    {
+        measure();
+        return owners[i];
     }
 
     /// <summary>
@@ -218,7 +226,9 @@ public sealed class EdgeArrowLayoutScript : Component
             if (areaCount == areas.Length)
             {
                 Array.Resize(ref areas, areas.Length * 2);
+                Array.Resize(ref owners, areas.Length);
             }
+            owners[areaCount] = i;
             areas[areaCount++] = Rect.FromMinMax(min / scale, max / scale);
         }
     }

@@ -96,6 +96,14 @@ public sealed class CommandLineTests
     [InlineData("--quality: \"ULTRA\" is not a quality mode (known: LOW, NORMAL, HIGH, SUPER)", "--quality", "ULTRA")]
     [InlineData("--quality: \"NONE\" is not a quality mode", "--quality", "NONE")]
     [InlineData("--capture-audio needs a value", "--capture-audio")]
+    [InlineData("--theatre shows a recording: give it with --replay FILE", "--theatre")]
+    [InlineData("--export-frames shows a recording: give it with --replay FILE", "--export-frames", "out")]
+    [InlineData("--export-fps needs --export-frames DIR", "--replay", "a.rec", "--export-fps", "10")]
+    [InlineData("--export-fps: 0 is out of range", "--export-fps", "0")]
+    [InlineData("--export-fps: 121 is out of range", "--export-fps", "121")]
+    [InlineData("--theatre and --export-frames cannot be combined", "--replay", "a.rec", "--theatre", "--export-frames", "out")]
+    [InlineData("--theatre draws in the window: drop --headless", "--replay", "a.rec", "--theatre", "--headless")]
+    [InlineData("--export-frames draws in the window: drop --capture-audio", "--replay", "a.rec", "--export-frames", "out", "--capture-audio", "a.wav")]
     public void A_bad_command_line_says_what_is_wrong(string expected, params string[] args)
     {
         var e = Assert.Throws<CommandLineException>(() => CommandLine.Parse(args));

@@ -11,6 +11,7 @@ public sealed class SettingOverrideTests
     [InlineData("volume_music=101", "0 to 100")]
     [InlineData("player_silver=99999", "no option's key")]
     [InlineData("frame_cap=fast", "a whole number")]
+    [InlineData("team_colors=2", "0 to 1")]
     [InlineData("=3", "KEY=VALUE")]
     public void A_wrong_setting_is_one_line_and_a_bad_argument(string text, string said)
     {
@@ -23,13 +24,14 @@ public sealed class SettingOverrideTests
     {
         var run = new HeadlessRun();
         (int exit, string errors, JsonElement? _) = run.Run(null, "--headless", "--frames", "5", "--set", "volume_music=30", "--set", "binding_shield=E",
-            "--set", "field_of_view=75", "--set", "frame_cap=30");
+            "--set", "field_of_view=75", "--set", "frame_cap=30", "--set", "team_colors=1");
 
         Assert.True(exit == 0, errors);
         using JsonDocument file = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataDir, "settings.json")));
         JsonElement root = file.RootElement;
         Assert.Equal(30, root.GetProperty("int").GetProperty("volume_music").GetInt32());
         Assert.Equal(30, root.GetProperty("int").GetProperty("frame_cap").GetInt32());
+        Assert.Equal(1, root.GetProperty("int").GetProperty("team_colors").GetInt32());
         Assert.Equal("E", root.GetProperty("string").GetProperty("binding_shield").GetString());
         Assert.Equal(75f, root.GetProperty("float").GetProperty("field_of_view").GetSingle());
     }

@@ -24,13 +24,16 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         {
             Hold("w", 1500);
             Xdo("mousemove", "--window", window, "700", "300");
+            Window.Frames(1);
             Xdo("mousedown", "3");
             Thread.Sleep(150);
+            Window.Frames(2);
             for (int i = 0; i < 10; i++)
             {
                 Xdo("mousemove_relative", "--", "15", "0");
                 Thread.Sleep(30);
             }
+            Window.Frames(2);
             Xdo("mouseup", "3");
         });
 
@@ -87,8 +90,10 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
             Thread.Sleep(1200);
             Xdo("mousemove", "--window", window, ((int)button.X).ToString(), ((int)button.Y).ToString());
             Thread.Sleep(100);
+            Window.Frames(1);
             Xdo("mousedown", "1");
             Thread.Sleep(150);
+            Window.Frames(2);
             Xdo("mouseup", "1");
             Thread.Sleep(1500);
         });
@@ -138,18 +143,23 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
         {
             Xdo("keydown", "w", "keydown", "d");
             Thread.Sleep(600);
+            Window.Frames(2);
             Xdo("keyup", "d", "keydown", "space");
             Xdo("mousemove", "--window", window, "700", "300");
+            Window.Frames(1);
             Xdo("mousedown", "3");
             Thread.Sleep(120);
+            Window.Frames(2);
             for (int i = 0; i < 8; i++)
             {
                 Xdo("mousemove_relative", "--", "-12", "2");
                 Thread.Sleep(25);
             }
+            Window.Frames(2);
             Xdo("mouseup", "3", "keyup", "space");
             Tap("q");
             Thread.Sleep(400);
+            Window.Frames(2);
             Xdo("keyup", "w");
         }, "--record", recording);
 
@@ -160,21 +170,7 @@ public sealed class ControlsWindowTests(DisplayFixture display) : IClassFixture<
 
         JsonElement player = played.GetProperty("player");
         Assert.True(player.GetProperty("distanceMoved").GetDouble() > 0.5 && player.GetProperty("torsoTurn").GetDouble() != 0, "the run did too little to compare: " + player);
-        Assert.Equal(WithoutTimings(played), WithoutTimings(replayed.RootElement));
-    }
-
-    /// <summary>The report without what depends on the machine's speed.</summary>
-    private static string WithoutTimings(JsonElement report)
-    {
-        var copy = new SortedDictionary<string, JsonElement>(StringComparer.Ordinal);
-        foreach (JsonProperty p in report.EnumerateObject())
-        {
-            if (p.Name is not ("wallSeconds" or "startupPhases" or "averageFps" or "steadyFps" or "allocatedBytesPerFrame" or "maxFrameAllocatedBytes" or "steadyFrames" or "profile" or "memory"))
-            {
-                copy[p.Name] = p.Value;
-            }
-        }
-        return JsonSerializer.Serialize(copy, new JsonSerializerOptions { WriteIndented = true });
+        Assert.Equal(ServoSiege.Tests.Desktop.HeadlessRun.WithoutTimings(played), ServoSiege.Tests.Desktop.HeadlessRun.WithoutTimings(replayed.RootElement));
     }
 
     public void Dispose()

@@ -83,6 +83,7 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         JsonElement player = Battle(window =>
         {
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            window.Frames(1);
             for (int i = 0; i < 6; i++)
             {
                 window.Xdo("mousemove_relative", "--", "40", "0");
@@ -95,13 +96,16 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         player = Battle(window =>
         {
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
+            window.Frames(1);
             window.Xdo("mousedown", "3");
             Thread.Sleep(150);
+            window.Frames(2);
             for (int i = 0; i < 10; i++)
             {
                 window.Xdo("mousemove_relative", "--", "15", "0");
                 Thread.Sleep(30);
             }
+            window.Frames(2);
             window.Xdo("mouseup", "3");
         });
         Assert.True(player.GetProperty("torsoTurn").GetDouble() > 5, player.ToString());
@@ -246,6 +250,8 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
         finally
         {
             window.Xdo("keyup", key);
+            // Seen up before anything presses it again.
+            window.Frames(2);
         }
     }
 

@@ -16,6 +16,8 @@ public sealed class GameWindow
     private readonly string display;
     private readonly string dataDir;
     private readonly Task<GameRun> run;
+    private FramePing? ping;
+    private bool pingAnswered;
 
     private GameWindow(string display, string dataDir, Task<GameRun> run)
     {
@@ -52,7 +54,13 @@ public sealed class GameWindow
     public bool HasExited => run.IsCompleted;
 
     /// <summary>Waits for the game to exit by itself and returns how it ended.</summary>
-    public GameRun Finish() => run.GetAwaiter().GetResult();
+    public GameRun Finish()
+    {
+        GameRun finished = run.GetAwaiter().GetResult();
+        ping?.Dispose();
+        ping = null;
+        return finished;
+    }
 
     /// <summary>Waits for the game to exit with status 0 and returns its report.</summary>
     public JsonElement FinishWithReport(string reportPath)
@@ -73,19 +81,47 @@ public sealed class GameWindow
     {
         Xdo("mousemove", "--window", Id, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
         Thread.Sleep(100);
+        Frames(1);
         Xdo("mousedown", "1");
         Thread.Sleep(200);
+        Frames(2);
         Xdo("mouseup", "1");
         Thread.Sleep(settleMilliseconds);
+        Frames(2);
     }
 
-    /// <summary>Holds a key for the given milliseconds, then lets a little time pass.</summary>
+    /// <summary>Holds a key for the given milliseconds (and two frames at least), then lets a little time pass.</summary>
     public void Hold(string key, int milliseconds)
     {
         Xdo("keydown", key);
         Thread.Sleep(milliseconds);
+        Frames(2);
         Xdo("keyup", key);
         Thread.Sleep(100);
+        Frames(1);
+    }
+
+    /// <summary>
+    /// Waits until the game has read its events in <paramref name="count"/> more frames, so what
+    /// was sent before has been seen however long a busy machine makes its frames. A window that
+    /// never answers a ping (its library without the window manager's ping) is given 200 ms a
+    /// frame instead.
+    /// </summary>
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count && !run.IsCompleted; i++)
+        {
+            ping ??= new FramePing(display, Id);
+            if (ping.Frame(pingAnswered ? WindowTimeout : TimeSpan.FromSeconds(5), () => run.IsCompleted))
+            {
+                pingAnswered = true;
+            }
+            else if (!pingAnswered)
+            {
+                Thread.Sleep(200 * (count - i - 1));
+                return;
+            }
+        }
     }
 
     /// <summary>The window's size and its place on the screen, as X sees them.</summary>
@@ -110,7 +146,7 @@ public sealed class GameWindow
     {
         (int X, int Y, int Width, int Height) now = Geometry();
         var wait = Stopwatch.StartNew();
-        while ((now.Width != width || now.Height != height) && wait.Elapsed < TimeSpan.FromSeconds(5) && !run.IsCompleted)
+        while ((now.Width != width || now.Height != height) && wait.Elapsed < TimeSpan.FromSeconds(15) && !run.IsCompleted)
         {
             Thread.Sleep(100);
             now = Geometry();

@@ -13,6 +13,7 @@ internal static class WindowCloser
 
     public static void RequestClose(string display, string windowId)
     {
+        FramePing.KeepXErrorsHarmless();
         IntPtr connection = XOpenDisplay(display);
         Assert.True(connection != IntPtr.Zero, "cannot open the display " + display);
         try

@@ -73,6 +73,10 @@ public static class HudBuilder
                 arrows.obstacles.Add(UIRect.Of(fire.button));
             }
         }
+        // A widget with a robot's frame under it turns see-through, so that the robot stays in sight.
+        var seeThrough = root.AddComponent<HudSeeThroughScript>();
+        seeThrough.layout = arrows;
+        seeThrough.selectors = selectors;
         // A reload sweep per fire button, and room for the pages' tweens: made now, not at the first shots.
         Tweens.Prewarm(32);
         return root;
