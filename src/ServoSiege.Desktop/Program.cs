@@ -170,7 +170,13 @@ public static class Program
             };
             host.Scenes.SceneUnloaded += unloaded;
             input.RestoreBattleStart(host);
-            host.Scenes.LoadSceneNow(options.Scene);
+            // The window builds its first scene on a worker while it opens; a replay's arena has to
+            // be known first, as a recording of another arena is refused before anything is shown.
+            bool loadBesideWindow = !options.Headless && input.Replay == null;
+            if (!loadBesideWindow)
+            {
+                host.Scenes.LoadSceneNow(options.Scene);
+            }
             host.RecordedSteps = input.Replay;
             if (input.ArenaProblem() is string refused)
             {
@@ -193,16 +199,30 @@ public static class Program
             else if (DisplayCheck.Problem() is string noWindow)
             {
                 // Found before the sound device opens: a run that cannot have a window does nothing else.
+                if (loadBesideWindow)
+                {
+                    host.Scenes.LoadSceneNow(options.Scene);
+                }
                 DebugLog.Error("the window could not be opened: " + noWindow);
                 exitCode = 1;
             }
             else
             {
-                host.StartAudio(new RaylibAudioBackend());
+                using (StartupPhases.Measure("audio device"))
+                {
+                    host.StartAudio(new RaylibAudioBackend());
+                }
                 try
                 {
                     WindowTheatre? theatre = input.Replay == null ? WatchInWindow(options, dataDir, unloaded) : null;
-                    var window = new WindowHost(host, options) { Input = input.MakeBackend(false, battles), LiveInput = input.Replay == null, Theatre = theatre };
+                    GameHost first = host;
+                    var window = new WindowHost(host, options)
+                    {
+                        Input = input.MakeBackend(false, battles),
+                        LiveInput = input.Replay == null,
+                        Theatre = theatre,
+                        LoadScene = loadBesideWindow ? () => LoadFirstScene(first, options.Scene) : null,
+                    };
                     exitCode = window.Run(_ => window.Host.QuitRequested |= ShouldStop(options));
                     // After a replay was watched the player's game is a new one.
                     host = window.Host;
@@ -237,6 +257,20 @@ public static class Program
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         return exitCode;
+    }
+
+    /// <summary>
+    /// Builds the window's first scene, then lets the runtime give back what building it left
+    /// behind (pictures painted, data read, meshes made): a steady frame allocates nothing, so
+    /// that garbage would otherwise hold the process's memory up for the whole run.
+    /// </summary>
+    private static void LoadFirstScene(GameHost host, string scene)
+    {
+        host.Scenes.LoadSceneNow(scene);
+        using (StartupPhases.Measure("collect start-up garbage"))
+        {
+            GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 
     /// <summary>

@@ -40,6 +40,12 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
     /// <summary>The game's input; the window's devices join its sources unless <see cref="LiveInput"/> is off.</summary>
     public EventInputBackend Input { get; init; } = new();
 
+    /// <summary>
+    /// Builds the run's first scene; called on a worker while the window opens, and finished
+    /// before the first frame (or before <see cref="Run"/> returns, however it ends).
+    /// </summary>
+    public Action? LoadScene { get; init; }
+
     /// <summary>False while a recording is replayed: then only the recording moves the game.</summary>
     public bool LiveInput { get; init; } = true;
 
@@ -62,15 +68,40 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
         string? problem = DisplayCheck.Problem();
         if (problem != null)
         {
+            LoadScene?.Invoke();
             DebugLog.Error("the window could not be opened: " + problem);
             return 1;
         }
+        // Read before the scene is built beside the window: the settings are the game's then.
+        Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
+        // The first scene is built on a worker while this thread opens the window and makes the
+        // renderer: on a software GL both take a good part of the start, and neither needs the other.
+        // Pictures the scene makes to be painted late are painted ahead, from the scene's building on.
+        using var pictures = new PicturePrepainter();
+        System.Threading.Tasks.Task loading = LoadScene == null ? System.Threading.Tasks.Task.CompletedTask : System.Threading.Tasks.Task.Run(LoadScene);
+        try
+        {
+            return RunWindow(afterFrame, loading, pictures);
+        }
+        finally
+        {
+            // Whatever ends the run, the worker is done with the game before anything else touches it.
+            ((IAsyncResult)loading).AsyncWaitHandle.WaitOne();
+        }
+    }
+
+    private int RunWindow(Action<int>? afterFrame, System.Threading.Tasks.Task loading, PicturePrepainter pictures)
+    {
         ConfigFlags flags = ConfigFlags.ResizableWindow;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        using (StartupPhases.Measure("gl context"))
+        {
+            Raylib.InitWindow(Math.Max(1, options.Width), Math.Max(1, options.Height), Title);
+        }
         if (!Raylib.IsWindowReady())
         {
+            loading.GetAwaiter().GetResult();
             DebugLog.Error("the window could not be opened: no display, or no OpenGL 3.3 driver");
             return 1;
         }
@@ -81,14 +112,24 @@ public sealed unsafe class WindowHost(GameHost host, LaunchOptions options)
             // The cap is kept here rather than by raylib, so that the time a frame's work takes is
             // known apart from the wait: it decides the size the scene is drawn at.
             Raylib.SetTargetFPS(0);
+            RaylibDrawer made;
+            using (StartupPhases.Measure("renderer"))
+            {
+                made = new RaylibDrawer(Screen.RenderScale);
+            }
+            using RaylibDrawer drawer = made;
+            drawer.Pictures = pictures;
+            using (StartupPhases.Measure("waiting for the scene"))
+            {
+                // A failure building it ends the run as it would have before the window opened.
+                loading.GetAwaiter().GetResult();
+            }
             // Fullscreen fills the monitor at its own size: the window opens at its size, then
             // becomes a borderless window over the monitor before the first frame.
-            Screen.FullscreenRequested = options.Fullscreen || DesktopSettings.fullscreen;
             int monitor = Raylib.GetCurrentMonitor();
             Screen.MonitorWidth = Raylib.GetMonitorWidth(monitor);
             Screen.MonitorHeight = Raylib.GetMonitorHeight(monitor);
             windowMode.Follow();
-            using var drawer = new RaylibDrawer(Screen.RenderScale);
             if (Frames != null)
             {
                 Frames(drawer, windowMode);

@@ -13,6 +13,7 @@ internal static unsafe class GlNative
     private static delegate* unmanaged<void> finish;
     private static delegate* unmanaged<void> flush;
     private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texSubImage2D;
+    private static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D;
 
     /// <summary>glTexParameteri, or null.</summary>
     public static delegate* unmanaged<int, int, int, void> TexParameteri
@@ -31,6 +32,16 @@ internal static unsafe class GlNative
         {
             Search();
             return texSubImage2D;
+        }
+    }
+
+    /// <summary>glTexImage2D (any internal format, unlike raylib's own loads), or null.</summary>
+    public static delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> TexImage2D
+    {
+        get
+        {
+            Search();
+            return texImage2D;
         }
     }
 
@@ -91,6 +102,10 @@ internal static unsafe class GlNative
             if (NativeLibrary.TryGetExport(library, "glTexSubImage2D", out IntPtr sub))
             {
                 texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)sub;
+            }
+            if (NativeLibrary.TryGetExport(library, "glTexImage2D", out IntPtr image))
+            {
+                texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
             }
             if (texParameteri != null)
             {

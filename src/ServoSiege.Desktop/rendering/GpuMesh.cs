@@ -43,6 +43,7 @@ internal sealed unsafe class GpuMesh
     private const float LevelShare = 0.7f;
 
     private Raylib_cs.Mesh mesh;
+    private Pending? pending;
     private bool indexed;
     private bool uploaded;
     private bool noLevels;
@@ -117,6 +118,17 @@ internal sealed unsafe class GpuMesh
     public void Upload(Mesh source, bool withLevels = true)
     {
         Release();
+        Build(source, withLevels);
+        Send();
+    }
+
+    /// <summary>
+    /// Works out the geometry of every part and coarser version on our side only, touching no GL:
+    /// meshes can be built side by side on worker threads, then <see cref="Send"/> on GL's thread.
+    /// Call <see cref="Release"/> first when replacing buffers.
+    /// </summary>
+    public void Build(Mesh source, bool withLevels = true)
+    {
         Version = source.Version;
         Vector3[] positions = source.Vertices;
         Vector3[] normals = source.Normals;
@@ -139,8 +151,32 @@ internal sealed unsafe class GpuMesh
         Load(positions, normals, colours, triangles, true, null);
     }
 
+    /// <summary>Uploads the buffers <see cref="Build"/> worked out, of this mesh, its parts and its coarser versions.</summary>
+    public void Send()
+    {
+        if (pending is Pending geometry)
+        {
+            pending = null;
+            UploadBuffers(geometry.Positions, geometry.Normals, geometry.Colours, geometry.Triangles);
+        }
+        SendAll(Parts);
+        SendAll(Levels);
+    }
+
+    private static void SendAll(GpuMesh[]? meshes)
+    {
+        if (meshes != null)
+        {
+            foreach (GpuMesh mesh in meshes)
+            {
+                mesh.Send();
+            }
+        }
+    }
+
     public void Release()
     {
+        pending = null;
         if (uploaded)
         {
             Raylib.UnloadMesh(mesh);
@@ -184,7 +220,7 @@ internal sealed unsafe class GpuMesh
 
     private void LoadLevel(Vector3[] positions, Vector3[] normals, uint[] colours, int[] triangles, bool whole)
     {
-        UploadBuffers(positions, normals, colours, triangles);
+        pending = new Pending(positions, normals, colours, triangles);
         // Parts of a big mesh stay apart: each is culled, and drawn, by itself.
         if (whole && positions.Length <= BatchVertexLimit)
         {
@@ -321,6 +357,9 @@ internal sealed unsafe class GpuMesh
         mesh = m;
         uploaded = true;
     }
+
+    /// <summary>Geometry worked out and not yet sent to GL.</summary>
+    private sealed record Pending(Vector3[] Positions, Vector3[] Normals, uint[] Colours, int[] Triangles);
 
     /// <summary>The triangle list with the second and third corner of every triangle swapped.</summary>
     private static int[] Flipped(int[] triangles)

@@ -50,6 +50,39 @@ internal sealed class MeshCache : IDisposable
         return gpu.HasGeometry ? gpu : null;
     }
 
+    /// <summary>
+    /// Makes the GPU copies of <paramref name="meshes"/> that are missing or out of date: their
+    /// parts and coarser versions are worked out side by side on worker threads (the costly part
+    /// of a scene's start), then sent to GL on this thread.
+    /// </summary>
+    public void Prepare(IReadOnlyCollection<Mesh> meshes)
+    {
+        var building = new List<(Mesh Source, GpuMesh Gpu)>(meshes.Count);
+        foreach (Mesh mesh in meshes)
+        {
+            if (mesh.Kind != PrimitiveKind.Custom)
+            {
+                continue;
+            }
+            if (!uploaded.TryGetValue(mesh, out GpuMesh? gpu))
+            {
+                gpu = new GpuMesh();
+                uploaded.Add(mesh, gpu);
+            }
+            if (gpu.Version != mesh.Version)
+            {
+                gpu.Release();
+                building.Add((mesh, gpu));
+            }
+            gpu.LastUsedFrame = frame;
+        }
+        Parallel.For(0, building.Count, i => building[i].Gpu.Build(building[i].Source));
+        foreach ((Mesh _, GpuMesh gpu) in building)
+        {
+            gpu.Send();
+        }
+    }
+
     /// <summary>Called once a frame; now and then releases custom meshes that went unused.</summary>
     public void EndFrame()
     {

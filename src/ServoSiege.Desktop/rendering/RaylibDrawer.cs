@@ -58,13 +58,13 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private static readonly Comparison<LabelItem> LabelsFarthestFirst = static (a, b) => b.Screen.Z.CompareTo(a.Screen.Z);
 
     private readonly MeshCache meshes = new();
-    private readonly ShadowPass shadows = new();
+    private readonly ShadowPass shadows;
     private readonly LitShader lit;
-    private readonly TextPainter text = new();
+    private readonly TextPainter text;
     private readonly MeshBatcher batcher = new();
-    private readonly ParticleBatch particles = new();
-    private readonly SkyPainter sky = new();
-    private readonly SceneTarget sceneTarget = new();
+    private readonly ParticleBatch particles;
+    private readonly SkyPainter sky;
+    private readonly SceneTarget sceneTarget;
     private readonly UiPainter ui;
     private readonly RenderProfile profile = RenderProfile.FromEnvironment();
 
@@ -79,6 +79,7 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private readonly List<BatchGroup> additiveGroups = new(16);
     private readonly List<LabelItem> labels = new(64);
     private readonly List<ScreenText> screenTexts = new(32);
+    private readonly HashSet<Mesh> sceneMeshes = new(ReferenceEqualityComparer.Instance);
     private bool scenePending = true;
     private bool framePending;
     private int sinceFlush;
@@ -91,9 +92,26 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     public RaylibDrawer(float? renderScale = null)
     {
         Resolution = new DynamicResolution(renderScale);
-        lit = new LitShader(shadows.HardwareCompare);
-        ui = new UiPainter(text);
+        using (StartupPhases.Measure("shadow maps"))
+        {
+            shadows = new ShadowPass();
+        }
+        using (StartupPhases.Measure("shaders"))
+        {
+            lit = new LitShader(shadows.HardwareCompare);
+            particles = new ParticleBatch();
+            sky = new SkyPainter();
+            sceneTarget = new SceneTarget();
+        }
+        using (StartupPhases.Measure("font and ui"))
+        {
+            text = new TextPainter();
+            ui = new UiPainter(text);
+        }
     }
+
+    /// <summary>The worker painting the game's late pictures ahead; its failures surface in <see cref="Draw"/>.</summary>
+    internal PicturePrepainter? Pictures { get; set; }
 
     /// <summary>Shadows are drawn over this many metres in front of the camera.</summary>
     public float ShadowDistance { get; set; } = 50f;
@@ -152,8 +170,12 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
         if (scenePending)
         {
             scenePending = false;
-            PrepareScene(loop);
+            using (StartupPhases.Measure("scene uploads"))
+            {
+                PrepareScene(loop);
+            }
         }
+        Pictures?.ThrowFailure();
         profile.BeginFrame();
         DrawCalls = 0;
         Triangles = 0;
@@ -290,6 +312,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
     private void PrepareScene(FrameLoop loop)
     {
         lit.ShadowFilter = SoftShadows ? 2 : 1;
+        long shaderTicks = 0;
+        sceneMeshes.Clear();
         IReadOnlyList<SceneObject> objects = loop.Objects;
         for (int i = 0; i < objects.Count; i++)
         {
@@ -305,19 +329,32 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 {
                     continue;
                 }
+                long began = System.Diagnostics.Stopwatch.GetTimestamp();
                 if (renderer.Material is Material material)
                 {
                     lit.Prepare(material);
                 }
+                shaderTicks += System.Diagnostics.Stopwatch.GetTimestamp() - began;
                 if (renderer.Mesh is Mesh mesh)
                 {
-                    for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
-                    {
-                        meshes.Get(mesh, level);
-                    }
+                    sceneMeshes.Add(mesh);
                 }
             }
         }
+        StartupPhases.Add("shaders", System.Diagnostics.Stopwatch.GetElapsedTime(0, shaderTicks).TotalMilliseconds);
+        using (StartupPhases.Measure("meshes"))
+        {
+            meshes.Prepare(sceneMeshes);
+            foreach (Mesh mesh in sceneMeshes)
+            {
+                // The primitives' levels of detail, and any mesh that changed meanwhile.
+                for (int level = 0; level < PrimitiveGeometry.DetailLevels; level++)
+                {
+                    meshes.Get(mesh, level);
+                }
+            }
+        }
+        sceneMeshes.Clear();
     }
 
     /// <summary>Our world point or direction seen in the mirrored GL space.</summary>

@@ -13,6 +13,11 @@ internal sealed class ShadowMap : IDisposable
     /// <summary>How far behind the lit area casters are still caught, in metres.</summary>
     public const float CasterReach = 120f;
 
+    private const int GlTexture2D = 0x0DE1;
+    private const int GlDepthComponent = 0x1902;
+    private const int GlDepthComponent16 = 0x81A5;
+    private const int GlUnsignedShort = 0x1403;
+
     private const int CullFront = 0;
     private const int CullBack = 1;
 
@@ -28,6 +33,7 @@ internal sealed class ShadowMap : IDisposable
         }
         Rlgl.EnableFramebuffer(fbo);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        UseSixteenBits(depth, size);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();
@@ -121,6 +127,24 @@ internal sealed class ShadowMap : IDisposable
         // Only the faces turned away from the sun go into the map: half the triangles to fill,
         // and the lit faces lie well in front of the depths they are compared with.
         Rlgl.SetCullFace(CullFront);
+    }
+
+    /// <summary>
+    /// Gives the depth texture 16 bits a texel instead of the driver's 24 or 32: the map spans a
+    /// couple of hundred metres, so a step is a few millimetres, far below the bias that keeps
+    /// surfaces from shadowing themselves; the three maps then take half the memory, and a
+    /// software GL has half the bytes to clear, write and read each frame.
+    /// </summary>
+    private static unsafe void UseSixteenBits(uint depth, int size)
+    {
+        delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void> texImage2D = GlNative.TexImage2D;
+        if (depth == 0 || texImage2D == null)
+        {
+            return;
+        }
+        Rlgl.EnableTexture(depth);
+        texImage2D(GlTexture2D, 0, GlDepthComponent16, size, size, 0, GlDepthComponent, GlUnsignedShort, null);
+        Rlgl.DisableTexture();
     }
 
     /// <summary>The map's sideways and upward directions for a light shining along <paramref name="forward"/> (unit length).</summary>

@@ -14,6 +14,7 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
     private const int ShapeResolution = 2;
 
     private readonly Dictionary<Sprite, Entry> entries = new(ReferenceEqualityComparer.Instance);
+    private readonly ScratchMemory shapes = new();
 
     /// <summary>Where plain rectangles take their white from.</summary>
     public UiRegion White => atlas.White;
@@ -33,7 +34,23 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
             }
             slot = entry.Slot;
         }
-        byte[] rgba = SpriteRasterizer.Rasterize(sprite, ShapeResolution, out int width, out int height);
+        int width;
+        int height;
+        ReadOnlySpan<byte> rgba;
+        if (sprite.Pixels != null)
+        {
+            width = sprite.Width;
+            height = sprite.Height;
+            rgba = sprite.Pixels;
+        }
+        else
+        {
+            // Shapes are drawn into memory kept for it: a page that shows new ones allocates nothing.
+            SpriteRasterizer.ShapeSize(sprite, ShapeResolution, out width, out height);
+            Span<byte> drawn = shapes.Get((nuint)width * (nuint)height * 4);
+            SpriteRasterizer.DrawShape(sprite, ShapeResolution, drawn);
+            rgba = drawn;
+        }
         if (atlas.TryPut(rgba, width, height, ref slot, out UiRegion region))
         {
             entries[sprite] = new Entry(region, default, slot, sprite.Version);
@@ -55,9 +72,10 @@ internal sealed unsafe class UiTextures(UiAtlas atlas) : IDisposable
             }
         }
         entries.Clear();
+        shapes.Dispose();
     }
 
-    private static Texture2D Upload(byte[] rgba, int width, int height)
+    private static Texture2D Upload(ReadOnlySpan<byte> rgba, int width, int height)
     {
         Image image = Raylib.GenImageColor(width, height, new Raylib_cs.Color(255, 255, 255, 0));
         fixed (byte* source = rgba)

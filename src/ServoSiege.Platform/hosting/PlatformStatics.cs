@@ -21,5 +21,6 @@ public static class PlatformStatics
         EffectPool.ResetShared();
         FrameStats.ResetStatics();
         StartupPhases.ResetStatics();
+        Sprite.ResetStatics();
     }
 }

@@ -13,7 +13,18 @@ namespace ServoSiege.Platform;
 public static class StartupPhases
 {
     private static readonly List<Entry> entries = new(32);
-    private static readonly Stack<string> open = new();
+    private static readonly object gate = new();
+
+    // Each thread nests its own phases: the window host opens its GL context while a worker
+    // builds the first scene, and neither belongs under the other.
+    [ThreadStatic]
+    private static Stack<string>? openOnThread;
+
+    // A thread's stack from an earlier run (a scope a failure left open) is not carried into the next.
+    [ThreadStatic]
+    private static int openRun;
+
+    private static int run;
     private static bool closed;
     private static long startedAt = Stopwatch.GetTimestamp();
 
@@ -35,8 +46,11 @@ public static class StartupPhases
     /// <summary>Starts a run's list afresh; the executable calls this first thing in Main.</summary>
     public static void Begin()
     {
-        entries.Clear();
-        open.Clear();
+        lock (gate)
+        {
+            entries.Clear();
+            run++;
+        }
         closed = false;
         TotalMilliseconds = double.NaN;
         startedAt = Stopwatch.GetTimestamp();
@@ -50,10 +64,14 @@ public static class StartupPhases
         {
             return default;
         }
+        Stack<string> open = Open;
         string path = open.Count == 0 ? name : open.Peek() + "/" + name;
         open.Push(path);
-        entries.Add(new Entry(path, Since(startedAt), double.NaN, open.Count - 1));
-        return new Scope(entries.Count - 1, Stopwatch.GetTimestamp());
+        lock (gate)
+        {
+            entries.Add(new Entry(path, Since(startedAt), double.NaN, open.Count - 1));
+            return new Scope(entries.Count - 1, Stopwatch.GetTimestamp());
+        }
     }
 
     /// <summary>Adds a phase timed elsewhere (another thread's work, say) under the phases open now.</summary>
@@ -63,8 +81,12 @@ public static class StartupPhases
         {
             return;
         }
+        Stack<string> open = Open;
         string path = open.Count == 0 ? name : open.Peek() + "/" + name;
-        entries.Add(new Entry(path, Since(startedAt) - milliseconds, milliseconds, open.Count));
+        lock (gate)
+        {
+            entries.Add(new Entry(path, Since(startedAt) - milliseconds, milliseconds, open.Count));
+        }
     }
 
     /// <summary>Ends the list: the host calls it when the first frame is over.</summary>
@@ -76,22 +98,31 @@ public static class StartupPhases
         }
         // A scope left open by an exception is shown as lasting until now.
         double now = Since(startedAt);
-        for (int i = 0; i < entries.Count; i++)
+        lock (gate)
         {
-            if (double.IsNaN(entries[i].Milliseconds))
+            for (int i = 0; i < entries.Count; i++)
             {
-                entries[i] = entries[i] with { Milliseconds = now - entries[i].StartMilliseconds };
+                if (double.IsNaN(entries[i].Milliseconds))
+                {
+                    entries[i] = entries[i] with { Milliseconds = now - entries[i].StartMilliseconds };
+                }
             }
         }
-        open.Clear();
+        Open.Clear();
         closed = true;
         TotalMilliseconds = (double.IsNaN(BeforeMainMilliseconds) ? 0 : BeforeMainMilliseconds) + now;
     }
 
     internal static void ResetStatics()
     {
-        entries.Clear();
-        open.Clear();
+        lock (gate)
+        {
+            entries.Clear();
+            run++;
+        }
+        // Other threads' stacks are dropped when they next measure, by the run count.
+        openOnThread = null;
+        openRun = 0;
         closed = false;
         TotalMilliseconds = double.NaN;
         BeforeMainMilliseconds = double.NaN;
@@ -100,14 +131,32 @@ public static class StartupPhases
 
     private static void End(int index, long began)
     {
-        if (closed || index >= entries.Count)
+        lock (gate)
         {
-            return;
+            if (closed || index >= entries.Count)
+            {
+                return;
+            }
+            entries[index] = entries[index] with { Milliseconds = Since(began) };
         }
-        entries[index] = entries[index] with { Milliseconds = Since(began) };
+        Stack<string> open = Open;
         if (open.Count > 0)
         {
             open.Pop();
+        }
+    }
+
+    private static Stack<string> Open
+    {
+        get
+        {
+            int current = Volatile.Read(ref run);
+            if (openOnThread == null || openRun != current)
+            {
+                openOnThread = new Stack<string>();
+                openRun = current;
+            }
+            return openOnThread;
         }
     }
 

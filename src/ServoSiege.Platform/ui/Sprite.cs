@@ -38,7 +38,17 @@ public sealed class Sprite
         : this(name, width, height)
     {
         painter = paint;
+        LatePictureMade?.Invoke(this);
     }
+
+    /// <summary>
+    /// Told of every sprite made to be painted at its first read, on the thread that made it:
+    /// the window paints them ahead on a worker, so that a page opening mid-battle does not
+    /// paint its pictures in its first frame. Nothing is told where nothing draws.
+    /// </summary>
+    public static Action<Sprite>? LatePictureMade { get; set; }
+
+    internal static void ResetStatics() => LatePictureMade = null;
 
     private Func<byte[]>? painter;
 
@@ -46,23 +56,62 @@ public sealed class Sprite
     {
         get
         {
-            if (painter != null)
+            if (Volatile.Read(ref painter) is Func<byte[]> paint)
             {
-                Func<byte[]> paint = painter;
-                painter = null;
-                byte[] painted = paint();
-                if (painted.Length != Width * Height * 4)
-                {
-                    throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
-                }
-                // The same picture all along, only made late: its version stays.
-                pixels = painted;
+                Paint(paint);
             }
             return pixels;
         }
     }
 
     public bool HasPixels => pixels != null || painter != null;
+
+    /// <summary>Whether the pixels are still to be painted at their first read.</summary>
+    public bool PaintPending => Volatile.Read(ref painter) != null;
+
+    // The window paints pictures ahead on a worker while the game's thread may read them. The
+    // game's thread never waits for the worker (which may be short of cores): finding it busy
+    // with this picture, it paints one of its own, and the first one done is the one kept.
+    private void Paint(Func<byte[]> paint)
+    {
+        bool alone = Monitor.TryEnter(paint);
+        try
+        {
+            if (!ReferenceEquals(Volatile.Read(ref painter), paint))
+            {
+                return;
+            }
+            byte[] painted;
+            try
+            {
+                painted = paint();
+            }
+            catch
+            {
+                // A painter that fails is not tried again at every read.
+                Interlocked.CompareExchange(ref painter, null, paint);
+                throw;
+            }
+            if (painted.Length != Width * Height * 4)
+            {
+                Interlocked.CompareExchange(ref painter, null, paint);
+                throw new InvalidOperationException("the painter of " + Name + " gave " + painted.Length + " bytes for " + Width + " x " + Height + " pixels");
+            }
+            // The same picture all along, only made late: its version stays. Pixels set meanwhile win.
+            if (ReferenceEquals(Volatile.Read(ref painter), paint))
+            {
+                Interlocked.CompareExchange(ref pixels, painted, null);
+                Interlocked.CompareExchange(ref painter, null, paint);
+            }
+        }
+        finally
+        {
+            if (alone)
+            {
+                Monitor.Exit(paint);
+            }
+        }
+    }
 
     public SpriteShape Shape { get; set; }
 

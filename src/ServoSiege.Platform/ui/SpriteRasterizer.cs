@@ -21,10 +21,29 @@ public static class SpriteRasterizer
             height = sprite.Height;
             return sprite.Pixels;
         }
+        ShapeSize(sprite, resolution, out width, out height);
+        byte[] rgba = new byte[width * height * 4];
+        DrawShape(sprite, resolution, rgba);
+        return rgba;
+    }
+
+    /// <summary>The size in pixels a shape sprite is drawn at, <paramref name="resolution"/> times its own.</summary>
+    public static void ShapeSize(Sprite sprite, int resolution, out int width, out int height)
+    {
         int k = Math.Clamp(resolution, 1, 8);
         width = sprite.Width * k;
         height = sprite.Height * k;
-        byte[] rgba = new byte[width * height * 4];
+    }
+
+    /// <summary>
+    /// Draws the sprite's shape into <paramref name="rgba"/>, which holds at least the pixels
+    /// <see cref="ShapeSize"/> gives, without allocating: for the window, which draws shapes
+    /// whenever a page shows new ones.
+    /// </summary>
+    public static void DrawShape(Sprite sprite, int resolution, Span<byte> rgba)
+    {
+        int k = Math.Clamp(resolution, 1, 8);
+        ShapeSize(sprite, resolution, out int width, out int height);
         for (int y = 0; y < height; y++)
         {
             for (int x = 0; x < width; x++)
@@ -40,7 +59,6 @@ public static class SpriteRasterizer
                 rgba[o + 3] = (byte)(coverage * 255f + 0.5f);
             }
         }
-        return rgba;
     }
 
     public static byte[] Rasterize(Sprite sprite) => Rasterize(sprite, 1, out _, out _);

@@ -75,7 +75,9 @@ public sealed partial class GameManagerScript
         {
             if (_sensitivity == -1f)
             {
-                _sensitivity = Services.Settings.GetFloat(SettingsKeys.sensitivity, defaultSensitivity);
+                float stored = Services.Settings.GetFloat(SettingsKeys.sensitivity, defaultSensitivity);
+                // A file may hold anything (NaN, 1e30): the look turns by this factor every frame.
+                _sensitivity = float.IsFinite(stored) ? Math.Clamp(stored, 0f, 1f) : defaultSensitivity;
             }
             return _sensitivity;
         }

@@ -143,7 +143,12 @@ public sealed class TaskManagerScript
         }
     }
 
-    public float getDamageSize(RobotType robotType) => Services.Settings.GetFloat(SettingsKeys.damageSizeKey(robotType), 0f);
+    /// <summary>Today's damage with one robot type; a value a file holds that is no amount (NaN, infinite, below 0) counts as 0.</summary>
+    public float getDamageSize(RobotType robotType)
+    {
+        float stored = Services.Settings.GetFloat(SettingsKeys.damageSizeKey(robotType), 0f);
+        return float.IsFinite(stored) && stored > 0f ? stored : 0f;
+    }
 
     /// <summary>Today's damage over every robot type.</summary>
     public float getDamageSize()

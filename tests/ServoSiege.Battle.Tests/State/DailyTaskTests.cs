@@ -222,6 +222,21 @@ public sealed class DailyTaskTests
         Assert.Equal(stored, Store.GetInt("player_die_count", -1));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(-50f)]
+    public void A_stored_damage_that_is_no_amount_counts_as_none_and_the_next_hit_counts_from_0(float stored)
+    {
+        Store.SetFloat("damage_size_Plower", stored);
+        Tasks.increaseDamageSize(RobotType.Ghost, 7f);
+
+        Assert.Equal(0f, Tasks.getDamageSize(RobotType.Plower));
+        Assert.Equal(7f, Tasks.getDamageSize());
+        Tasks.increaseDamageSize(RobotType.Plower, 3f);
+        Assert.Equal(3f, Store.GetFloat("damage_size_Plower"));
+    }
+
     [Fact]
     public void The_totals_add_up_every_robot_type_and_the_resets_clear_them()
     {

@@ -100,6 +100,18 @@ public sealed class GameManagerSettingsTests
         Assert.Equal(expected, manager.sensitivity);
     }
 
+    [Theory]
+    // what a settings file or a recording holds, what the game reads
+    [InlineData(float.NaN, 0.5f)]
+    [InlineData(float.PositiveInfinity, 0.5f)]
+    [InlineData(1e30f, 1f)]
+    [InlineData(-3f, 0f)]
+    public void A_stored_sensitivity_out_of_range_is_read_within_it(float stored, float expected)
+    {
+        Store.SetFloat("sensitivity", stored);
+        Assert.Equal(expected, GameManagerScript.instance.sensitivity);
+    }
+
     [Fact]
     public void Stored_sensitivity_is_read_once_and_then_served_from_memory()
     {

@@ -87,4 +87,60 @@ public sealed class StartupPhasesTests
         Assert.InRange(Named("uploads").Milliseconds, 4, double.MaxValue);
         Assert.All(StartupPhases.Entries, e => Assert.True(double.IsFinite(e.Milliseconds), e.Name + " has no length"));
     }
+
+    [Fact]
+    public void Phases_measured_on_two_threads_at_once_each_nest_on_their_own_thread()
+    {
+        using var workerInside = new ManualResetEventSlim();
+        using var mainInside = new ManualResetEventSlim();
+        Thread worker;
+        using (StartupPhases.Measure("gl context"))
+        {
+            worker = new Thread(() =>
+            {
+                using (StartupPhases.Measure("scene Island"))
+                {
+                    workerInside.Set();
+                    mainInside.Wait();
+                    using (StartupPhases.Measure("arena"))
+                    {
+                    }
+                }
+            });
+            worker.Start();
+            workerInside.Wait();
+            using (StartupPhases.Measure("renderer"))
+            {
+                mainInside.Set();
+                worker.Join();
+            }
+        }
+
+        Assert.Equal(["gl context", "scene Island", "gl context/renderer", "scene Island/arena"], StartupPhases.Entries.Select(e => e.Name));
+        Assert.Equal([0, 0, 1, 1], StartupPhases.Entries.Select(e => e.Depth));
+        Assert.All(StartupPhases.Entries, e => Assert.True(double.IsFinite(e.Milliseconds), e.Name + " was not closed"));
+    }
+
+    [Fact]
+    public void A_scope_a_worker_left_open_in_one_run_does_not_become_the_parent_of_the_next_runs_phases()
+    {
+        using var abandoned = new ManualResetEventSlim();
+        using var nextRun = new ManualResetEventSlim();
+        var worker = new Thread(() =>
+        {
+            _ = StartupPhases.Measure("abandoned");
+            abandoned.Set();
+            nextRun.Wait();
+            using (StartupPhases.Measure("scene"))
+            {
+            }
+        });
+        worker.Start();
+        abandoned.Wait();
+        StartupPhases.Begin();
+        nextRun.Set();
+        worker.Join();
+
+        Assert.Equal(["scene"], StartupPhases.Entries.Select(e => e.Name));
+    }
 }

@@ -46,4 +46,52 @@ public sealed class SpritePaintingTests
         var error = Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
         Assert.Contains("bad picture", error.Message);
     }
+
+    [Fact]
+    public void A_read_while_a_worker_paints_the_picture_paints_its_own_instead_of_waiting_and_both_see_the_same_pixels()
+    {
+        using var painting = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        int calls = 0;
+        var sprite = new Sprite("portrait", 1, 1, () =>
+        {
+            if (Interlocked.Increment(ref calls) == 1)
+            {
+                // The worker's paint, held up as a worker short of cores would be.
+                painting.Set();
+                release.Wait();
+                return [9, 9, 9, 9];
+            }
+            return [1, 2, 3, 4];
+        });
+        byte[]? onWorker = null;
+        var worker = new Thread(() => onWorker = sprite.Pixels);
+        worker.Start();
+        painting.Wait();
+
+        byte[]? onGame = sprite.Pixels;
+        release.Set();
+        worker.Join();
+
+        Assert.Equal(new byte[] { 1, 2, 3, 4 }, onGame);
+        Assert.Same(onGame, onWorker);
+        Assert.Same(onGame, sprite.Pixels);
+        Assert.False(sprite.PaintPending);
+    }
+
+    [Fact]
+    public void A_painter_that_fails_is_not_tried_again_at_every_read()
+    {
+        int tries = 0;
+        var sprite = new Sprite("broken", 1, 1, () =>
+        {
+            tries++;
+            throw new InvalidOperationException("no ink");
+        });
+
+        Assert.Throws<InvalidOperationException>(() => sprite.Pixels);
+        Assert.Null(sprite.Pixels);
+        Assert.Equal(1, tries);
+        Assert.False(sprite.PaintPending);
+    }
 }
