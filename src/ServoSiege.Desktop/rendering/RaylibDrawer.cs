@@ -541,7 +541,10 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
                 continue;
             }
             item.Variant = lit.KeyFor(item.Material, read != null && item.Renderer.ReceiveShadows && ShadowPass.InVolume(item, read));
-            if (item.Faded && lit.FadedKeyFor(item.Material) is int faded and >= 0)
+            // A robot's surfaces get their faded variant ready while the robot stands whole (one a
+            // frame, in the battle's first seconds), so its first fade costs no compile mid-fight.
+            int faded = item.Faded || item.Renderer.TeamCue != TeamCue.None ? lit.FadedKeyFor(item.Material) : -1;
+            if (item.Faded && faded >= 0)
             {
                 item.Variant = faded;
             }
@@ -561,7 +564,8 @@ internal sealed class RaylibDrawer : IFrameDrawer, IDisposable
             DrawItem item = blendedSingles[i];
             // See-through surfaces take no shadow: it would hardly show on them, and its lookups cost
             // most where they cover much of the screen (the player's own shield).
-            item.Variant = item.Faded && lit.FadedKeyFor(item.Material) is int faded and >= 0 ? faded : lit.KeyFor(item.Material, false);
+            int faded = item.Faded || item.Renderer.TeamCue != TeamCue.None ? lit.FadedKeyFor(item.Material) : -1;
+            item.Variant = item.Faded && faded >= 0 ? faded : lit.KeyFor(item.Material, false);
             blendedSingles[i] = item;
         }
         blendedSingles.Sort(FarthestFirst);

@@ -115,18 +115,19 @@ public sealed class SoundBankTests
     public void Building_again_gives_the_same_samples_and_takes_well_under_300_ms()
     {
         IReadOnlyDictionary<string, AudioClip> cached = SoundBank.Clips;
-        // The fastest of three builds: the test projects run side by side, and one build that
-        // waited for a core while another process started says nothing about the build's cost.
-        Dictionary<string, AudioClip> rebuilt = [];
-        long fastest = long.MaxValue;
-        for (int i = 0; i < 3; i++)
+        // The build runs on every core: the best of three tries is its own time, not that of
+        // whatever else the machine (the suite's other test processes) runs at that moment.
+        Dictionary<string, AudioClip> rebuilt = null!;
+        long best = long.MaxValue;
+        for (int attempt = 0; attempt < 3 && best >= 300; attempt++)
         {
             var watch = Stopwatch.StartNew();
             rebuilt = SoundBank.Build();
-            fastest = Math.Min(fastest, watch.ElapsedMilliseconds);
+            watch.Stop();
+            best = Math.Min(best, watch.ElapsedMilliseconds);
         }
 
-        Assert.True(fastest < 300, "building took " + fastest + " ms at the fastest of three");
+        Assert.True(best < 300, "building took " + best + " ms at best of three");
         foreach ((string path, AudioClip clip) in cached)
         {
             Assert.True(clip.Samples.SequenceEqual(rebuilt[path].Samples), path + " differs between builds");
