@@ -20,7 +20,7 @@ public sealed class OptionsWindowTests(DisplayFixture display) : IClassFixture<D
 
     private static readonly Vector2 SettingsButton = WindowDriver.Headless("Garage", host => WindowDriver.OnScreen(host.Loop.FindByName("toSettings")!));
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void A_shield_key_rebound_on_the_settings_page_switches_the_shield_after_a_restart_and_Q_no_longer_does()
     {
         Vector2 controlsTab = OnSettings("GAME", "onControlsTab");

@@ -10,7 +10,7 @@ public sealed class ResultPageWindowTests(DisplayFixture display) : IClassFixtur
     private static readonly TimeSpan BattleTimeout = TimeSpan.FromMinutes(6);
     private readonly string folder = Directory.CreateTempSubdirectory("servosiege-result-").FullName;
 
-    [WindowFact]
+    [WindowFact(Long = true)]
     public void Battle_again_on_the_result_page_starts_a_new_battle_without_the_garage()
     {
         // Both result pages are laid out by one hand: the button sits in the same place on each.
