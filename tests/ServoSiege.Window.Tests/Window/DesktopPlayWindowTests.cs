@@ -95,8 +95,11 @@ public sealed class DesktopPlayWindowTests(DisplayFixture display) : IClassFixtu
 
         player = Battle(window =>
         {
+            // The pointer is where the first battle left it, 240 pixels to the right: the game
+            // must have seen it come back before the button goes down, or the drag starts there.
             window.Xdo("mousemove", "--window", window.Id, "700", "300");
-            window.Frames(1);
+            window.Frames(3);
+            Thread.Sleep(100);
             window.Xdo("mousedown", "3");
             Thread.Sleep(150);
             window.Frames(2);
