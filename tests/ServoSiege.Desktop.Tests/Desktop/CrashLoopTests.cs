@@ -46,20 +46,13 @@ public sealed class CrashLoopTests : IDisposable
                 "--headless", "--scene", "Island", "--autopilot", "--until-outcome", "--seed", (run + 1).ToString(),
                 "--fixed-dt", "1/30", "--data-dir", dataDir, "--report", report,
             ];
-            using (Process game = GameRun.Launch("", arguments, AppContext.BaseDirectory))
+            if (GameRun.RunOrKill(arguments, AppContext.BaseDirectory, delay))
             {
-                game.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-                game.StandardError.BaseStream.CopyToAsync(Stream.Null);
-                if (game.WaitForExit(delay))
-                {
-                    finished++;
-                }
-                else
-                {
-                    game.Kill();
-                    killed++;
-                }
-                game.WaitForExit();
+                finished++;
+            }
+            else
+            {
+                killed++;
             }
 
             string context = "run " + run + " (random seed " + seed + ", killed after " + delay + " ms)";

@@ -38,20 +38,13 @@ public sealed class ReplayKillTests : IDisposable
             [
                 "--headless", "--scene", "Island", "--autopilot", "--until-outcome", "--seed", (run + 1).ToString(), "--data-dir", dataDir,
             ];
-            using (Process game = GameRun.Launch("", arguments, AppContext.BaseDirectory))
+            if (GameRun.RunOrKill(arguments, AppContext.BaseDirectory, delay))
             {
-                game.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
-                game.StandardError.BaseStream.CopyToAsync(Stream.Null);
-                if (game.WaitForExit(delay))
-                {
-                    finished++;
-                }
-                else
-                {
-                    game.Kill();
-                    killed++;
-                }
-                game.WaitForExit();
+                finished++;
+            }
+            else
+            {
+                killed++;
             }
 
             string context = "run " + run + " (random seed " + seed + ", killed after " + delay + " ms)";

@@ -54,6 +54,24 @@ public sealed class GameRun
         return new GameRun(process.ExitCode, Text(output), Text(errors));
     }
 
+    /// <summary>
+    /// Runs the headless game of <paramref name="gameFolder"/> and kills it (SIGKILL, no chance to
+    /// tidy up) if it is still running after <paramref name="milliseconds"/>; true when it ended by itself.
+    /// </summary>
+    public static bool RunOrKill(IEnumerable<string> arguments, string gameFolder, int milliseconds)
+    {
+        using Process game = Launch("", arguments, gameFolder);
+        game.StandardOutput.BaseStream.CopyToAsync(Stream.Null);
+        game.StandardError.BaseStream.CopyToAsync(Stream.Null);
+        bool finished = game.WaitForExit(milliseconds);
+        if (!finished)
+        {
+            game.Kill();
+        }
+        game.WaitForExit();
+        return finished;
+    }
+
     /// <summary>Starts the game of <paramref name="gameFolder"/> with its output redirected, and leaves it running.</summary>
     public static Process Launch(string display, IEnumerable<string> arguments, string gameFolder, IReadOnlyDictionary<string, string>? environment = null)
     {

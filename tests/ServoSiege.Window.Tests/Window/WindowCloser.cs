@@ -19,7 +19,7 @@ internal static class WindowCloser
         try
         {
             ulong window = ulong.Parse(windowId, System.Globalization.CultureInfo.InvariantCulture);
-            var message = new ClientMessageEvent
+            var message = new XClientMessage
             {
                 type = ClientMessage,
                 display = connection,
@@ -47,23 +47,8 @@ internal static class WindowCloser
     private static extern ulong XInternAtom(IntPtr display, string name, bool onlyIfExists);
 
     [DllImport("libX11.so.6")]
-    private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long eventMask, ref ClientMessageEvent message);
+    private static extern int XSendEvent(IntPtr display, ulong window, bool propagate, long eventMask, ref XClientMessage message);
 
     [DllImport("libX11.so.6")]
     private static extern int XFlush(IntPtr display);
-
-    /// <summary>Xlib's XClientMessageEvent on a 64-bit system, padded to the size of an XEvent.</summary>
-    [StructLayout(LayoutKind.Explicit, Size = 192)]
-    private struct ClientMessageEvent
-    {
-        [FieldOffset(0)] public int type;
-        [FieldOffset(8)] public ulong serial;
-        [FieldOffset(16)] public int sendEvent;
-        [FieldOffset(24)] public IntPtr display;
-        [FieldOffset(32)] public ulong window;
-        [FieldOffset(40)] public ulong messageType;
-        [FieldOffset(48)] public int format;
-        [FieldOffset(56)] public long data0;
-        [FieldOffset(64)] public long data1;
-    }
 }
